@@ -1,0 +1,124 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Nimbus;
+
+/// <summary>
+/// The key-value preference store: ints and strings in one JSON file in the data directory. Every save writes
+/// a temporary file, flushes it and renames it over the old one. Changes without an explicit save are
+/// written at the end of the frame in which they happened. A file that cannot be read is moved aside and
+/// the store starts empty, after one warning.
+/// </summary>
+public sealed class PrefsStore
+{
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly LogHub _log;
+    private bool _dirty;
+    private bool _writeFailedReported;
+
+    private readonly record struct Entry(bool IsInt, int Int, string Text);
+
+    public PrefsStore(string path, LogHub log)
+    {
+        FilePath = path;
+        _log = log;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Number of successful writes of the file (for tests and tools).</summary>
+    public int SaveCount { get; private set; }
+
+    /// <summary>Raised when a value is set or deleted: key and new value (null when deleted).</summary>
+    public event Action<string, object> Changed;
+
+    public bool HasKey(string key) => _values.ContainsKey(Check(key));
+
+    public int GetInt(string key, int defaultValue = 0)
+        => _values.TryGetValue(Check(key), out var e) && e.IsInt ? e.Int : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => _values.TryGetValue(Check(key), out var e) && !e.IsInt ? e.Text : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        _values[Check(key)] = new Entry(true, value, null);
+        _dirty = true;
+        Changed?.Invoke(key, value);
+    }
+
+    public void SetString(string key, string value)
+    {
+        _values[Check(key)] = new Entry(false, 0, value ?? string.Empty);
+        _dirty = true;
+        Changed?.Invoke(key, value ?? string.Empty);
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (!_values.Remove(Check(key))) return;
+        _dirty = true;
+        Changed?.Invoke(key, null);
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes the file now, atomically. A failure is logged once; the values stay in memory.</summary>
+    public void Save()
+    {
+        var obj = new JsonObject();
+        foreach (var (k, e) in _values) obj[k] = e.IsInt ? JsonValue.Create(e.Int) : JsonValue.Create(e.Text);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            AtomicFile.WriteAllText(FilePath, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            _dirty = false;
+            SaveCount++;
+            _writeFailedReported = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _dirty = false; // retried on the next change, not every frame
+            if (_writeFailedReported) return;
+            _writeFailedReported = true;
+            _log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}. Progress is kept in memory only.");
+        }
+    }
+
+    internal void SaveIfDirty()
+    {
+        if (_dirty) Save();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var text = File.ReadAllText(FilePath);
+            if (JsonNode.Parse(text) is not JsonObject obj) throw new JsonException("the top level is not an object");
+            foreach (var (k, node) in obj)
+            {
+                if (node is JsonValue v && v.TryGetValue<int>(out var i)) _values[k] = new Entry(true, i, null);
+                else if (node is JsonValue s && s.TryGetValue<string>(out var str)) _values[k] = new Entry(false, 0, str);
+                else _log.Warning($"Preference '{k}' in '{FilePath}' is neither a whole number nor a text; it is ignored.");
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        {
+            _values.Clear();
+            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            try { File.Move(FilePath, aside, overwrite: true); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
+            _log.Warning($"Preferences in '{FilePath}' could not be read ({e.Message}); the game starts from defaults. The old file was moved to '{aside}'.");
+        }
+    }
+
+    private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
+}
