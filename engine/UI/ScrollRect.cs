@@ -32,7 +32,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public bool IsDragging => _dragging;
 
-    /// <summary>1 shows the top of the content, 0 its bottom; 1 when the content fits in the viewport.</summary>
+    /// <summary>1 shows the top of the content, 0 its bottom; 1 when the content fits in the viewport. Measured on the last layout.</summary>
     public float VerticalNormalizedPosition
     {
         get

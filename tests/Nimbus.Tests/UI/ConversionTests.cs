@@ -3,6 +3,7 @@ using Nimbus.UI;
 
 namespace Nimbus.Tests.UI;
 
+/// <summary>Screen and world points converted into UI rectangles.</summary>
 public class ConversionTests
 {
     [Theory]

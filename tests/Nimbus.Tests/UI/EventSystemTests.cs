@@ -3,6 +3,7 @@ using Nimbus.UI;
 
 namespace Nimbus.Tests.UI;
 
+/// <summary>Pointer routing: clicks, consumption of UI presses, top-most control, disabled controls, hover.</summary>
 public class EventSystemTests
 {
     private static Button NewButton(UiFixture ui, Vector2 position, string name = "button", Transform parent = null)

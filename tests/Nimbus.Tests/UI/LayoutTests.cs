@@ -3,6 +3,7 @@ using Nimbus.UI;
 
 namespace Nimbus.Tests.UI;
 
+/// <summary>Canvas scaling and rectangle layout.</summary>
 public class LayoutTests
 {
     [Theory]
