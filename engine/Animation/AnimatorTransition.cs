@@ -8,6 +8,9 @@ namespace Nimbus.Animation;
 /// </summary>
 public sealed class AnimatorTransition
 {
+    // Times summed frame by frame in floats can fall a hair short of an exact exit time.
+    private const float ExitTimeTolerance = 1e-4f;
+
     private readonly List<AnimatorCondition> _conditions = new();
     private readonly AnimatorController _controller;
 
@@ -76,7 +79,7 @@ public sealed class AnimatorTransition
 
     internal bool IsMet(int[] values, float sourceNormalizedTime)
     {
-        if (HasExitTime && sourceNormalizedTime < ExitTime) return false;
+        if (HasExitTime && sourceNormalizedTime + ExitTimeTolerance < ExitTime) return false;
         for (int i = 0; i < _conditions.Count; i++)
         {
             var c = _conditions[i];
