@@ -42,6 +42,7 @@ public sealed class Animator : Behaviour
         set
         {
             if (value == _controller || IsDestroyed) return;
+            value?.Freeze();
             _rig?.Release();
             _controller = value;
             if (value == null)
@@ -52,7 +53,6 @@ public sealed class Animator : Behaviour
                 _rig = null;
                 return;
             }
-            value.Freeze();
             var parameters = value.Parameters;
             _values = new int[parameters.Count];
             for (int i = 0; i < parameters.Count; i++) _values[i] = parameters[i].DefaultValue;
