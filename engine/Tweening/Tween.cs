@@ -55,8 +55,9 @@ public readonly struct Tween
 
     /// <summary>
     /// Links the tween to an object: <see cref="KillTweensOf"/> finds it by that object, and when the object is
-    /// a scene object or component, the tween dies silently once it is destroyed. Transform tweens are linked
-    /// to their transform already.
+    /// a scene object or component, the tween dies silently once it is destroyed. Transform tweens are linked to
+    /// their transform already; a value tween whose setter (or a timer whose action) is a method or lambda of a
+    /// component, using nothing but that component, is linked to the component. Null unlinks.
     /// </summary>
     public Tween SetTarget(object target)
     {
@@ -89,6 +90,7 @@ public readonly struct Tween
         ArgumentNullException.ThrowIfNull(setter);
         var s = Runner.Rent(TweenKind.Float, duration);
         s.FloatSetter = setter;
+        s.SetTarget(setter.Target as NimbusObject);
         s.From = new Vector3(getter(), 0f, 0f);
         s.To = new Vector3(endValue, 0f, 0f);
         return new Tween(s);
@@ -101,6 +103,7 @@ public readonly struct Tween
         ArgumentNullException.ThrowIfNull(setter);
         var s = Runner.Rent(TweenKind.Vector, duration);
         s.VectorSetter = setter;
+        s.SetTarget(setter.Target as NimbusObject);
         s.From = getter();
         s.To = endValue;
         return new Tween(s);
@@ -113,6 +116,7 @@ public readonly struct Tween
         ArgumentNullException.ThrowIfNull(setter);
         var s = Runner.Rent(TweenKind.Rotation, duration);
         s.RotationSetter = setter;
+        s.SetTarget(setter.Target as NimbusObject);
         s.FromRotation = Quaternion.Normalize(getter());
         s.ToRotation = Quaternion.Normalize(endValue);
         return new Tween(s);
@@ -126,6 +130,7 @@ public readonly struct Tween
     {
         var s = Runner.Rent(TweenKind.Timer, seconds);
         s.Completed = onComplete;
+        s.SetTarget(onComplete?.Target as NimbusObject);
         return new Tween(s);
     }
 

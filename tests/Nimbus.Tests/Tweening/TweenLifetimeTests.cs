@@ -133,6 +133,35 @@ public class TweenLifetimeTests
     }
 
     [Fact]
+    public void Timers_and_value_tweens_of_a_component_end_with_it()
+    {
+        using var scene = new TweenScene();
+        var blinker = new GameObject("Enemy").AddComponent<Blinker>();
+        var timer = blinker.StartTimer();
+        var fade = blinker.StartFade();
+        scene.RunFrames(10);
+
+        NimbusObject.Destroy(blinker.GameObject);
+        scene.RunFrames(60);
+
+        Assert.False(timer.IsActive);
+        Assert.False(fade.IsActive);
+        Assert.Equal(0, blinker.Completions);
+        Assert.True(blinker.Alpha < 0.5f);
+    }
+
+    private sealed class Blinker : Behaviour
+    {
+        public int Completions;
+        public float Alpha;
+
+        // Both lambdas use nothing but the component, so the tweens are linked to it.
+        public Tween StartTimer() => Tween.Delay(0.5f, () => Completions++);
+
+        public Tween StartFade() => Tween.To(() => Alpha, v => Alpha = v, 1f, 0.5f).SetEase(Ease.Linear);
+    }
+
+    [Fact]
     public void A_setter_that_throws_ends_its_tween_with_one_logged_error_and_spares_the_others()
     {
         using var scene = new TweenScene();
