@@ -27,7 +27,7 @@ public sealed class SignalBus
     /// <summary>Delivers <paramref name="signal"/> to every receiver; throws <see cref="SignalException"/> when undeclared.</summary>
     public void Fire<TSignal>(TSignal signal)
     {
-        if (signal is null) throw new ArgumentNullException(nameof(signal));
+        RejectNull(signal);
         Declaration<TSignal>("Fire").Fire(signal);
     }
 
@@ -41,7 +41,7 @@ public sealed class SignalBus
     /// <summary>Like <see cref="Fire{TSignal}(TSignal)"/>, but an undeclared signal is silently dropped.</summary>
     public void TryFire<TSignal>(TSignal signal)
     {
-        if (signal is null) throw new ArgumentNullException(nameof(signal));
+        RejectNull(signal);
         Find<TSignal>()?.Fire(signal);
     }
 
@@ -88,6 +88,12 @@ public sealed class SignalBus
 
     private SignalDeclaration<TSignal> Find<TSignal>()
         => _declarations.TryGetValue(typeof(TSignal), out var d) ? (SignalDeclaration<TSignal>)d : null;
+
+    // Tests the type first so that a struct signal is never boxed for the check, optimised build or not.
+    private static void RejectNull<TSignal>(TSignal signal)
+    {
+        if (!typeof(TSignal).IsValueType && (object)signal == null) throw new ArgumentNullException(nameof(signal));
+    }
 
     private static TSignal ByType<TSignal>(SignalDeclaration<TSignal> declaration) where TSignal : new()
     {
