@@ -31,7 +31,7 @@ public static class InjectionFixtures
     public sealed class Consumer : ServiceBase
     {
         [Inject] public DiContainer Container;
-        [Inject] protected internal SignalBus Signal;
+        [Inject] internal SignalBus Signal;
         [Inject(Optional = true)] private IUnbound _optional;
 
         public IUnbound Optional => _optional;
@@ -92,17 +92,16 @@ public static class InjectionFixtures
     }
 
     /// <summary>Stands in for a scene component that a scene binds itself (like the swipe input).</summary>
-    public sealed class SceneService : Behaviour, IReset
-    {
-        public void Reset() { }
-    }
+    public interface ISceneService { }
+
+    public sealed class SceneService : Behaviour, ISceneService { }
 
     public sealed class NeedsSceneService : Behaviour
     {
         [Inject] private SceneService _service;
-        [Inject] private IReset _reset;
+        [Inject] private ISceneService _asInterface;
         public SceneService Service => _service;
-        public IReset AsReset => _reset;
+        public ISceneService AsInterface => _asInterface;
     }
 
     public sealed class CountingInstaller : MonoInstaller
