@@ -160,17 +160,30 @@ public sealed class SceneRuntime
     {
         _constructionDepth = scope;
         if (_constructionDepth > 0) return;
-        // Wake in creation order; wake-up callbacks may build further objects, which join the list.
-        for (int i = 0; i < _constructed.Count; i++) _constructed[i].UnderConstruction = false;
-        for (int i = 0; i < _constructed.Count; i++)
-        {
-            var go = _constructed[i];
-            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
-            var comps = go.ComponentList;
-            for (int c = 0; c < comps.Count; c++) Wake(comps[c]);
-        }
+        // Take the finished objects out first: a wake-up callback may build further objects, which open a
+        // scope of their own and are woken by it, once.
+        var finished = _wakeBuffers.Count > 0 ? _wakeBuffers.Pop() : new List<GameObject>(32);
+        finished.AddRange(_constructed);
         _constructed.Clear();
+        for (int i = 0; i < finished.Count; i++) finished[i].UnderConstruction = false;
+        try
+        {
+            for (int i = 0; i < finished.Count; i++)
+            {
+                var go = finished[i];
+                if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+                var comps = go.ComponentList;
+                for (int c = 0; c < comps.Count; c++) Wake(comps[c]);
+            }
+        }
+        finally
+        {
+            finished.Clear();
+            _wakeBuffers.Push(finished);
+        }
     }
+
+    private readonly Stack<List<GameObject>> _wakeBuffers = new();
 
     internal void OnComponentAdded(Component c)
     {

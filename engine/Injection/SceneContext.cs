@@ -57,7 +57,7 @@ public sealed class SceneContext : Behaviour
         return null;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Container == null)
             Log.Warning($"SceneContext on '{Name}' was not composed: load its scene with SceneContext.LoadScene so that installers run and objects are injected.");

@@ -53,7 +53,7 @@ public static class InjectionFixtures
         public bool InjectedAtAwake { get; private set; }
         public bool TreeInjectedAtAwake { get; private set; }
 
-        protected internal override void Awake()
+        protected override void Awake()
         {
             AwakeRan = true;
             InjectedAtAwake = _score != null;
@@ -75,7 +75,7 @@ public static class InjectionFixtures
         public bool InjectedAtAwake { get; private set; }
         public int ReceivedPings { get; private set; }
 
-        protected internal override void Awake()
+        protected override void Awake()
         {
             InjectedAtAwake = _score != null;
             Events.Add("awake provider");

@@ -145,8 +145,8 @@ public class SceneContextTests
         [Inject] private SignalBus _signal;
         public readonly List<int> Pings = new();
 
-        protected internal override void Start() => _signal.Subscribe<Ping>(OnPing);
-        protected internal override void OnDestroy() => _signal.Unsubscribe<Ping>(OnPing);
+        protected override void Start() => _signal.Subscribe<Ping>(OnPing);
+        protected override void OnDestroy() => _signal.Unsubscribe<Ping>(OnPing);
         private void OnPing(Ping ping) => Pings.Add(ping.Value);
     }
 }
