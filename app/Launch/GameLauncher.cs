@@ -40,6 +40,14 @@ internal static class GameLauncher
                 stderr.WriteLine($"Vantorra: no picture was saved to '{options.CaptureFile}' (nothing is drawn without a window).");
             return 0;
         }
+        catch (Exception e)
+        {
+            // The next start sends the stored report and removes it.
+            var report = CrashReports.For(host.Engine).Store(e);
+            stderr.WriteLine($"Vantorra stopped: {e.GetType().Name}: {e.Message}");
+            if (report != null) stderr.WriteLine($"A crash report was stored in '{report.FilePath}'.");
+            return 70;
+        }
         finally
         {
             host.Dispose();
