@@ -132,6 +132,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         var body = _world.CreateRigidBody();
         body.Tag = rigidbody;
+        // No air drag, a trace of spin drag: a body keeps the velocity it is given, as game code expects.
+        body.Damping = (0f, 0.001f);
         rigidbody.WorldIndex = _rigidbodies.Count;
         _rigidbodies.Add(rigidbody);
         _attachmentsDirty = true;
