@@ -24,9 +24,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private bool _attachmentsDirty;
 
     /// <summary>Created by <see cref="Engine.GetSystem{T}"/> for the current engine.</summary>
-    public PhysicsWorld()
+    public PhysicsWorld() : this(Engine.Current)
     {
-        _engine = Engine.Current;
+    }
+
+    private PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
         _world = new World
         {
             // Two substeps keep the solver within Jitter2's recommended step length at the 0.02 s fixed step.
@@ -41,7 +45,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     public static PhysicsWorld Of(Engine engine)
     {
         if (ReferenceEquals(engine, _cachedEngine) && !_cachedWorld.IsDisposed) return _cachedWorld;
-        var world = engine.GetSystem<PhysicsWorld>();
+        var world = engine.FindSystem<PhysicsWorld>();
+        if (world == null)
+        {
+            world = new PhysicsWorld(engine);
+            engine.AddSystem(world);
+        }
         _cachedEngine = engine;
         _cachedWorld = world;
         return world;

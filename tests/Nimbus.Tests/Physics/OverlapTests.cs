@@ -99,4 +99,35 @@ public sealed class OverlapTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEmpty(list);
     }
+
+    [Fact]
+    public void Steps_with_moving_growing_and_touching_colliders_allocate_nothing_once_warm()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var slider = scene.Box("Slider", new Vector3(0, 0.5f, 0), Vector3.One, "Obstacle");
+        var grower = scene.Box("Grower", new Vector3(4, 0.5f, 0), Vector3.One, "Obstacle");
+        var cone = scene.Box("Cone", new Vector3(-4, 0.5f, 0), new Vector3(3, 1, 3), "Obstacle");
+        cone.IsTrigger = true;
+        var runner = scene.Body(scene.Sphere("Runner", new Vector3(-6, 0.5f, 0), 0.5f, "Player"));
+        runner.FreezeRotation = true;
+        var walker = scene.Body(scene.Sphere("Walker", new Vector3(-4, 0.5f, 2), 0.5f, "Target"), kinematic: true);
+        var world = PhysicsWorld.Current;
+        var results = new List<Collider>(16);
+
+        void Frame(int i)
+        {
+            slider.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0.5f, 0);
+            grower.Transform.LocalScale = new Vector3(1 + 0.5f * MathF.Sin(i * 0.1f), 1, 1);
+            walker.Transform.Position = new Vector3(-4 + MathF.Sin(i * 0.1f), 0.5f, 2);
+            runner.Velocity = new Vector3(MathF.Cos(i * 0.05f) * 3, 0, 0);
+            world.Step(0.02f);
+            NimbusPhysics.OverlapSphereNonAlloc(new Vector3(-4, 0.25f, 0), 0.25f, results);
+        }
+
+        for (int i = 0; i < 100; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 100; i < 300; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
