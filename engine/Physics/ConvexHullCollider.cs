@@ -4,10 +4,8 @@ using Jitter2.LinearMath;
 
 namespace Nimbus.Physics;
 
-/// <summary>
-/// A convex collider: the hull of a set of points in the object's local space, scaled with the object. A view cone
-/// is a flat fan of such points lying on the ground (<see cref="SetFan"/>).
-/// </summary>
+/// <summary>A convex collider: the hull of a set of points in the object's local space, scaled with the object.</summary>
+/// <remarks>A view cone is a flat fan of such points lying on the ground (<see cref="SetFan"/>).</remarks>
 public sealed class ConvexHullCollider : Collider
 {
     private Vector3[] _points = Array.Empty<Vector3>();

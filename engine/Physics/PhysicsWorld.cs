@@ -5,10 +5,11 @@ using Jitter2.Dynamics;
 
 namespace Nimbus.Physics;
 
-/// <summary>
-/// One engine's physics: owns the Jitter2 world, keeps colliders and bodies in step with their transforms, steps
-/// the simulation at the engine's fixed rate, answers queries and reports trigger contacts.
-/// </summary>
+/// <summary>One engine's physics world: colliders, bodies, fixed steps, queries and trigger contacts.</summary>
+/// <remarks>
+/// Owns the Jitter2 world, keeps colliders and bodies in step with their transforms, steps the simulation
+/// single-threaded at the engine's fixed rate of scaled time, and reports trigger contacts after each step.
+/// </remarks>
 public sealed class PhysicsWorld : IFrameSystem, IDisposable
 {
     // The static face asks for the world on every query; remembering the last engine saves the lookup.
@@ -71,9 +72,6 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     /// <summary>Whether queries that leave it to the world report trigger colliders. On by default.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
-
-    /// <summary>Colliders registered with this world (active once, not yet destroyed).</summary>
-    public int ColliderCount => _colliders.Count;
 
     internal PhysicsQueries Queries { get; }
 

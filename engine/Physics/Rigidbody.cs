@@ -5,11 +5,11 @@ using Jitter2.LinearMath;
 
 namespace Nimbus.Physics;
 
-/// <summary>
-/// A simulated body for the colliders on its object and below it. A dynamic body moves under gravity and contacts
-/// and writes its pose back to the transform after each step; a kinematic body follows its transform and ignores
-/// velocities, pushing dynamic bodies out of its way.
-/// </summary>
+/// <summary>A simulated body that carries the colliders on its object and below it.</summary>
+/// <remarks>
+/// A dynamic body moves under gravity and contacts and writes its pose back to the transform after each step; a
+/// kinematic body follows its transform and ignores velocities, pushing dynamic bodies out of its way.
+/// </remarks>
 public sealed class Rigidbody : Component
 {
     private Vector3 _velocity;
