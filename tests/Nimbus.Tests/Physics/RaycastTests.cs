@@ -90,6 +90,11 @@ public sealed class RaycastTests
         parent.Transform.Position = new Vector3(0, 0, 3);
         Assert.True(NimbusPhysics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out hit));
         Assert.Equal(7.5f, hit.Distance, 3);
+
+        // Growing, as a scaling obstacle does: the face comes nearer by the added half extent.
+        box.Transform.LocalScale = new Vector3(1, 1, 3);
+        Assert.True(NimbusPhysics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out hit));
+        Assert.Equal(6.5f, hit.Distance, 3);
     }
 
     public static TheoryData<string, Vector3, Vector3, float> Shapes => new()
