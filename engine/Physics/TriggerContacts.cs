@@ -102,8 +102,8 @@ internal sealed class TriggerContacts
             if (behaviour.IsDestroyed) continue;
             try
             {
-                if (enter) behaviour.OnTriggerEnter(other);
-                else behaviour.OnTriggerExit(other);
+                if (enter) behaviour.InvokeOnTriggerEnter(other);
+                else behaviour.InvokeOnTriggerExit(other);
             }
             catch (Exception e)
             {

@@ -10,9 +10,9 @@ public sealed class TriggerTests
     {
         public readonly List<string> Events = new();
 
-        protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+        protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
 
-        protected internal override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+        protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
     }
 
     /// <summary>Moves its object along x every fixed step, as a patrolling enemy would.</summary>
@@ -20,7 +20,7 @@ public sealed class TriggerTests
     {
         public float Speed = 5f;
 
-        protected internal override void FixedUpdate() => Transform.Position += new Vector3(Speed * Time.DeltaTime, 0, 0);
+        protected override void FixedUpdate() => Transform.Position += new Vector3(Speed * Time.DeltaTime, 0, 0);
     }
 
     private sealed class Fixture : IDisposable
