@@ -118,7 +118,7 @@ public sealed class Animator : Behaviour
 
     // ----- frame -----
 
-    protected internal override void LateUpdate() => Evaluate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected override void LateUpdate() => Evaluate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     /// <summary>One step: advance every layer, fire at most one transition per layer, then pose the parts.</summary>
     internal void Evaluate(float delta)

@@ -7,18 +7,17 @@ namespace Nimbus.Tests.Animation;
 /// <summary>A fresh headless engine for one animator test, with builders for primitive characters and panels.</summary>
 internal sealed class AnimatorScene : IDisposable
 {
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "nimbus-anim-" + Guid.NewGuid().ToString("N"));
+    private readonly TestHost _test = new();
 
     public AnimatorScene()
     {
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = _dataDirectory });
-        Host.Engine.Log.MessageReceived += (message, _, type) =>
+        _test.Engine.Log.MessageReceived += (message, _, type) =>
         {
             if (type is LogType.Error or LogType.Exception) Errors.Add(message);
         };
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _test.Host;
 
     public List<string> Errors { get; } = new();
 
@@ -61,11 +60,5 @@ internal sealed class AnimatorScene : IDisposable
         return t;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _test.Dispose();
 }
