@@ -33,8 +33,9 @@ public sealed class AudioStreamFeeder
     public long FramesDiscarded { get; private set; }
 
     /// <summary>
-    /// Runs once per frame: gives the output the chunks it asks for (at most <see cref="MaxQueuedChunks"/>), then
-    /// mixes away whatever real time is owed beyond what the output can still legitimately ask for.
+    /// Runs once per frame: gives the output the chunks it asks for (at most <see cref="MaxQueuedChunks"/>, and
+    /// none while the mix is already a buffer ahead of real time), then mixes away whatever real time is owed
+    /// beyond one buffer.
     /// A null <paramref name="sink"/> is the silent path: the mix follows real time exactly.
     /// </summary>
     public void Update(AudioMixer mixer, float unscaledDelta, IAudioStreamSink sink)
@@ -42,22 +43,21 @@ public sealed class AudioStreamFeeder
         ArgumentNullException.ThrowIfNull(mixer);
         _owed += _pacer.Advance(unscaledDelta);
 
+        // The mix stays within one output buffer of real time either way: a device that drains faster than real
+        // time (a null PCM, say) is not fed further ahead, and one that takes less (stalled, paused, absent) is
+        // made up for by mixing the excess into scratch.
         long queueFrames = (long)ChunkFrames * MaxQueuedChunks;
         if (sink != null)
         {
-            for (int i = 0; i < MaxQueuedChunks && sink.NeedsData; i++)
+            for (int i = 0; i < MaxQueuedChunks && _owed >= -queueFrames && sink.NeedsData; i++)
             {
                 mixer.Render(_chunk);
                 sink.Submit(_chunk);
                 FramesSubmitted += ChunkFrames;
                 _owed -= ChunkFrames;
             }
-            // The output may run ahead of real time by what it buffers, no further: a device that raced ahead
-            // and then stalls must not hold the game's sounds back for longer than that.
-            if (_owed < -queueFrames) _owed = -queueFrames;
         }
 
-        // A healthy output falls behind by at most one buffer of jitter; anything beyond that it will never ask for.
         long slack = sink == null ? 0 : queueFrames;
         if (_owed > slack) Discard(mixer, _owed - slack);
     }
