@@ -10,6 +10,9 @@ public sealed class AudioStreamFeeder
     private readonly FramePacer _pacer = new(AudioMixer.OutputRate);
     private readonly float[] _chunk;
     private long _owed;   // frames real time asks for that neither the output nor the scratch has taken yet
+    private double _allowance;   // frames a device may still take beyond real time and its buffer
+
+    private const double AllowanceRate = 0.02;
 
     /// <param name="chunkFrames">Stereo frames per chunk, the output's sub-buffer size.</param>
     /// <param name="maxQueuedChunks">Chunks the output holds at most (two for a double buffer).</param>
@@ -34,23 +37,32 @@ public sealed class AudioStreamFeeder
 
     /// <summary>
     /// Runs once per frame: gives the output the chunks it asks for (at most <see cref="MaxQueuedChunks"/>, and
-    /// none while the mix is already a buffer ahead of real time), then mixes away whatever real time is owed
-    /// beyond one buffer.
-    /// A null <paramref name="sink"/> is the silent path: the mix follows real time exactly.
+    /// beyond a whole output buffer ahead of real time only from a small allowance), then mixes into scratch
+    /// whatever real time is owed beyond one chunk. A null <paramref name="sink"/> is the silent path: the mix follows real
+    /// time exactly.
     /// </summary>
     public void Update(AudioMixer mixer, float unscaledDelta, IAudioStreamSink sink)
     {
         ArgumentNullException.ThrowIfNull(mixer);
-        _owed += _pacer.Advance(unscaledDelta);
+        int due = _pacer.Advance(unscaledDelta);
+        _owed += due;
 
-        // The mix stays within one output buffer of real time either way: a device that drains faster than real
-        // time (a null PCM, say) is not fed further ahead, and one that takes less (stalled, paused, absent) is
-        // made up for by mixing the excess into scratch.
+        // A device is owed at most what its buffer holds ahead of real time. One that asks for more has a clock
+        // that runs fast, or drains without limit (a null PCM, say); it is served from an allowance that grows
+        // at 2 % of real time, so a fast clock's drift never becomes a dropout while a bottomless device gets
+        // barely more than real time.
         long queueFrames = (long)ChunkFrames * MaxQueuedChunks;
         if (sink != null)
         {
-            for (int i = 0; i < MaxQueuedChunks && _owed >= -queueFrames && sink.NeedsData; i++)
+            _allowance = Math.Min(_allowance + due * AllowanceRate, queueFrames);
+            for (int i = 0; i < MaxQueuedChunks && sink.NeedsData; i++)
             {
+                if (_owed < -queueFrames)
+                {
+                    if (_allowance < ChunkFrames) break;
+                    _allowance -= ChunkFrames;
+                    _owed += ChunkFrames;
+                }
                 mixer.Render(_chunk);
                 sink.Submit(_chunk);
                 FramesSubmitted += ChunkFrames;
@@ -58,7 +70,8 @@ public sealed class AudioStreamFeeder
             }
         }
 
-        long slack = sink == null ? 0 : queueFrames;
+        // One that takes less (stalled, paused, absent) is made up for, so sounds still end and loop on time.
+        long slack = sink == null ? 0 : ChunkFrames;
         if (_owed > slack) Discard(mixer, _owed - slack);
     }
 

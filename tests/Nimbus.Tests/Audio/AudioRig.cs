@@ -13,7 +13,7 @@ internal sealed class AudioRig : IDisposable
     {
         _dataDirectory = Directory.CreateTempSubdirectory("nimbus-audio-").FullName;
         Host = new HeadlessHost(new EngineOptions { DataDirectory = _dataDirectory });
-        Device = device as BufferAudioDevice ?? (device == null ? new BufferAudioDevice() : null);
+        Device = device == null ? new BufferAudioDevice() : device as BufferAudioDevice;
         Host.SetAudioDevice(device ?? Device);
     }
 
