@@ -12,7 +12,7 @@ public class MixerBenchmarks
 
     private readonly float[] _frame = new float[FrameLength * AudioMixer.OutputChannels];
     private string _dataDirectory;
-    private Engine _engine;
+    private Nimbus.Engine _engine;
     private AudioMixer _mixer;
 
     /// <summary>Sixteen looping sources: mono and stereo, at the output rate and resampled, some with pitch.</summary>
@@ -20,7 +20,7 @@ public class MixerBenchmarks
     public void Setup()
     {
         _dataDirectory = Directory.CreateTempSubdirectory("nimbus-bench-audio-").FullName;
-        _engine = new Engine(new EngineOptions { DataDirectory = _dataDirectory });
+        _engine = new Nimbus.Engine(new EngineOptions { DataDirectory = _dataDirectory });
         _mixer = AudioMixer.For(_engine);
         for (int i = 0; i < 16; i++)
         {
