@@ -1,3 +1,5 @@
+using Corvid.Framework.Core;
+
 namespace Corvid.Framework.Analytic;
 
 /// <summary>Maps each vendor to its switches in the configuration and to a new implementor.</summary>
@@ -9,8 +11,13 @@ public static class AnalyticVendor
         Vendor.AppMetrica, Vendor.Appsflyer, Vendor.Dive, Vendor.Facebook, Vendor.Firebase, Vendor.GameAnalytic, Vendor.Nimbus,
     };
 
+    static AnalyticVendor() => FrameworkReset.Register(static () => ImplementorForTests = null);
+
+    /// <summary>When set, makes the implementors in place of the vendors' own classes (tests observe the fan-out with it).</summary>
+    internal static Func<Vendor, AnalyticImplementor> ImplementorForTests { get; set; }
+
     /// <summary>A new implementor of the vendor's class; null for a value outside the enum.</summary>
-    public static AnalyticImplementor GetVendorImplementor(Vendor vendor) => vendor switch
+    public static AnalyticImplementor GetVendorImplementor(Vendor vendor) => ImplementorForTests?.Invoke(vendor) ?? vendor switch
     {
         Vendor.AppMetrica => new AppMetricaAnalyticImplementor(),
         Vendor.Appsflyer => new AppsflyerAnalyticImplementor(),
