@@ -24,6 +24,11 @@ public class AnalyticProgress : BaseProgress, IPayloadProvider
 
     public AnalyticProgress(AnalyticConfig config) => _config = config;
 
+    // The engine's JSON utility only writes and reads types that have a parameterless constructor.
+    private AnalyticProgress()
+    {
+    }
+
     protected override string KEYWORD => "_AnalyticProgress_";
 
     protected override bool SyncWithCloudSave => true;
