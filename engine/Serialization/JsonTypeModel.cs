@@ -22,11 +22,16 @@ internal sealed class JsonTypeModel
             var declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
             Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
             foreach (var f in declared)
-                if (IsSerialized(f)) fields.Add(f);
+            {
+                if (!IsSerialized(f)) continue;
+                // A derived field that reuses a base field's name replaces it: one member per name.
+                fields.RemoveAll(existing => existing.Name == f.Name);
+                fields.Add(f);
+            }
         }
         Fields = fields.ToArray();
         ByName = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-        foreach (var f in Fields) ByName.TryAdd(f.Name, f);
+        foreach (var f in Fields) ByName[f.Name] = f;
     }
 
     public Type Type { get; }
@@ -34,7 +39,7 @@ internal sealed class JsonTypeModel
     /// <summary>Serialised fields in the order they are written.</summary>
     public FieldInfo[] Fields { get; }
 
-    /// <summary>Serialised fields by declared name (a derived field hides a base field of the same name on read).</summary>
+    /// <summary>Serialised fields by declared name.</summary>
     public Dictionary<string, FieldInfo> ByName { get; }
 
     public static JsonTypeModel For(Type type) => Models.GetOrAdd(type, static t => new JsonTypeModel(t));

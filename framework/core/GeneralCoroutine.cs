@@ -16,7 +16,7 @@ public static class GeneralCoroutine
         handle.Owner.StopRoutine(handle);
     }
 
-    public static Routine WaitForSeconds(float time, Action Callback, bool isRealtime = false)
+    public static Routine WaitForSeconds(float time, Action Callback, bool isRealtime)
         => CoroutineHelper.Instance.WaitForSeconds(time, Callback, isRealtime);
 
     public static Routine CallNextFrame(Action Callback) => CoroutineHelper.Instance.CallNextFrame(Callback);

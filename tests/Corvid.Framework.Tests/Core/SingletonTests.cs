@@ -4,10 +4,13 @@ using Nimbus;
 
 namespace Corvid.Framework.Tests.Core;
 
+/// <summary>A persistent component singleton for the tests.</summary>
 public sealed class PersistentProbe : PersistentSingletonBehaviour<PersistentProbe> { }
 
+/// <summary>A scene component singleton for the tests.</summary>
 public sealed class SceneProbe : SingletonBehaviour<SceneProbe> { }
 
+/// <summary>A plain singleton for the tests.</summary>
 public sealed class PlainProbe : Singleton<PlainProbe> { }
 
 public sealed class SingletonTests : FrameworkTest

@@ -188,4 +188,24 @@ public sealed class JsonUtilityTests
         Assert.Throws<ArgumentNullException>(() => JsonUtility.ToJson(null));
         Assert.Throws<ArgumentNullException>(() => JsonUtility.FromJsonOverwrite(null, new Record()));
     }
+
+    private class Hidden
+    {
+        public int value = 1;
+    }
+
+    private sealed class Hiding : Hidden
+    {
+        public new int value = 2;
+    }
+
+    [Fact]
+    public void A_derived_field_with_a_base_field_name_is_written_and_read_once()
+    {
+        Assert.Equal("{\"value\":2}", JsonUtility.ToJson(new Hiding()));
+        var target = new Hiding();
+        JsonUtility.FromJsonOverwrite("{\"value\":5}", target);
+        Assert.Equal(5, target.value);
+        Assert.Equal(1, ((Hidden)target).value);
+    }
 }
