@@ -12,7 +12,7 @@ namespace Corvid.Framework.Integrator.AppMetrica;
 public class AppMetricaHelperSingleton : Behaviour
 {
     private static bool _isInitialized;
-    private static IAppMetrica _metrica;
+    private static volatile IAppMetrica _metrica;
     private static AppMetricaAppConfig _config;
     private static readonly object syncRoot = new();
 

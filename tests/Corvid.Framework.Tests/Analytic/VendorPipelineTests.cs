@@ -50,6 +50,10 @@ public sealed class VendorPipelineTests : AnalyticTest
                 ["firstActivationAsUpdate"] = "false", ["statisticsSending"] = "true", ["locationTracking"] = "false",
             },
             Journal.RawParams(appMetrica[0]));
+
+        Host.Dispose(); // quitting pauses first, as a phone does, and the journals are complete afterwards
+        Assert.Equal(["pauseSession", "reportEvent cvd.session.firstDuration", "sendEventsBuffer"], Lines(AppMetricaRecorder.SERVICE).Skip(10));
+        Assert.Equal("logAppEvent Cvd_Session_FirstDuration", Lines(FacebookRecorder.SERVICE)[^1]);
     }
 
     [Fact]
