@@ -21,7 +21,7 @@ public class LifecycleTests
     private sealed class Routined : CallRecorder
     {
         // started on creation, so its first wait ends in the first frame
-        protected internal override void Awake() => StartRoutine(Body());
+        protected override void Awake() => StartRoutine(Body());
 
         private IEnumerator Body()
         {
@@ -113,7 +113,7 @@ public class LifecycleTests
     private sealed class Counter : Behaviour
     {
         public int Ticks;
-        protected internal override void Start() => StartRoutine(Tick());
+        protected override void Start() => StartRoutine(Tick());
         private IEnumerator Tick() { while (true) { Ticks++; yield return null; } }
     }
 
@@ -133,7 +133,7 @@ public class LifecycleTests
 
     private sealed class Throwing : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 
     [Fact]

@@ -61,3 +61,37 @@ public class SceneTests
         Assert.Same(leaf.Transform, root.Transform.Find("mid/leaf"));
     }
 }
+
+public class NestedConstructionTests
+{
+    private sealed class SpawnsOnAwake : Behaviour
+    {
+        public static List<string> Journal;
+        public static Template Child;
+        protected override void Awake()
+        {
+            Journal.Add("outer-awake");
+            Child.Instantiate(null, null, null);
+        }
+    }
+
+    private sealed class Marker : Behaviour
+    {
+        protected override void Awake() => SpawnsOnAwake.Journal.Add("awake:" + Name);
+    }
+
+    [Fact]
+    public void A_template_instantiated_while_waking_wakes_once_and_in_order()
+    {
+        using var t = new TestHost();
+        SpawnsOnAwake.Journal = new List<string>();
+        SpawnsOnAwake.Child = new Template("child", root => root.AddComponent<Marker>());
+        var outer = new Template("outer", root =>
+        {
+            root.AddComponent<SpawnsOnAwake>();
+            new GameObject("sibling", root.Transform).AddComponent<Marker>();
+        });
+        outer.Instantiate(null, null, null);
+        Assert.Equal(new[] { "outer-awake", "awake:child", "awake:sibling" }, SpawnsOnAwake.Journal);
+    }
+}
