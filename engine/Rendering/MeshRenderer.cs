@@ -8,8 +8,6 @@ public sealed class MeshRenderer : Renderer
     private float _fanAngle = 90f;
     private float _fanRadius = 1f;
 
-    public MeshRenderer() => CastShadows = true;
-
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
     public Color Color { get; set; } = Color.White;
