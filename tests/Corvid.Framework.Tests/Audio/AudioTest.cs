@@ -44,6 +44,9 @@ public abstract class AudioTest : FrameworkTest
 
     protected void Frames(int count) => Host.RunFrames(count);
 
+    /// <summary>Runs two frames: a source eases into a new gain across one frame's sound, the next holds it.</summary>
+    protected void Settle() => Frames(2);
+
     /// <summary>The level of the latest frame's sound (both channels); a steady clip reads back as its level times its gain.</summary>
     protected float Heard => Device.LastRms;
 
