@@ -1,10 +1,10 @@
 namespace Nimbus.Audio;
 
-/// <summary>
-/// Feeds the mixer to a chunked sound output while keeping the mix on real time: the output gets whole chunks
-/// whenever it asks, and when it takes less than real time demands (no device, a stalled or paused device) the
-/// difference is mixed into a scratch buffer, so sounds still end, loop and report their state on time.
-/// </summary>
+/// <summary>Feeds the mix to a chunked sound output while keeping the mix itself on real time.</summary>
+/// <remarks>
+/// The output gets whole chunks whenever it asks. When it takes less than real time demands (no device, a stalled
+/// or paused device) the difference is mixed into scratch, so sounds still end, loop and report their state on time.
+/// </remarks>
 public sealed class AudioStreamFeeder
 {
     private readonly FramePacer _pacer = new(AudioMixer.OutputRate);

@@ -1,9 +1,7 @@
 namespace Nimbus.Audio;
 
-/// <summary>
-/// The headless sound device: every frame it mixes as much sound as the frame's real time covers into a
-/// buffer of recent sound, with level meters, so tests can hear what the game plays.
-/// </summary>
+/// <summary>The headless sound device: mixes each frame's real time into a buffer of recent sound that tests can read.</summary>
+/// <remarks>Level meters cover the latest frame and any stretch of the history, so a test can tell what is heard.</remarks>
 public sealed class BufferAudioDevice : IAudioDevice
 {
     private const int BlockFrames = 1024;

@@ -7,17 +7,16 @@ internal sealed class AudioRig : IDisposable
 {
     public const int Rate = AudioMixer.OutputRate;
 
-    private readonly string _dataDirectory;
+    private readonly TestHost _test;
 
     public AudioRig(IAudioDevice device = null)
     {
-        _dataDirectory = Directory.CreateTempSubdirectory("nimbus-audio-").FullName;
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = _dataDirectory });
+        _test = new TestHost();
         Device = device == null ? new BufferAudioDevice() : device as BufferAudioDevice;
         Host.SetAudioDevice(device ?? Device);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _test.Host;
 
     /// <summary>The buffer device, unless the rig was built around another device.</summary>
     public BufferAudioDevice Device { get; }
@@ -75,10 +74,5 @@ internal sealed class AudioRig : IDisposable
         return rises == 0 ? 0f : rises * (float)rate / (last - first);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _test.Dispose();
 }
