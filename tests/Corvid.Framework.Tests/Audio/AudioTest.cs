@@ -23,9 +23,9 @@ public abstract class AudioTest : FrameworkTest
     protected static AudioPlayer Player => CVD.Audio.Player;
 
     /// <summary>A new game on this test's data directory; the audio manager is started unless told otherwise.</summary>
-    protected void StartGame(bool init = true)
+    protected void StartGame(bool init = true, string content = null)
     {
-        Host = NewHost();
+        Host = NewHost(content);
         Device = new BufferAudioDevice();
         Host.SetAudioDevice(Device);
         if (init) Audio.Init();
