@@ -1,6 +1,24 @@
+using Vantorra.CommandLine;
+using Vantorra.Launch;
+
 namespace Vantorra;
 
+/// <summary>The game's entry point: reads the command line and runs the game.</summary>
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        if (!CommandLineParser.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Vantorra: {error}.");
+            Console.Error.WriteLine("Run 'Vantorra --help' to see the options.");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+        return GameLauncher.Run(options, Console.Out, Console.Error);
+    }
 }

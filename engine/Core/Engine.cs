@@ -17,7 +17,7 @@ public sealed class Engine : IDisposable
     {
         Options = options ?? new EngineOptions();
         _current = this;
-        Log = new LogHub();
+        Log = Options.Log ?? new LogHub();
         Clock = new Clock();
         Input = new InputState();
         Random = new System.Random(Options.Seed);

@@ -13,6 +13,9 @@ public sealed class EngineOptions
     public string Version { get; set; } = "1.0.0";
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.LinuxPlayer;
 
+    /// <summary>The log to use; pass one with listeners attached to see what start-up reports.</summary>
+    public LogHub Log { get; set; }
+
     /// <summary>Seed of the engine's random numbers; the same seed gives the same run.</summary>
     public int Seed { get; set; } = 12345;
 

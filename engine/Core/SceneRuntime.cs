@@ -160,17 +160,30 @@ public sealed class SceneRuntime
     {
         _constructionDepth = scope;
         if (_constructionDepth > 0) return;
-        // Wake in creation order; wake-up callbacks may build further objects, which join the list.
-        for (int i = 0; i < _constructed.Count; i++) _constructed[i].UnderConstruction = false;
-        for (int i = 0; i < _constructed.Count; i++)
-        {
-            var go = _constructed[i];
-            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
-            var comps = go.ComponentList;
-            for (int c = 0; c < comps.Count; c++) Wake(comps[c]);
-        }
+        // Take the finished objects out first: a wake-up callback may build further objects, which open a
+        // scope of their own and are woken by it, once.
+        var finished = _wakeBuffers.Count > 0 ? _wakeBuffers.Pop() : new List<GameObject>(32);
+        finished.AddRange(_constructed);
         _constructed.Clear();
+        for (int i = 0; i < finished.Count; i++) finished[i].UnderConstruction = false;
+        try
+        {
+            for (int i = 0; i < finished.Count; i++)
+            {
+                var go = finished[i];
+                if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+                var comps = go.ComponentList;
+                for (int c = 0; c < comps.Count; c++) Wake(comps[c]);
+            }
+        }
+        finally
+        {
+            finished.Clear();
+            _wakeBuffers.Push(finished);
+        }
     }
+
+    private readonly Stack<List<GameObject>> _wakeBuffers = new();
 
     internal void OnComponentAdded(Component c)
     {
@@ -196,7 +209,7 @@ public sealed class SceneRuntime
             if (!b.Awoken)
             {
                 b.Awoken = true;
-                Safe(b, static x => x.Awake());
+                Safe(b, static x => x.InvokeAwake());
                 if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
             }
             if (b.Enabled && !b.EnabledCalled) Enable(b);
@@ -211,13 +224,13 @@ public sealed class SceneRuntime
     {
         b.EnabledCalled = true;
         if (!b.Started) _pendingStart.Add(b);
-        Safe(b, static x => x.OnEnable());
+        Safe(b, static x => x.InvokeOnEnable());
     }
 
     private void Disable(Behaviour b)
     {
         b.EnabledCalled = false;
-        Safe(b, static x => x.OnDisable());
+        Safe(b, static x => x.InvokeOnDisable());
     }
 
     internal void OnActivated(GameObject go)
@@ -262,7 +275,7 @@ public sealed class SceneRuntime
             if (b.Started || b.IsDestroyed) continue;
             if (!b.IsActiveAndEnabled) continue; // started when it is next enabled
             b.Started = true;
-            Safe(b, static x => x.Start());
+            Safe(b, static x => x.InvokeStart());
         }
         _startBuffer.Clear();
     }
@@ -281,9 +294,9 @@ public sealed class SceneRuntime
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             try
             {
-                if (kind == 0) b.FixedUpdate();
-                else if (kind == 1) b.Update();
-                else b.LateUpdate();
+                if (kind == 0) b.InvokeFixedUpdate();
+                else if (kind == 1) b.InvokeUpdate();
+                else b.InvokeLateUpdate();
             }
             catch (Exception e)
             {
@@ -304,9 +317,9 @@ public sealed class SceneRuntime
                 if (comps[c] is not Behaviour b || !b.IsActiveAndEnabled) continue;
                 try
                 {
-                    if (kind == 0) b.OnApplicationPause(value);
-                    else if (kind == 1) b.OnApplicationFocus(value);
-                    else b.OnApplicationQuit();
+                    if (kind == 0) b.InvokeOnApplicationPause(value);
+                    else if (kind == 1) b.InvokeOnApplicationFocus(value);
+                    else b.InvokeOnApplicationQuit();
                 }
                 catch (Exception e) { _engine.Log.Exception(e, b); }
             }
@@ -364,7 +377,7 @@ public sealed class SceneRuntime
         {
             _engine.Routines.StopAll(b);
             if (b.EnabledCalled) Disable(b);
-            if (b.Awoken) Safe(b, static x => x.OnDestroy());
+            if (b.Awoken) Safe(b, static x => x.InvokeOnDestroy());
         }
         try { c.OnEngineDestroy(); }
         catch (Exception e) { _engine.Log.Exception(e, c); }

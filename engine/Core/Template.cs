@@ -36,7 +36,7 @@ public class Template
     {
         var scenes = Engine.Current.Scenes;
         var scope = scenes.BeginConstruction();
-        GameObject root;
+        GameObject root = null;
         try
         {
             root = new GameObject(Name);
@@ -45,6 +45,12 @@ public class Template
             if (position.HasValue) root.Transform.Position = position.Value;
             if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
             beforeWake?.Invoke(root);
+        }
+        catch
+        {
+            // a half-built tree must never wake
+            if (root != null) NimbusObject.DestroyImmediate(root);
+            throw;
         }
         finally
         {

@@ -101,23 +101,42 @@ public sealed class PrefsStore
         if (!File.Exists(FilePath)) return;
         try
         {
-            var text = File.ReadAllText(FilePath);
-            if (JsonNode.Parse(text) is not JsonObject obj) throw new JsonException("the top level is not an object");
-            foreach (var (k, node) in obj)
+            // JsonDocument rather than JsonObject: a repeated key (a hand-edited file) must not throw; the last one wins.
+            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            foreach (var member in doc.RootElement.EnumerateObject())
             {
-                if (node is JsonValue v && v.TryGetValue<int>(out var i)) _values[k] = new Entry(true, i, null);
-                else if (node is JsonValue s && s.TryGetValue<string>(out var str)) _values[k] = new Entry(false, 0, str);
-                else _log.Warning($"Preference '{k}' in '{FilePath}' is neither a whole number nor a text; it is ignored.");
+                var v = member.Value;
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) _values[member.Name] = new Entry(true, i, null);
+                else if (v.ValueKind == JsonValueKind.String) _values[member.Name] = new Entry(false, 0, v.GetString());
+                else _log.Warning($"Preference '{member.Name}' in '{FilePath}' is neither a whole number nor a text; it is ignored.");
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
-            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(FilePath, aside, overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
+            var aside = MoveAside();
             _log.Warning($"Preferences in '{FilePath}' could not be read ({e.Message}); the game starts from defaults. The old file was moved to '{aside}'.");
         }
+    }
+
+    /// <summary>Moves the unreadable file to a name of its own, never over an earlier one; returns where it went.</summary>
+    private string MoveAside()
+    {
+        var stem = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        for (int n = 0; n < 100; n++)
+        {
+            var aside = n == 0 ? stem : $"{stem}-{n}";
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(FilePath, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside)) { /* taken meanwhile: try the next name */ }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { break; }
+        }
+        return "(could not be moved)";
     }
 
     private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));

@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Vantorra.CommandLine;
+
+/// <summary>Turns command-line arguments into <see cref="LaunchOptions"/>, or a message that says what is wrong.</summary>
+public static class CommandLineParser
+{
+    public const string Usage =
+        """
+        Usage: Vantorra [options]
+
+        Without options the game opens its window and you play with the mouse.
+
+        Options:
+          --headless          run without a window or sound device
+          --frames N          run N frames, then exit (with --headless: as fast as possible)
+          --data-dir DIR      keep preferences, analytics records, crash reports and screenshots in DIR
+                              (default: $XDG_DATA_HOME/vantorra, else ~/.local/share/vantorra)
+          --script FILE       play the input steps of FILE (one JSON object per line)
+          --trace FILE        write what happened to FILE, one JSON object per line
+          --level N           start at level N (1-based) without changing the saved progress
+          --debug-panel       enable the in-game debug panel
+          --capture FILE      save a picture of the last frame to FILE (.png or .jpg) before exiting
+          --seed N            seed of the game's random numbers (default 12345)
+          --help              show this help
+        """;
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--debug-panel":
+                    options = options with { DebugPanel = true };
+                    break;
+                case "--frames":
+                    if (!TakeNumber(args, ref i, 1, long.MaxValue, out var frames, out error)) return false;
+                    options = options with { Frames = frames };
+                    break;
+                case "--level":
+                    if (!TakeNumber(args, ref i, 1, int.MaxValue, out var level, out error)) return false;
+                    options = options with { Level = (int)level };
+                    break;
+                case "--seed":
+                    if (!TakeNumber(args, ref i, int.MinValue, int.MaxValue, out var seed, out error)) return false;
+                    options = options with { Seed = (int)seed };
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, out var dir, out error)) return false;
+                    options = options with { DataDirectory = dir };
+                    break;
+                case "--script":
+                    if (!TakeValue(args, ref i, out var script, out error)) return false;
+                    options = options with { ScriptFile = script };
+                    break;
+                case "--capture":
+                    if (!TakeValue(args, ref i, out var capture, out error)) return false;
+                    options = options with { CaptureFile = capture };
+                    break;
+                case "--trace":
+                    if (!TakeValue(args, ref i, out var trace, out error)) return false;
+                    options = options with { TraceFile = trace };
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    {
+        value = null;
+        error = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"option '{args[i]}' needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    private static bool TakeNumber(IReadOnlyList<string> args, ref int i, long min, long max, out long value, out string error)
+    {
+        value = 0;
+        var name = args[i];
+        if (!TakeValue(args, ref i, out var text, out error)) return false;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = min == 1 ? $"option '{name}' needs a whole number of 1 or more, not '{text}'" : $"option '{name}' needs a whole number, not '{text}'";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Vantorra.CommandLine;
+
+/// <summary>What the player (or a tool) asked for on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public bool ShowHelp { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes (or the script ends).</summary>
+    public long? Frames { get; init; }
+
+    public string DataDirectory { get; init; }
+    public string ScriptFile { get; init; }
+    public string TraceFile { get; init; }
+
+    /// <summary>1-based level to start at, as if the level before it was the last one won.</summary>
+    public int? Level { get; init; }
+
+    public bool DebugPanel { get; init; }
+
+    /// <summary>A picture of the last frame is saved here before the game exits.</summary>
+    public string CaptureFile { get; init; }
+    public int Seed { get; init; } = 12345;
+}

@@ -1,0 +1,10 @@
+using Nimbus;
+
+namespace Vantorra.Launch;
+
+/// <summary>Builds the scene the game shows.</summary>
+internal static class SceneAssembly
+{
+    public static Scene Load(Engine engine, CommandLine.LaunchOptions options)
+        => engine.Scenes.LoadScene("Game", _ => new GameObject("World"));
+}

@@ -1,0 +1,138 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Nimbus.Analytics;
+
+/// <summary>
+/// The record that the analytics stand-ins keep of what they were asked: one JSON object a line in
+/// <c>&lt;data&gt;/analytics/&lt;service&gt;.jsonl</c>, in the order received. Every line is flushed to the
+/// operating system as soon as it is written, so a killed game loses nothing it had recorded.
+/// </summary>
+public sealed class CallJournal : IDisposable
+{
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        SkipValidation = true,
+    };
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, FileStream> _files = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly ArrayBufferWriter<byte> _buffer = new(512);
+    private readonly Utf8JsonWriter _json;
+    private bool _disposed;
+
+    public CallJournal(string directory)
+    {
+        Directory = directory;
+        _json = new Utf8JsonWriter(_buffer, WriterOptions);
+    }
+
+    /// <summary>Raised after every recorded call, by every stand-in, so that an app can trace them.</summary>
+    public static event Action<RecordedCall> CallRecorded;
+
+    /// <summary>The current engine's journal, writing under its persistent data path.</summary>
+    public static CallJournal Current => Engine.Current.GetService(
+        static () => new CallJournal(Path.Combine(Application.PersistentDataPath, "analytics")));
+
+    /// <summary>The folder that holds one file per service.</summary>
+    public string Directory { get; }
+
+    /// <summary>The file that a service's calls go to.</summary>
+    public string PathOf(string service) => Path.Combine(Directory, service + ".jsonl");
+
+    /// <summary>Appends one call to the service's file and tells the listeners of <see cref="CallRecorded"/>.</summary>
+    public void Record(string service, string call, string name = null,
+        IEnumerable<KeyValuePair<string, object>> parameters = null, float? value = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(service);
+        ArgumentException.ThrowIfNullOrEmpty(call);
+        long frame = Engine.CurrentOrNull?.Clock.FrameCount ?? 0;
+        long time = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        lock (_gate)
+        {
+            if (!_disposed) Append(service, call, name, parameters, value, frame, time);
+        }
+        var listeners = CallRecorded;
+        if (listeners == null) return;
+        var copy = parameters == null ? null : new Dictionary<string, object>(parameters, StringComparer.Ordinal);
+        try { listeners(new RecordedCall(service, call, name, value, copy, frame, time)); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    private void Append(string service, string call, string name,
+        IEnumerable<KeyValuePair<string, object>> parameters, float? value, long frame, long time)
+    {
+        var file = FileFor(service);
+        if (file == null) return;
+        _buffer.ResetWrittenCount();
+        _json.Reset();
+        _json.WriteStartObject();
+        _json.WriteNumber("time", time);
+        _json.WriteNumber("frame", frame);
+        _json.WriteString("call", call);
+        if (name != null) _json.WriteString("name", name);
+        if (value.HasValue)
+        {
+            _json.WritePropertyName("value");
+            JournalJson.WriteValue(_json, value.Value);
+        }
+        if (parameters != null)
+        {
+            _json.WritePropertyName("params");
+            JournalJson.WriteObject(_json, parameters);
+        }
+        _json.WriteEndObject();
+        _json.Flush();
+        try
+        {
+            file.Write(_buffer.WrittenSpan);
+            file.WriteByte((byte)'\n');
+            file.Flush();
+        }
+        catch (IOException e)
+        {
+            Fail(service, e);
+        }
+    }
+
+    private FileStream FileFor(string service)
+    {
+        if (_files.TryGetValue(service, out var file)) return file;
+        if (_failed.Contains(service)) return null;
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            file = new FileStream(PathOf(service), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _files.Add(service, file);
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(service, e);
+            return null;
+        }
+    }
+
+    // One warning per service, then silence: analytics must never stop the game.
+    private void Fail(string service, Exception e)
+    {
+        if (_files.Remove(service, out var file)) file.Dispose();
+        if (_failed.Add(service))
+            Log.Warning($"Analytics journal '{PathOf(service)}' cannot be written ({e.Message}); its calls are no longer recorded.");
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            foreach (var file in _files.Values) file.Dispose();
+            _files.Clear();
+            _json.Dispose();
+        }
+    }
+}

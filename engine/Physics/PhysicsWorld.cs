@@ -1,0 +1,192 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Nimbus.Physics;
+
+/// <summary>One engine's physics world: colliders, bodies, fixed steps, queries and trigger contacts.</summary>
+/// <remarks>
+/// Owns the Jitter2 world, keeps colliders and bodies in step with their transforms, steps the simulation
+/// single-threaded at the engine's fixed rate of scaled time, and reports trigger contacts after each step.
+/// </remarks>
+public sealed class PhysicsWorld : IFrameSystem, IDisposable
+{
+    // The static face asks for the world on every query; remembering the last engine saves the lookup.
+    private static Engine _cachedEngine;
+    private static PhysicsWorld _cachedWorld;
+
+    private readonly Engine _engine;
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new(256);
+    private readonly List<Rigidbody> _rigidbodies = new(64);
+    private long _syncedChangeCount = -1;
+    private bool _dirty = true;
+    private bool _attachmentsDirty;
+
+    /// <summary>Created by <see cref="Engine.GetSystem{T}"/> for the current engine.</summary>
+    public PhysicsWorld() : this(Engine.Current)
+    {
+    }
+
+    private PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world = new World
+        {
+            // Two substeps keep the solver within Jitter2's recommended step length at the 0.02 s fixed step.
+            SubstepCount = 2,
+            BroadPhaseFilter = new SolidPairFilter(),
+        };
+        Queries = new PhysicsQueries(this);
+        Triggers = new TriggerContacts(this);
+    }
+
+    /// <summary>The physics world of an engine, created on first use.</summary>
+    public static PhysicsWorld Of(Engine engine)
+    {
+        if (ReferenceEquals(engine, _cachedEngine) && !_cachedWorld.IsDisposed) return _cachedWorld;
+        var world = engine.FindSystem<PhysicsWorld>();
+        if (world == null)
+        {
+            world = new PhysicsWorld(engine);
+            engine.AddSystem(world);
+        }
+        _cachedEngine = engine;
+        _cachedWorld = world;
+        return world;
+    }
+
+    /// <summary>The current engine's physics world.</summary>
+    public static PhysicsWorld Current => Of(Engine.Current);
+
+    public int Order => 0;
+
+    public bool IsDisposed { get; private set; }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJitter();
+    }
+
+    /// <summary>Whether queries that leave it to the world report trigger colliders. On by default.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    internal PhysicsQueries Queries { get; }
+
+    internal TriggerContacts Triggers { get; }
+
+    internal DynamicTree Tree => _world.DynamicTree;
+
+    internal LogHub Log => _engine.Log;
+
+    internal List<Collider> Colliders => _colliders;
+
+    public void Run(FramePhase phase)
+    {
+        if (phase == FramePhase.FixedStep && !IsDisposed) Step(_engine.Clock.FixedDeltaTime);
+    }
+
+    /// <summary>One simulation step: sync from transforms, step single-threaded, write bodies back, report triggers.</summary>
+    internal void Step(float dt)
+    {
+        Sync();
+        _world.Step(dt, multiThread: false);
+        for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].WriteBack();
+        // The write-back moved transforms that the bodies already match; a full sync of the colliders below
+        // them happens before the next query or step.
+        Triggers.Update();
+    }
+
+    /// <summary>Applies every change to transforms, flags and bodies since the last sync; cheap when nothing changed.</summary>
+    internal void Sync()
+    {
+        if (!_dirty && Transform.ChangeCount == _syncedChangeCount) return;
+        bool recheck = _attachmentsDirty;
+        _dirty = false;
+        _attachmentsDirty = false;
+        for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].SyncPose();
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Sync(recheck);
+        _syncedChangeCount = Transform.ChangeCount;
+    }
+
+    internal void MarkDirty() => _dirty = true;
+
+    internal void Register(Collider collider)
+    {
+        collider.WorldIndex = _colliders.Count;
+        _colliders.Add(collider);
+        _dirty = true;
+    }
+
+    internal void Unregister(Collider collider) => SwapRemove(_colliders, collider, collider.WorldIndex, static (c, i) => c.WorldIndex = i);
+
+    internal RigidBody CreateStaticBody(Collider owner)
+    {
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = owner;
+        return body;
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        if (!IsDisposed) _world.Remove(body);
+    }
+
+    internal RigidBody AddBody(Rigidbody rigidbody)
+    {
+        var body = _world.CreateRigidBody();
+        body.Tag = rigidbody;
+        // No air drag, a trace of spin drag: a body keeps the velocity it is given, as game code expects.
+        body.Damping = (0f, 0.001f);
+        rigidbody.WorldIndex = _rigidbodies.Count;
+        _rigidbodies.Add(rigidbody);
+        _attachmentsDirty = true;
+        _dirty = true;
+        return body;
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].AttachedRigidbody == rigidbody) _colliders[i].Detach();
+        SwapRemove(_rigidbodies, rigidbody, rigidbody.WorldIndex, static (r, i) => r.WorldIndex = i);
+        RemoveBody(rigidbody.Body);
+        _attachmentsDirty = true;
+        _dirty = true;
+    }
+
+    /// <summary>Refreshes a shape's bounding box and its place in the tree after its geometry changed.</summary>
+    internal void RefreshBounds(ColliderShape shape)
+    {
+        shape.UpdateWorldBoundingBox();
+        if (shape.RigidBody != null) _world.DynamicTree.Update(shape);
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        _world.Dispose();
+        if (ReferenceEquals(_cachedWorld, this))
+        {
+            _cachedWorld = null;
+            _cachedEngine = null;
+        }
+    }
+
+    private static void SwapRemove<T>(List<T> list, T item, int index, Action<T, int> setIndex) where T : class
+    {
+        if (index < 0 || index >= list.Count || !ReferenceEquals(list[index], item)) return;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+        setIndex(item, -1);
+    }
+}

@@ -1,0 +1,197 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Nimbus;
+
+/// <summary>
+/// Reads JSON members into an existing object's serialisable fields. A member whose value does not fit its
+/// field (a text for a number, a number out of range) is skipped and the field keeps its value.
+/// </summary>
+internal static class JsonFieldReader
+{
+    public static void Overwrite(JsonElement obj, object target)
+    {
+        var model = JsonTypeModel.For(target.GetType());
+        foreach (var member in obj.EnumerateObject())
+        {
+            if (!model.ByName.TryGetValue(member.Name, out var field)) continue;
+            if (TryRead(member.Value, field.FieldType, field.GetValue(target), out var value)) field.SetValue(target, value);
+        }
+    }
+
+    private static bool TryRead(JsonElement e, Type type, object current, out object value)
+    {
+        value = null;
+        var kind = JsonTypeModel.KindOf(type);
+        if (e.ValueKind == JsonValueKind.Null)
+            return !type.IsValueType; // null for a reference field; a value-type field keeps its value
+        switch (kind)
+        {
+            case JsonValueKindOf.String:
+                if (e.ValueKind != JsonValueKind.String) return false;
+                value = e.GetString();
+                return true;
+            case JsonValueKindOf.Bool:
+                if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
+                value = e.GetBoolean();
+                return true;
+            case JsonValueKindOf.Integer:
+                return TryReadInteger(e, type, out value);
+            case JsonValueKindOf.Enum:
+                return TryReadEnum(e, type, out value);
+            case JsonValueKindOf.Single:
+                if (!TryReadSingle(e, out var f)) return false;
+                value = f;
+                return true;
+            case JsonValueKindOf.Double:
+                if (!TryReadDouble(e, out var d)) return false;
+                value = d;
+                return true;
+            case JsonValueKindOf.Vector2:
+            {
+                if (e.ValueKind != JsonValueKind.Object) return false;
+                var v = (Vector2)current;
+                if (!Component(e, "x", ref v.X) || !Component(e, "y", ref v.Y)) return false;
+                value = v;
+                return true;
+            }
+            case JsonValueKindOf.Vector3:
+            {
+                if (e.ValueKind != JsonValueKind.Object) return false;
+                var v = (Vector3)current;
+                if (!Component(e, "x", ref v.X) || !Component(e, "y", ref v.Y) || !Component(e, "z", ref v.Z)) return false;
+                value = v;
+                return true;
+            }
+            case JsonValueKindOf.Color:
+            {
+                if (e.ValueKind != JsonValueKind.Object) return false;
+                var c = (Color)current;
+                float r = c.R, g = c.G, b = c.B, a = c.A;
+                if (!Component(e, "r", ref r) || !Component(e, "g", ref g) || !Component(e, "b", ref b) || !Component(e, "a", ref a)) return false;
+                value = new Color(r, g, b, a);
+                return true;
+            }
+            case JsonValueKindOf.Array:
+            {
+                if (e.ValueKind != JsonValueKind.Array) return false;
+                var elementType = type.GetElementType();
+                var array = System.Array.CreateInstance(elementType, e.GetArrayLength());
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                {
+                    if (!TryRead(item, elementType, NewValue(elementType), out var element)) return false;
+                    array.SetValue(element, i++);
+                }
+                value = array;
+                return true;
+            }
+            case JsonValueKindOf.List:
+            {
+                if (e.ValueKind != JsonValueKind.Array) return false;
+                var elementType = type.GetGenericArguments()[0];
+                var list = (IList)Activator.CreateInstance(type);
+                foreach (var item in e.EnumerateArray())
+                {
+                    if (!TryRead(item, elementType, NewValue(elementType), out var element)) return false;
+                    list.Add(element);
+                }
+                value = list;
+                return true;
+            }
+            case JsonValueKindOf.Object:
+            {
+                if (e.ValueKind != JsonValueKind.Object) return false;
+                // A nested object is read into the instance the field already holds, like the top level.
+                var instance = current ?? NewValue(type);
+                Overwrite(e, instance);
+                value = instance;
+                return true;
+            }
+            default:
+                return false;
+        }
+    }
+
+    internal static object NewValue(Type type)
+    {
+        if (type == typeof(string) || JsonTypeModel.KindOf(type) is JsonValueKindOf.Array or JsonValueKindOf.List) return null;
+        return Activator.CreateInstance(type, nonPublic: true);
+    }
+
+    // A component that is missing keeps its value; one that is present but not a number fails the member.
+    private static bool Component(JsonElement obj, string name, ref float target)
+    {
+        if (!obj.TryGetProperty(name, out var e)) return true;
+        if (!TryReadSingle(e, out var f)) return false;
+        target = f;
+        return true;
+    }
+
+    private static bool TryReadInteger(JsonElement e, Type type, out object value)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.Number) return false;
+        try
+        {
+            if (type == typeof(ulong))
+            {
+                if (!e.TryGetUInt64(out var u)) return false;
+                value = u;
+                return true;
+            }
+            if (!e.TryGetInt64(out var l)) return false;
+            value = Convert.ChangeType(l, type, CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (OverflowException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryReadEnum(JsonElement e, Type type, out object value)
+    {
+        value = null;
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            if (!Enum.TryParse(type, e.GetString(), ignoreCase: false, out var named)) return false;
+            value = named;
+            return true;
+        }
+        if (!TryReadInteger(e, Enum.GetUnderlyingType(type), out var raw)) return false;
+        value = Enum.ToObject(type, raw);
+        return true;
+    }
+
+    private static bool TryReadSingle(JsonElement e, out float f)
+    {
+        if (e.ValueKind == JsonValueKind.Number) { f = e.GetSingle(); return true; }
+        return TryReadNamed(e, out f);
+    }
+
+    private static bool TryReadDouble(JsonElement e, out double d)
+    {
+        if (e.ValueKind == JsonValueKind.Number) { d = e.GetDouble(); return true; }
+        d = 0;
+        if (!TryReadNamed(e, out float f)) return false;
+        d = f;
+        return true;
+    }
+
+    private static bool TryReadNamed(JsonElement e, out float f)
+    {
+        f = 0;
+        if (e.ValueKind != JsonValueKind.String) return false;
+        switch (e.GetString())
+        {
+            case "NaN": f = float.NaN; return true;
+            case "Infinity": f = float.PositiveInfinity; return true;
+            case "-Infinity": f = float.NegativeInfinity; return true;
+            default: return false;
+        }
+    }
+}

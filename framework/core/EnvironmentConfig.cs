@@ -1,0 +1,6 @@
+namespace Corvid.Framework.Core;
+
+/// <summary>Base name for per-environment settings; the integrators declare their own records.</summary>
+public abstract class EnvironmentConfig
+{
+}

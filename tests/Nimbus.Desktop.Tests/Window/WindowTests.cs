@@ -1,0 +1,20 @@
+namespace Nimbus.Desktop.Tests.Window;
+
+public class WindowTests
+{
+    [SkippableFact]
+    public void The_game_opens_a_window_and_draws_a_picture()
+    {
+        var why = WindowRun.WhyNoDisplay();
+        Skip.If(why != null, $"No window can be opened here: {why}.");
+        var data = Directory.CreateTempSubdirectory("vantorra-window-").FullName;
+        var shot = Path.Combine(data, "shot.png");
+        var (code, stderr) = WindowRun.Run(TimeSpan.FromSeconds(90), "--frames", "120", "--data-dir", data, "--capture", shot);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.True(File.Exists(shot), "no screenshot was written: " + stderr);
+        var image = ScreenshotImage.Load(shot);
+        Assert.Equal(540, image.Width);
+        Assert.Equal(960, image.Height);
+        Assert.True(image.DistinctColours() > 20, "the picture is (nearly) blank");
+    }
+}

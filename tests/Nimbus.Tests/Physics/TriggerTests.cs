@@ -1,0 +1,152 @@
+using System.Numerics;
+using Nimbus.Physics;
+
+namespace Nimbus.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    /// <summary>Writes every trigger callback it hears as "enter Other" or "exit Other".</summary>
+    private sealed class TriggerLog : Behaviour
+    {
+        public readonly List<string> Events = new();
+
+        protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+
+        protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+    }
+
+    /// <summary>Moves its object along x every fixed step, as a patrolling enemy would.</summary>
+    private sealed class Walker : Behaviour
+    {
+        public float Speed = 5f;
+
+        protected override void FixedUpdate() => Transform.Position += new Vector3(Speed * Time.DeltaTime, 0, 0);
+    }
+
+    private sealed class Fixture : IDisposable
+    {
+        public readonly PhysicsScene Scene = new();
+        public readonly BoxCollider Cone;
+        public readonly TriggerLog ConeLog;
+
+        public Fixture()
+        {
+            Cone = Scene.Box("Cone", Vector3.Zero, new Vector3(2, 1, 2), "Obstacle");
+            Cone.IsTrigger = true;
+            ConeLog = Cone.GameObject.AddComponent<TriggerLog>();
+        }
+
+        /// <summary>A kinematic player sphere with its own log, placed at x.</summary>
+        public (SphereCollider Collider, TriggerLog Log) Player(float x, bool kinematic = true)
+        {
+            var player = Scene.Sphere("Player", new Vector3(x, 0, 0), 0.5f, "Player");
+            var body = Scene.Body(player, kinematic);
+            body.UseGravity = false;
+            return (player, player.GameObject.AddComponent<TriggerLog>());
+        }
+
+        public void Dispose() => Scene.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Body_passing_through_a_trigger_enters_once_and_exits_once_on_both_sides(bool kinematic)
+    {
+        using var f = new Fixture();
+        var (player, log) = f.Player(-4f, kinematic);
+        if (kinematic) player.GameObject.AddComponent<Walker>();
+        else player.GameObject.GetComponent<Rigidbody>().Velocity = new Vector3(5, 0, 0);
+
+        f.Scene.Run(0.5f);
+        Assert.Empty(log.Events);
+        f.Scene.Run(0.5f); // x = 1 by now: inside the cone
+        Assert.Equal(new[] { "enter Cone" }, log.Events);
+        Assert.Equal(new[] { "enter Player" }, f.ConeLog.Events);
+
+        f.Scene.Run(1f);
+        Assert.Equal(new[] { "enter Cone", "exit Cone" }, log.Events);
+        Assert.Equal(new[] { "enter Player", "exit Player" }, f.ConeLog.Events);
+    }
+
+    [Fact]
+    public void Disabling_or_destroying_a_collider_inside_reports_its_exit_once()
+    {
+        using var f = new Fixture();
+        var (player, log) = f.Player(0f);
+        f.Scene.Run(0.1f);
+        Assert.Equal(new[] { "enter Cone" }, log.Events);
+
+        f.Cone.Enabled = false;
+        f.Scene.Run(0.1f);
+        Assert.Equal(new[] { "enter Cone", "exit Cone" }, log.Events);
+
+        f.Cone.Enabled = true;
+        f.Scene.Run(0.1f);
+        Assert.Equal(new[] { "enter Cone", "exit Cone", "enter Cone" }, log.Events);
+
+        NimbusObject.Destroy(player.GameObject);
+        f.Scene.Run(0.1f);
+        Assert.Equal(new[] { "enter Player", "exit Player", "enter Player", "exit Player" }, f.ConeLog.Events);
+    }
+
+    [Fact]
+    public void Deactivating_the_object_inside_reports_the_exit_to_the_other_side()
+    {
+        using var f = new Fixture();
+        var (player, log) = f.Player(0f);
+        f.Scene.Run(0.1f);
+
+        player.GameObject.SetActive(false);
+        f.Scene.Run(0.1f);
+
+        Assert.Equal(new[] { "enter Player", "exit Player" }, f.ConeLog.Events);
+        Assert.Equal(new[] { "enter Cone" }, log.Events); // an inactive object hears nothing
+    }
+
+    [Fact]
+    public void Contact_reaches_a_behaviour_on_the_body_above_a_child_collider()
+    {
+        using var f = new Fixture();
+        var enemy = new GameObject("Enemy");
+        enemy.Transform.Position = new Vector3(0, 0, 10);
+        var body = enemy.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var enemyLog = enemy.AddComponent<TriggerLog>();
+        var cone = new GameObject("EnemyCone", enemy.Transform);
+        var trigger = cone.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        var solid = f.Scene.Box("Crate", Vector3.Zero, Vector3.One);
+        solid.Transform.Position = new Vector3(0, 0, 10);
+
+        f.Scene.Run(0.1f);
+
+        Assert.Equal(new[] { "enter Crate" }, enemyLog.Events);
+    }
+
+    [Fact]
+    public void Static_colliders_without_a_body_report_nothing_to_each_other()
+    {
+        using var f = new Fixture();
+        var wall = f.Scene.Box("Wall", Vector3.Zero, Vector3.One, "Wall");
+        var wallLog = wall.GameObject.AddComponent<TriggerLog>();
+
+        f.Scene.Run(0.2f);
+
+        Assert.Empty(f.ConeLog.Events);
+        Assert.Empty(wallLog.Events);
+    }
+
+    [Fact]
+    public void Two_triggers_touching_report_one_pair()
+    {
+        using var f = new Fixture();
+        var (player, log) = f.Player(0.5f);
+        player.IsTrigger = true;
+
+        f.Scene.Run(0.2f);
+
+        Assert.Equal(new[] { "enter Cone" }, log.Events);
+        Assert.Equal(new[] { "enter Player" }, f.ConeLog.Events);
+    }
+}
