@@ -26,9 +26,13 @@ public abstract class GameHost : IDisposable
     /// <summary>The window was closed or the game asked to quit.</summary>
     public bool ShouldExit => WindowDevice.CloseRequested || Engine.Application.QuitRequested;
 
+    /// <summary>Raised before each frame, before the devices are read (a script player steers the pointer here).</summary>
+    public event Action BeforeFrame;
+
     /// <summary>Runs one frame: window events, input, the engine's frame, then sound.</summary>
     public void RunFrame()
     {
+        BeforeFrame?.Invoke();
         WindowDevice.PollEvents(Engine.Application);
         InputDevice.Poll(Engine.Input);
         Engine.Step(FrameClock.NextDelta());

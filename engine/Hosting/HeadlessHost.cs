@@ -14,7 +14,7 @@ public class HeadlessHost : GameHost
     }
 
     private HeadlessHost(EngineOptions options, ManualClock clock, ScriptedInput input, NullWindow window)
-        : base(options, window, new NullRenderer(), input, null, clock)
+        : base(options, window, new NullRenderer(), input, new Nimbus.Audio.BufferAudioDevice(), clock)
     {
         Clock = clock;
         Pointer = input;
@@ -28,7 +28,10 @@ public class HeadlessHost : GameHost
 
     public NullWindow Window { get; }
 
-    /// <summary>Replaces the sound device (the mixer's buffer renderer plugs in here).</summary>
+    /// <summary>The sound device: by default a buffer that keeps the last seconds of the mix for tests to read.</summary>
+    public IAudioDevice Audio => AudioDevice;
+
+    /// <summary>Replaces the sound device.</summary>
     public void SetAudioDevice(IAudioDevice device) => AudioDevice = device;
 
     public void RunFrames(int frames)

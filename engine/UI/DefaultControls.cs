@@ -194,4 +194,15 @@ public static class DefaultControls
         scroll.Content = content;
         return scroll;
     }
+
+    /// <summary>
+    /// Sets whether every graphic under (and on) an object catches the pointer. Decorations over the playfield
+    /// (a cursor, indicators, labels) should not, so presses on them still reach the game.
+    /// </summary>
+    public static void SetBlocksPointer(GameObject root, bool blocks)
+    {
+        var graphics = new List<Graphic>();
+        root.GetComponentsInChildren(graphics, includeInactive: true);
+        foreach (var g in graphics) g.RaycastTarget = blocks;
+    }
 }

@@ -2,10 +2,11 @@ using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Nimbus;
+using Nimbus.Tweening;
 
 namespace Vantorra.Benchmarks.Engine;
 
-/// <summary>One headless frame with 1,000 objects, each with an updating component and a running routine.</summary>
+/// <summary>One headless frame with 1,000 objects, each with an updating component, a running routine and a running tween.</summary>
 [MemoryDiagnoser]
 public class FrameLoopBenchmark
 {
@@ -36,12 +37,16 @@ public class FrameLoopBenchmark
         Directory.Delete(_data, true);
     }
 
-    /// <summary>Turns every frame and bobs in a routine: the typical per-frame work of a scene object.</summary>
+    /// <summary>Turns every frame, bobs in a routine and pulses in a tween: the typical per-frame work of a scene object.</summary>
     private sealed class Spinner : Behaviour
     {
         private float _angle;
 
-        protected override void Start() => StartRoutine(Bob());
+        protected override void Start()
+        {
+            StartRoutine(Bob());
+            Transform.TweenLocalScale(new Vector3(1.2f, 1.2f, 1.2f), 0.5f).SetLoops(-1, LoopType.Yoyo);
+        }
 
         protected override void Update()
         {

@@ -11,6 +11,7 @@ public class TweenRunnerBenchmarks
 {
     private const int TweenCount = 1000;
     private HeadlessHost _host;
+    private string _data;
     private TweenRunner _runner;
     private Action _noop;
     private float _value;
@@ -18,8 +19,8 @@ public class TweenRunnerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "vantorra-bench-tween");
-        _host = new HeadlessHost(new EngineOptions { DataDirectory = data });
+        _data = Directory.CreateTempSubdirectory("vantorra-bench-tween-").FullName;
+        _host = new HeadlessHost(new EngineOptions { DataDirectory = _data });
         _runner = _host.Engine.GetSystem<TweenRunner>();
         _noop = () => { };
         Action<float> setter = v => _value = v;
@@ -37,18 +38,22 @@ public class TweenRunnerBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, true);
+    }
 
     /// <summary>The runner's share of a frame: advancing every running tween once.</summary>
-    [Benchmark]
+    [Benchmark(Description = "tween runner, 1,000 running tweens")]
     public void Advance1000Tweens() => _runner.Run(FramePhase.AfterRoutines);
 
     /// <summary>A whole headless frame with the 1,000 tweens running.</summary>
-    [Benchmark]
+    [Benchmark(Description = "frame, 1,000 running tweens")]
     public void Frame1000Tweens() => _host.RunFrame();
 
     /// <summary>Starting and killing 1,000 timers (the delay idiom) from the pool.</summary>
-    [Benchmark]
+    [Benchmark(Description = "start and kill 1,000 timers")]
     public void StartAndKill1000Timers()
     {
         for (int i = 0; i < TweenCount; i++) Tween.Delay(0.5f, _noop).Kill();
