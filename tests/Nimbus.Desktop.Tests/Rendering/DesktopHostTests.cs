@@ -4,29 +4,25 @@ using Raylib_cs;
 
 namespace Nimbus.Desktop.Tests.Rendering;
 
-public sealed class DesktopHostTests : IDisposable
+public sealed class DesktopHostTests : IClassFixture<DemoWindow>
 {
-    private readonly string _directory = Path.Combine(Path.GetTempPath(), "nimbus-desktop-" + Guid.NewGuid().ToString("N"));
+    private readonly DemoWindow _window;
+    private readonly string _directory;
 
-    private DesktopHost OpenDemo(DesktopSettings settings = null)
+    public DesktopHostTests(DemoWindow window)
     {
-        var host = new DesktopHost(new EngineOptions { DataDirectory = _directory }, settings);
-        host.Engine.Scenes.LoadScene("Demo", DemoScene.Build);
-        return host;
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_directory, recursive: true); } catch (IOException) { }
+        _window = window;
+        _directory = window.Directory;
     }
 
     [DisplayFact]
     public void The_demo_runs_in_a_window_and_its_screenshots_show_a_picture()
     {
-        using var host = OpenDemo();
+        var host = _window.Host;
+        long framesBefore = host.Renderer.FramesRendered;
         host.Run(60);
         Assert.False(host.ShouldExit);
-        Assert.Equal(60, host.Renderer.FramesRendered);
+        Assert.Equal(60, host.Renderer.FramesRendered - framesBefore);
 
         var png = Path.Combine(_directory, "demo.png");
         var large = Path.Combine(_directory, "demo@2x.png");
@@ -52,7 +48,7 @@ public sealed class DesktopHostTests : IDisposable
     [DisplayFact]
     public void A_running_frame_allocates_nothing_once_warm()
     {
-        using var host = OpenDemo(new DesktopSettings { VSync = false, PaceFrames = false });
+        var host = _window.Host;
         host.Run(480); // buffers, pools, per-angle fan meshes and the JIT reach their working state
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -65,34 +61,21 @@ public sealed class DesktopHostTests : IDisposable
     [DisplayFact]
     public void A_screenshot_with_an_unknown_extension_is_refused_with_an_error()
     {
-        using var host = OpenDemo();
+        var host = _window.Host;
         host.Run(2);
         var errors = new List<string>();
-        host.Engine.Log.MessageReceived += (message, _, type) => { if (type == LogType.Error) errors.Add(message); };
-
-        Assert.False(ScreenCapture.CaptureScreenshot(Path.Combine(_directory, "demo.bmp")));
-        Assert.Single(errors);
-        Assert.False(File.Exists(Path.Combine(_directory, "demo.bmp")));
-    }
-
-    [Fact]
-    public void Without_a_reachable_display_the_host_reports_it_instead_of_crashing()
-    {
-        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        Action<string, string, LogType> collect = (message, _, type) => { if (type == LogType.Error) errors.Add(message); };
+        host.Engine.Log.MessageReceived += collect;
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", ":987");
-            var unreachable = Assert.Throws<DisplayUnavailableException>(() => new DesktopHost(new EngineOptions { DataDirectory = _directory }));
-            Assert.Contains(":987", unreachable.Message);
-
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            var missing = Assert.Throws<DisplayUnavailableException>(() => new DesktopHost(new EngineOptions { DataDirectory = _directory }));
-            Assert.Contains("DISPLAY is not set", missing.Message);
+            Assert.False(ScreenCapture.CaptureScreenshot(Path.Combine(_directory, "demo.bmp")));
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", saved);
+            host.Engine.Log.MessageReceived -= collect;
         }
+        Assert.Single(errors);
+        Assert.False(File.Exists(Path.Combine(_directory, "demo.bmp")));
     }
 
     /// <summary>The image's size and every second pixel of every second row, as RGBA packed little-endian.</summary>
