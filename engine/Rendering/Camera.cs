@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbus.UI;
 
 namespace Nimbus.Rendering;
 
@@ -7,7 +8,7 @@ namespace Nimbus.Rendering;
 /// +Y up, +Z forward). Converts between world points, screen pixels (origin top left, y down) and rays; the
 /// desktop renderer draws with exactly <see cref="ViewMatrix"/> and <see cref="ProjectionMatrix"/>.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IWorldToScreen
 {
     private float _fieldOfView = 60f;
     private float _near = 0.3f;
@@ -119,7 +120,7 @@ public sealed class Camera : Behaviour
         return new Vector3(v.X, v.Y, v.Z) / v.W;
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Of(Engine.Current).Add(this);
+    protected override void OnEnable() => RenderRegistry.Of(Engine.Current).Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.Of(Engine.Current).Remove(this);
+    protected override void OnDisable() => RenderRegistry.Of(Engine.Current).Remove(this);
 }

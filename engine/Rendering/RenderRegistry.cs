@@ -23,8 +23,11 @@ public sealed class RenderRegistry
         ArgumentNullException.ThrowIfNull(engine);
         var last = _last;
         if (last != null && last.Engine == engine) return last;
-        return _last = engine.GetService(() => Create(engine));
+        return _last = Lookup(engine);
     }
+
+    // Kept apart from Of: the lambda's closure would otherwise be allocated on every call, cached or not.
+    private static RenderRegistry Lookup(Engine engine) => engine.GetService(() => Create(engine));
 
     private static RenderRegistry Create(Engine engine)
     {

@@ -48,7 +48,7 @@ internal sealed class JsonTypeModel
 
     private static bool IsSerialized(FieldInfo f)
     {
-        if (f.IsStatic || f.IsInitOnly || f.IsLiteral || f.IsNotSerialized) return false;
+        if (f.IsStatic || f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false)) return false;
         if (!f.IsPublic && f.GetCustomAttribute<SerializeFieldAttribute>() == null) return false;
         return KindOf(f.FieldType) != JsonValueKindOf.Unsupported;
     }

@@ -11,7 +11,7 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
         {
             ' ' => 0.32f,
             '.' or ',' or ':' or ';' or '!' or '\'' or '|' or 'i' or 'l' or 'j' => 0.34f,
-            >= 'A' and <= 'Z' or 'm' or 'w' or 'M' or 'W' or '@' => 0.72f,
+            >= 'A' and <= 'Z' or 'm' or 'w' or '@' => 0.72f,
             _ => 0.6f,
         };
         return em * fontSize * (bold ? 1.06f : 1f);

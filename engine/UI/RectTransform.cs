@@ -14,7 +14,9 @@ namespace Nimbus.UI;
 /// <c>Transform.LocalPosition</c>; local scale scales the rectangle and everything drawn in it. Rotation is
 /// not used by UI layout. Computed values (<see cref="Rect"/>, <see cref="ScreenRect"/>) are brought up to
 /// date by the layout pass, which runs before input routing and before painting every frame, or at once
-/// through <see cref="Canvas.ForceUpdateCanvases"/>.
+/// through <see cref="Canvas.ForceUpdateCanvases"/>. Under a root canvas a UI object's world position is its
+/// screen position in pixels. Reparent UI with <c>SetParent(parent, false)</c> so it keeps its layout rather
+/// than its world placement. Children without a RectTransform (and everything below them) are not UI.
 /// </remarks>
 public sealed class RectTransform : Component
 {

@@ -32,7 +32,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public bool IsDragging => _dragging;
 
-    /// <summary>1 shows the top of the content, 0 its bottom; 1 when the content fits in the viewport.</summary>
+    /// <summary>1 shows the top of the content, 0 its bottom; 1 when the content fits in the viewport. Measured on the last layout.</summary>
     public float VerticalNormalizedPosition
     {
         get
@@ -83,7 +83,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         SetOffset(offset, offset - pixels, max, unitsPerPixel);
     }
 
-    protected internal override void OnDisable() => _dragging = false;
+    protected override void OnDisable() => _dragging = false;
 
     /// <summary>After layout: pulls the content back inside its bounds (it shrank, or the viewport grew); true when it moved.</summary>
     internal bool ClampAfterLayout()

@@ -17,7 +17,7 @@ public sealed class DemoRunner : Behaviour
         if (points.Length > 0) Transform.Position = points[0];
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_loop.Length < 2) return;
         float step = Speed * Time.DeltaTime;

@@ -24,7 +24,7 @@ public static class DemoScene
     public static void Build(Scene scene)
     {
         BuildCamera();
-        BuildBoard(width: 10, depth: 15);
+        BuildBoard(width: 10, firstRow: -3, lastRow: 14);
         Box("wall", new Vector3(-3.2f, 0.6f, 2.5f), new Vector3(1.1f, 1.2f, 3.6f), Wall);
         Box("wall", new Vector3(2.4f, 0.45f, 6.2f), new Vector3(3.8f, 0.9f, 1.1f), Wall);
         Box("crate", new Vector3(-2.2f, 0.5f, 9.2f), new Vector3(1.8f, 1f, 1.2f), Gold).CastShadows = true;
@@ -48,15 +48,16 @@ public static class DemoScene
         camera.Transform.LookAt(new Vector3(0f, 0f, 5.8f));
     }
 
-    private static void BuildBoard(int width, int depth)
+    private static void BuildBoard(int width, int firstRow, int lastRow)
     {
         var board = new GameObject("board");
-        var rim = Box("rim", new Vector3(0f, -0.35f, (depth - 1) * 0.5f), new Vector3(width + 0.6f, 0.6f, depth + 0.6f), Rim);
+        int depth = lastRow - firstRow + 1;
+        var rim = Box("rim", new Vector3(0f, -0.35f, (firstRow + lastRow) * 0.5f), new Vector3(width + 0.6f, 0.6f, depth + 0.6f), Rim);
         rim.Transform.SetParent(board.Transform);
-        for (int z = 0; z < depth; z++)
+        for (int z = firstRow; z <= lastRow; z++)
         for (int x = 0; x < width; x++)
         {
-            var tile = Box("tile", new Vector3(x - (width - 1) * 0.5f, -0.1f, z), new Vector3(1f, 0.2f, 1f), (x + z) % 2 == 0 ? TileLight : TileDark);
+            var tile = Box("tile", new Vector3(x - (width - 1) * 0.5f, -0.1f, z), new Vector3(1f, 0.2f, 1f), ((x + z) & 1) == 0 ? TileLight : TileDark);
             tile.Transform.SetParent(board.Transform);
         }
     }
@@ -99,11 +100,12 @@ public static class DemoScene
         confetti.ShapeAngle = 38f;
         confetti.StartSpeed = new FloatRange(3.5f, 6.5f);
         confetti.StartLifetime = new FloatRange(0.9f, 1.5f);
-        confetti.StartSize = new FloatRange(0.18f, 0.34f);
+        confetti.StartSize = new FloatRange(0.22f, 0.4f);
         confetti.GravityModifier = 0.9f;
         confetti.StartColor = new Color(1f, 0.92f, 0.4f);
-        confetti.EndColor = new Color(1f, 0.45f, 0.3f, 0f);
-        confetti.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.4f);
+        confetti.EndColor = new Color(1f, 0.42f, 0.25f, 0.9f);
+        // Shrinking rather than fading keeps the sparks' colours bright against the sky.
+        confetti.SizeOverLifetime = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.6f, 0.8f, -1f, -1f), new Keyframe(1f, 0f, -3f, -3f));
     }
 
     private static void BuildHero()

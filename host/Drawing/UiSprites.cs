@@ -10,7 +10,7 @@ internal sealed unsafe class UiSprites : IDisposable
     /// <summary>Frames a texture may go undrawn before it is released (sprites made in code come and go).</summary>
     private const int KeepFrames = 300;
 
-    private readonly Dictionary<Sprite, Entry> _textures = new();
+    private readonly Dictionary<Sprite, UiSpriteTexture> _textures = new();
     private readonly List<Sprite> _expired = new();
     private readonly string _contentDirectory;
     private readonly LogHub _log;
@@ -22,19 +22,12 @@ internal sealed unsafe class UiSprites : IDisposable
         _log = log;
     }
 
-    private sealed class Entry
-    {
-        public Texture2D Texture;
-        public bool Valid;
-        public long LastUsed;
-    }
-
     /// <summary>The sprite's texture; false when it could not be loaded (it is then not tried again).</summary>
     public bool TryGet(Sprite sprite, out Texture2D texture)
     {
         if (!_textures.TryGetValue(sprite, out var entry))
         {
-            entry = new Entry();
+            entry = new UiSpriteTexture();
             entry.Valid = Load(sprite, out entry.Texture);
             _textures.Add(sprite, entry);
         }

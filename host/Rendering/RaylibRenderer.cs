@@ -13,6 +13,7 @@ namespace Nimbus.Desktop.Rendering;
 public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 {
     private static readonly Nimbus.Color NoCameraBackground = new(0.12f, 0.13f, 0.16f);
+    private const int MaxSupersampledSide = 4096;
 
     private readonly PrimitiveMeshes _meshes;
     private readonly LitMaterial _material;
@@ -74,7 +75,10 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         }
 
         int width = Raylib.GetScreenWidth() * superSize, height = Raylib.GetScreenHeight() * superSize;
-        var target = Raylib.LoadRenderTexture(width, height);
+        // Offscreen targets have no multisampling: draw twice as large and average down for smooth edges,
+        // while the larger target stays within what drivers reliably offer.
+        int sampling = Math.Max(width, height) * 2 <= MaxSupersampledSide ? 2 : 1;
+        var target = Raylib.LoadRenderTexture(width * sampling, height * sampling);
         if (target.Id == 0)
         {
             engine.Log.Error($"Screenshot '{path}' not written: no {width} x {height} offscreen target on this graphics driver.");
@@ -83,9 +87,11 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         try
         {
             Raylib.BeginTextureMode(target);
-            DrawFrame(engine, superSize);
+            DrawFrame(engine, superSize * sampling);
             Raylib.EndTextureMode();
-            ScreenshotWriter.Write(path, ReadPixels(target.Texture), width, height);
+            var pixels = ReadPixels(target.Texture);
+            if (sampling == 2) pixels = HalfSize(pixels, width * 2, height * 2);
+            ScreenshotWriter.Write(path, pixels, width, height);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -147,6 +153,21 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Each output pixel is the average of a 2 x 2 block of the input.</summary>
+    private static byte[] HalfSize(byte[] rgba, int width, int height)
+    {
+        int w = width / 2, h = height / 2;
+        var result = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            int top = ((y * 2) * width + x * 2) * 4, bottom = top + width * 4, o = (y * w + x) * 4;
+            for (int c = 0; c < 4; c++)
+                result[o + c] = (byte)((rgba[top + c] + rgba[top + 4 + c] + rgba[bottom + c] + rgba[bottom + 4 + c] + 2) >> 2);
+        }
+        return result;
     }
 
     private static Vector3 ToVector(Nimbus.Color c) => new(c.R, c.G, c.B);

@@ -102,12 +102,11 @@ internal sealed class ScenePass
 
             var scale = m.Transform.LossyScale;
             var centre = m.Transform.TransformPoint(m.LocalCenter);
-            float radius = MathF.Max(MathF.Abs(extents.X * scale.X), MathF.Abs(extents.Z * scale.Z)) * 1.7f;
+            float radius = MathF.Max(MathF.Abs(extents.X * scale.X), MathF.Abs(extents.Z * scale.Z)) * 1.6f;
             float height = centre.Y - MathF.Abs(extents.Y * scale.Y) - GroundHeight;
             float strength = Math.Clamp(1f - height / 4f, 0.25f, 1f) * m.Color.A;
-            var inner = new Raylib_cs.Color((byte)20, (byte)24, (byte)36, GlConvert.ToByte(0.5f * strength));
-            var outer = new Raylib_cs.Color((byte)20, (byte)24, (byte)36, (byte)0);
-            Ribbon.Disc(new Vector3(centre.X, GroundHeight + ShadowLift, centre.Z), radius, inner, outer);
+            var shade = new Raylib_cs.Color((byte)30, (byte)32, (byte)48, GlConvert.ToByte(0.34f * strength));
+            Ribbon.SoftDisc(new Vector3(centre.X, GroundHeight + ShadowLift, centre.Z), radius, 0.55f, shade);
         }
     }
 
@@ -128,6 +127,8 @@ internal sealed class ScenePass
     {
         var right = eye.Right;
         var up = eye.Up;
+        // A fresh batch starts in quad mode, so the sprite texture set next is not reset by the first quad.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(_dot.Texture.Id);
         for (int s = 0; s < systems.Count; s++)
         {

@@ -7,7 +7,7 @@ public static class AppMetricaDebug
 {
     public static void Init()
     {
-        var config = AppMetricaHelperSingleton.LookUpConfig();
+        var config = AppMetricaHelperSingleton.Config;
         var tab = Constants.DEBUG_INTEGRATOR_ROOT + "AppMetrica";
         CVD.Debug.AddInspector("App ID", tab, () => config.ApiKey);
         CVD.Debug.AddInspector("Is Initialized", tab, () => AppMetricaIntegrator.Instance.IsInitialized);

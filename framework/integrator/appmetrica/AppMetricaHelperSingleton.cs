@@ -12,7 +12,7 @@ namespace Corvid.Framework.Integrator.AppMetrica;
 public class AppMetricaHelperSingleton : Behaviour
 {
     private static bool _isInitialized;
-    private static IAppMetrica _metrica;
+    private static volatile IAppMetrica _metrica;
     private static AppMetricaAppConfig _config;
     private static readonly object syncRoot = new();
 
@@ -47,7 +47,7 @@ public class AppMetricaHelperSingleton : Behaviour
     /// <summary>The current environment's settings, looked up once per process.</summary>
     public static AppMetricaAppConfig Config => _config ??= LookUpConfig();
 
-    internal static AppMetricaAppConfig LookUpConfig()
+    private static AppMetricaAppConfig LookUpConfig()
     {
         var asset = AppMetricaConfig.GetInstance();
         if (asset != null) return asset.Get(AppConfig.ENVIRONMENT);

@@ -250,6 +250,27 @@ public sealed class SessionTrackingTests : AnalyticTest
         Assert.Equal(["event cvd.session.firstPlay", "event cvd.session.startApp", DefaultProperties, "event cvd.session.count.1", "event cvd.retention.day.0"], Take());
     }
 
+    [Fact]
+    public void The_frame_tick_allocates_nothing()
+    {
+        StartProcess(Config());
+        var progress = new AnalyticProgress(Config(automatic: false));
+        var session = new AnalyticSession();
+        session.Init(progress, AnalyticUpdater.Instance, new AnalyticTracker(Config(automatic: false)));
+        session.InitSession();
+        session.UpdateSession();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1_000; i++)
+        {
+            Now += 16;
+            session.UpdateSession();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(16L, progress.TotalSessionDuration);
+    }
+
     private JsonElement StoredRecord()
     {
         using var doc = JsonDocument.Parse(Prefs.GetString("_AnalyticProgress_"));

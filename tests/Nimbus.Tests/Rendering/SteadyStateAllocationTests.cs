@@ -32,6 +32,7 @@ public class SteadyStateAllocationTests
             camera.ScreenPointToRay(new Vector2(100, 200));
             camera.WorldToScreenPoint(trail.Transform.Position);
             fountain.IsAlive();
+            Assert.Same(camera, Camera.Main);
             scene.Host.RunFrames(1);
         }
 

@@ -3,6 +3,7 @@ using Nimbus.UI;
 
 namespace Nimbus.Tests.UI;
 
+/// <summary>Steady-state UI frames: layout, routing and the draw list allocate nothing.</summary>
 public class AllocationTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Nimbus.UI;
 
 namespace Nimbus.Tests.UI;
 
+/// <summary>Sliders, toggles and dropdowns driven by the scripted pointer.</summary>
 public class ControlTests
 {
     private static T Placed<T>(T control, Vector2 position, Vector2 size) where T : Component

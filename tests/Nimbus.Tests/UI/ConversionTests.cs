@@ -3,14 +3,9 @@ using Nimbus.UI;
 
 namespace Nimbus.Tests.UI;
 
+/// <summary>Screen and world points converted into UI rectangles.</summary>
 public class ConversionTests
 {
-    /// <summary>Projects by dropping z and shifting, like a camera looking straight down an axis would.</summary>
-    private sealed class ShiftCamera : IWorldToScreen
-    {
-        public Vector3 WorldToScreenPoint(Vector3 world) => new(world.X + 100, world.Y + 50, world.Z);
-    }
-
     [Theory]
     [InlineData(1f, 270f, 480f, 0f, 0f)]   // the centre of a centred rectangle
     [InlineData(1f, 170f, 380f, -100f, -100f)]

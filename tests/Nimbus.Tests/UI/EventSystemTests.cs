@@ -3,22 +3,9 @@ using Nimbus.UI;
 
 namespace Nimbus.Tests.UI;
 
+/// <summary>Pointer routing: clicks, consumption of UI presses, top-most control, disabled controls, hover.</summary>
 public class EventSystemTests
 {
-    /// <summary>Game-side input the way the swipe reads it: presses the UI did not take.</summary>
-    private sealed class GamePointerProbe : Behaviour
-    {
-        public int Presses, Releases, HeldFrames;
-
-        protected internal override void Update()
-        {
-            if (EventSystem.Current.PointerConsumed) return;
-            if (Input.PointerPressed) Presses++;
-            if (Input.PointerHeld) HeldFrames++;
-            if (Input.PointerReleased) Releases++;
-        }
-    }
-
     private static Button NewButton(UiFixture ui, Vector2 position, string name = "button", Transform parent = null)
     {
         var button = DefaultControls.CreateButton(name, parent ?? ui.Root, name, new Vector2(200, 80));

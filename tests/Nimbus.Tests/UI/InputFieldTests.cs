@@ -3,6 +3,7 @@ using Nimbus.UI;
 
 namespace Nimbus.Tests.UI;
 
+/// <summary>Keyboard focus, typing, content types and the caret of input fields.</summary>
 public class InputFieldTests
 {
     private static InputField NewField(UiFixture ui, InputContentType type = InputContentType.Standard)

@@ -3,6 +3,7 @@ using Nimbus.UI;
 
 namespace Nimbus.Tests.UI;
 
+/// <summary>Canvas scaling and rectangle layout.</summary>
 public class LayoutTests
 {
     [Theory]
@@ -86,6 +87,11 @@ public class LayoutTests
         ui.Frames();
         Assert.Equal(new UiRect(420, 20, 100, 200), panel.ScreenRect);
         Assert.Equal(new UiRect(430, 30, 20, 20), child.ScreenRect);
+
+        // world positions of UI are screen pixels, whatever the scales between (dragging a button to the finger)
+        child.Transform.Position = new Vector3(100, 300, 0);
+        ui.Frames();
+        Assert.Equal(new Vector2(100, 300), child.ScreenPivot);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Nimbus.UI;
 
 namespace Nimbus.Tests.UI;
 
+/// <summary>Scrolling by wheel and drag, bounds, and clipping of drawing and hits.</summary>
 public class ScrollViewTests
 {
     /// <summary>A 300 x 400 scroll view at (100, 100) with a 6-unit viewport inset holding ten 100-unit buttons.</summary>

@@ -1,0 +1,67 @@
+using System.Text;
+using System.Text.Json;
+using Nimbus;
+
+namespace Vantorra.Tracing;
+
+/// <summary>
+/// Writes what happened during a run as one JSON object per line: frame, scaled time, kind and the kind's
+/// fields. Each line is flushed at once so a killed run keeps everything up to its last frame.
+/// </summary>
+public sealed class TraceWriter : IDisposable
+{
+    private readonly StreamWriter _out;
+    private readonly MemoryStream _buffer = new();
+    private readonly Utf8JsonWriter _json;
+
+    public TraceWriter(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        _out = new StreamWriter(path, append: false, new UTF8Encoding(false));
+        _json = new Utf8JsonWriter(_buffer);
+    }
+
+    /// <summary>Writes one line: <paramref name="fields"/> adds the kind's own members.</summary>
+    public void Write(string kind, Action<Utf8JsonWriter> fields)
+    {
+        var engine = Engine.CurrentOrNull;
+        _buffer.SetLength(0);
+        _json.Reset(_buffer);
+        _json.WriteStartObject();
+        _json.WriteNumber("frame", engine?.Clock.FrameCount ?? 0);
+        _json.WriteNumber("time", Math.Round(engine?.Clock.ScaledTime ?? 0, 4));
+        _json.WriteString("kind", kind);
+        fields?.Invoke(_json);
+        _json.WriteEndObject();
+        _json.Flush();
+        _out.WriteLine(Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length));
+        _out.Flush();
+    }
+
+    /// <summary>Writes a value of whatever simple type it has, keeping numbers and booleans as such.</summary>
+    public static void WriteValue(Utf8JsonWriter json, string name, object value)
+    {
+        switch (value)
+        {
+            case null: json.WriteNull(name); break;
+            case bool b: json.WriteBoolean(name, b); break;
+            case int i: json.WriteNumber(name, i); break;
+            case long l: json.WriteNumber(name, l); break;
+            case float f: json.WriteNumber(name, Math.Round(f, 4)); break;
+            case double d: json.WriteNumber(name, Math.Round(d, 4)); break;
+            case System.Numerics.Vector3 v:
+                json.WriteStartArray(name);
+                json.WriteNumberValue(Math.Round(v.X, 3)); json.WriteNumberValue(Math.Round(v.Y, 3)); json.WriteNumberValue(Math.Round(v.Z, 3));
+                json.WriteEndArray();
+                break;
+            default: json.WriteString(name, value.ToString()); break;
+        }
+    }
+
+    public void Dispose()
+    {
+        _json.Dispose();
+        _out.Dispose();
+    }
+}
