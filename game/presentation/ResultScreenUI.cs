@@ -1,0 +1,124 @@
+using Nimbus;
+using Nimbus.Animation;
+using Nimbus.Injection;
+using Nimbus.Tweening;
+using Nimbus.UI;
+using Quillon.Vantorra.Core;
+
+namespace Quillon.Vantorra.Presentation;
+
+/// <summary>The end-of-level screen: after a short delay the success panel with Next, or the failure panel with Retry.</summary>
+/// <remarks>
+/// Hearts at or below 0 count as a lost level everywhere here, so a level lost below 0 hearts (a preset with no
+/// hearts) still offers Retry instead of leaving the player with no button at all.
+/// </remarks>
+public class ResultScreenUI : Behaviour
+{
+    [SerializeField] private Text[] _levelTexts = Array.Empty<Text>();
+    [SerializeField] private float _levelCompleteShowDelay = 0.5f;
+    [SerializeField] private Animator _successAnim;
+    [SerializeField] private Button _nextButton;
+    [SerializeField] private Image[] _successHearts = Array.Empty<Image>();
+    [SerializeField] private Color _heartFilledColor = new(1f, 0.27f, 0.36f);
+    [SerializeField] private Color _heartBrokenColor = new(0.25f, 0.27f, 0.32f, 0.85f);
+    [SerializeField] private Animator _failedAnim;
+    [SerializeField] private Button _retryButton;
+    [Inject] private GameMode _gameMode;
+    [Inject] private SignalBus _signal;
+
+    private LevelCompletedSignal _completed;
+    private int _onePathClear;
+    private Tween _showTimer;
+    private Action<GameStateChangedSignal> _onGameStateChanged;
+    private Action<LevelCompletedSignal> _onLevelCompleted;
+    private Action _show;
+
+    public Text[] LevelTexts { get => _levelTexts; set => _levelTexts = value ?? Array.Empty<Text>(); }
+    public float LevelCompleteShowDelay { get => _levelCompleteShowDelay; set => _levelCompleteShowDelay = value; }
+    public Animator SuccessAnim { get => _successAnim; set => _successAnim = value; }
+    public Button NextButton { get => _nextButton; set => _nextButton = value; }
+    public Image[] SuccessHearts { get => _successHearts; set => _successHearts = value ?? Array.Empty<Image>(); }
+    public Color HeartFilledColor { get => _heartFilledColor; set => _heartFilledColor = value; }
+    public Color HeartBrokenColor { get => _heartBrokenColor; set => _heartBrokenColor = value; }
+    public Animator FailedAnim { get => _failedAnim; set => _failedAnim = value; }
+    public Button RetryButton { get => _retryButton; set => _retryButton = value; }
+
+    protected override void Start()
+    {
+        _nextButton?.OnClick.AddListener(GoToNextLevel);
+        _retryButton?.OnClick.AddListener(GoToRetryLevel);
+        _onGameStateChanged = OnGameStateChanged;
+        _onLevelCompleted = OnLevelCompleted;
+        _show = Show;
+        _signal.Subscribe(_onGameStateChanged);
+        _signal.Subscribe(_onLevelCompleted);
+    }
+
+    protected override void OnDestroy()
+    {
+        _showTimer.Kill();
+        if (_signal == null || _onGameStateChanged == null) return;
+        _signal.Unsubscribe(_onGameStateChanged);
+        _signal.Unsubscribe(_onLevelCompleted);
+    }
+
+    /// <summary>Hides the success panel and starts the next level.</summary>
+    public void GoToNextLevel()
+    {
+        _successAnim?.SetBool(Const.ANIM_SHOW, false);
+        _gameMode.StartNextLevel();
+    }
+
+    /// <summary>Hides the failure panel and starts the level again.</summary>
+    public void GoToRetryLevel()
+    {
+        _failedAnim?.SetBool(Const.ANIM_SHOW, false);
+        _gameMode.RetryLevel();
+    }
+
+    public void OnGameStateChanged(GameStateChangedSignal signal)
+    {
+        if (signal.NewState == GameState.Result) return;
+        SetActive(_nextButton, false);
+        SetActive(_retryButton, false);
+        // A result that is no longer current must not pop up over the next level.
+        _showTimer.Kill();
+    }
+
+    public void OnLevelCompleted(LevelCompletedSignal signal)
+    {
+        _completed = signal;
+        var level = signal.LevelContainer;
+        _onePathClear = level != null && signal.FinalTakedownCount == level.TargetCount ? 1 : 0;
+        _showTimer.Kill();
+        _showTimer = Tween.Delay(_levelCompleteShowDelay, _show);
+    }
+
+    private void Show()
+    {
+        var label = GameplayUI.LevelLabel(_completed.LevelIndex);
+        for (int i = 0; i < _levelTexts.Length; i++)
+            if (_levelTexts[i] != null) _levelTexts[i].Value = label;
+
+        bool won = _completed.PlayerHealth > 0;
+        if (won)
+        {
+            for (int i = 0; i < _successHearts.Length; i++)
+                if (_successHearts[i] != null)
+                    _successHearts[i].Color = i < _completed.PlayerHealth ? _heartFilledColor : _heartBrokenColor;
+            _successAnim?.SetInteger(Const.ANIM_SHOW_ENUM, _onePathClear);
+            _successAnim?.SetBool(Const.ANIM_SHOW, true);
+        }
+        else
+        {
+            _failedAnim?.SetBool(Const.ANIM_SHOW, true);
+        }
+        SetActive(_nextButton, won);
+        SetActive(_retryButton, !won);
+    }
+
+    private static void SetActive(Button button, bool active)
+    {
+        if (button != null) button.GameObject.SetActive(active);
+    }
+}

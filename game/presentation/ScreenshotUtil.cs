@@ -1,0 +1,46 @@
+using System.Globalization;
+using Nimbus;
+
+namespace Quillon.Vantorra.Presentation;
+
+/// <summary>Desktop development aid: the space key saves a JPEG of the screen, named after the local date and time.</summary>
+public class ScreenshotUtil : Behaviour
+{
+    /// <summary>The file name pattern: folder, then the local time as <c>_dd-MM-yyyy_H-mm-ss</c>.</summary>
+    public const string FILE_PATTERN = "{0}/Recordings/ss_{1:_dd-MM-yyyy_H-mm-ss}.jpeg";
+
+    [SerializeField] private int _resolutionScaling = 2;
+
+    /// <summary>Multiple of the window's resolution the picture is saved at; 1 or more.</summary>
+    public int ResolutionScaling
+    {
+        get => _resolutionScaling;
+        set => _resolutionScaling = value;
+    }
+
+    /// <summary>The path of the most recent capture request; null before the first.</summary>
+    public string LastPath { get; private set; }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Space)) Capture(DateTime.Now);
+    }
+
+    /// <summary>
+    /// The folder the Recordings folder goes in: the writable data directory. The content folder the engine calls
+    /// its data path is read-only in an installed game, so screenshots go beside the preferences instead.
+    /// </summary>
+    public static string Folder() => Application.PersistentDataPath.TrimEnd('/', '\\');
+
+    /// <summary>The screenshot file for a moment, in <paramref name="folder"/>.</summary>
+    public static string FileName(string folder, DateTime localTime)
+        => string.Format(CultureInfo.InvariantCulture, FILE_PATTERN, folder, localTime);
+
+    private void Capture(DateTime now)
+    {
+        LastPath = FileName(Folder(), now);
+        // The capture itself rejects a scale below 1; a designer's 0 should still give a picture.
+        if (ScreenCapture.CaptureScreenshot(LastPath, Math.Max(1, _resolutionScaling)))
+            Log.Info($"Screenshot saved to '{LastPath}'.");
+    }
+}
