@@ -1,0 +1,35 @@
+using Nimbus.Injection;
+using Nimbus.UI;
+using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Player;
+using Quillon.Vantorra.Presentation;
+using AudioBridge = Quillon.Vantorra.Audio.AudioManager;
+
+namespace Quillon.Vantorra.Scene;
+
+/// <summary>The game scene once loaded: its container and the scene objects that the app's tools and the tests talk to.</summary>
+public sealed class LoadedGameScene
+{
+    public Nimbus.Scene Scene { get; internal set; }
+    public DiContainer Container { get; internal set; }
+    public GameMode GameMode { get; internal set; }
+    public SwipeBehaviour Swipe { get; internal set; }
+    public PlayerBahaviour Player { get; internal set; }
+    public CameraBehaviour Camera { get; internal set; }
+    public DefaultInstaller Installer { get; internal set; }
+    public Canvas HudCanvas { get; internal set; }
+    public GameplayUI Hud { get; internal set; }
+    public SwipeHint SwipeHint { get; internal set; }
+    public SlowMotionOverlay SlowMotion { get; internal set; }
+    public UIObstacleController ObstacleIndicators { get; internal set; }
+    public CustomCursor Cursor { get; internal set; }
+    public Canvas ResultCanvas { get; internal set; }
+    public ResultScreenUI Result { get; internal set; }
+    public ResultBackdrop ResultBackdrop { get; internal set; }
+    public AudioBridge Audio { get; internal set; }
+    public ScreenshotUtil Screenshots { get; internal set; }
+    public TimeScaleUtil TimeScale { get; internal set; }
+
+    /// <summary>The scene's signal bus.</summary>
+    public SignalBus Signals => Container.Resolve<SignalBus>();
+}
