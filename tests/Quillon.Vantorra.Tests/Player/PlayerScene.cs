@@ -14,7 +14,10 @@ namespace Quillon.Vantorra.Tests.Player;
 /// A game scene on the headless host with the real swipe, hero and game mode on one sketched level, and the steps
 /// of a scenario: press on the hero, drag through points, release, run until something holds.
 /// </summary>
-/// <remarks>The camera looks down at the level from above and behind; pointer steps aim at world points through it.</remarks>
+/// <remarks>
+/// The camera rig looks down at the level from above and behind and shakes on request; pointer steps aim at world
+/// points through the camera as it is at the moment of the step.
+/// </remarks>
 internal sealed class PlayerScene : IDisposable
 {
     /// <summary>Ground distance the pointer covers per frame while dragging.</summary>
@@ -47,6 +50,7 @@ internal sealed class PlayerScene : IDisposable
     public GameMode GameMode { get; private set; }
     public SwipeBehaviour Swipe { get; private set; }
     public PlayerBahaviour Player { get; private set; }
+    public CameraBehaviour CameraRig { get; private set; }
     public Camera Camera { get; private set; }
     public DiContainer Container { get; }
     public SignalLog Signals { get; }
@@ -131,12 +135,10 @@ internal sealed class PlayerScene : IDisposable
 
     private void Compose(LevelSketch level, int hearts, Vector2 inputOffset)
     {
-        var cameraObject = new GameObject("Main Camera");
-        Camera = cameraObject.AddComponent<Camera>();
-        Camera.IsMain = true;
-        Camera.FieldOfView = 50f;
-        cameraObject.Transform.Position = new Vector3(0f, 16f, -6f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 5f));
+        CameraRig = CameraBehaviour.CreateRig();
+        CameraRig.Transform.Position = new Vector3(0f, 16f, -6f);
+        CameraRig.Transform.LookAt(new Vector3(0f, 0f, 5f));
+        Camera = CameraRig.Camera;
 
         var gameModeObject = new GameObject("GameMode");
         GameMode = gameModeObject.AddComponent<GameMode>();
@@ -156,7 +158,7 @@ internal sealed class PlayerScene : IDisposable
         Player.TargetExecShake = new ShakeSetting3D(new Vector3(0.3f), new Vector3(1f), 0.3f);
 
         var context = new GameObject("Context");
-        context.AddComponent<ComponentBinding>().Add(Swipe);
+        context.AddComponent<ComponentBinding>().Add(Swipe).Add(CameraRig);
         context.AddComponent<PlayerTestInstaller>().GameMode = GameMode;
     }
 
