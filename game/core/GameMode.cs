@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Corvid.Framework.Core;
 using Nimbus;
 using Nimbus.Injection;
 
@@ -47,7 +48,7 @@ public class GameMode : Behaviour
 
     private IEnumerator StartGame()
     {
-        AnalyticsStartup.Init();
+        CVD.Analytic.Init();
         yield return WaitForEndOfFrame.Instance;
         _levelState = default;
         State = GameState.Startup;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbus;
 using Nimbus.Injection;
+using Nimbus.Rendering;
 using Nimbus.UI;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Obstacle;
@@ -96,8 +97,8 @@ public class UIObstacleController : Behaviour
     {
         var holder = obstacle.Transform.Parent;
         var point = holder != null ? holder.LocalPosition : obstacle.Transform.Position;
-        IWorldToScreen camera = _canvas?.WorldCamera ?? MainCameraProjection.Instance;
-        if (camera.WorldToScreenPoint(point).Z <= 0f) return Vector2.Zero;
+        IWorldToScreen camera = _canvas?.WorldCamera ?? Camera.Main;
+        if (camera == null || camera.WorldToScreenPoint(point).Z <= 0f) return Vector2.Zero;
         var screen = RectTransformUtility.WorldToScreenPoint(camera, point);
         var area = _area ?? GetComponent<RectTransform>();
         return RectTransformUtility.ScreenPointToLocalPointInRectangle(area, screen, out var local) ? local : Vector2.Zero;
