@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvid.Framework.Core;
 using Nimbus;
 using Nimbus.Injection;
 using Nimbus.Physics;
@@ -29,6 +30,8 @@ internal sealed class PlayerScene : IDisposable
 
     public PlayerScene(LevelSketch level, int hearts = 3, int width = 540, int height = 960, Vector2 inputOffset = default)
     {
+        // The framework's managers are process-wide: each scene starts them as a fresh process would.
+        FrameworkReset.ForTests();
         _dataDirectory = Path.Combine(Path.GetTempPath(), "vantorra-player-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions
         {
@@ -36,7 +39,6 @@ internal sealed class PlayerScene : IDisposable
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
         }, 1f / 60f, width, height);
         Host.Engine.Log.MessageReceived += (message, _, type) => Logs.Add($"{type}: {message}");
-        AnalyticsStartup.Init = static () => { };
         _onVibrate = Vibrations.Add;
         Vibration.Requested += _onVibrate;
 
@@ -164,9 +166,9 @@ internal sealed class PlayerScene : IDisposable
 
     public void Dispose()
     {
-        AnalyticsStartup.Init = AnalyticsStartup.Default;
         Vibration.Requested -= _onVibrate;
         Host.Dispose();
+        FrameworkReset.ForTests();
         if (Directory.Exists(_dataDirectory)) Directory.Delete(_dataDirectory, recursive: true);
     }
 }
