@@ -5,6 +5,7 @@ using Nimbus.Injection;
 using Nimbus.Physics;
 using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Obstacle;
 using Quillon.Vantorra.Player;
 using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Target;
@@ -67,6 +68,8 @@ internal sealed class PlayerScene : IDisposable
     public Vector3 HeroPosition => Player.Transform.Position;
 
     public EnemyBehaviour Enemy(string name) => (EnemyBehaviour)Level.Targets.First(t => t.Name == name);
+
+    public ObstacleBehaviour Gate(string name) => Level.Transform.Find(name).GameObject.GetComponentInChildren<ObstacleBehaviour>();
 
     public GoalPointTarget Goal => (GoalPointTarget)Level.Targets.First(t => t is GoalPointTarget);
 
