@@ -5,6 +5,7 @@ using Nimbus.Animation.Controllers;
 using Nimbus.Physics;
 using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Obstacle;
 using Quillon.Vantorra.Target;
 
 namespace Quillon.Vantorra.Tests.Player;
@@ -47,6 +48,24 @@ internal sealed class LevelSketch
     public LevelSketch Crate(Vector3 center, Vector3 size)
     {
         _parts.Add((root, _) => Box(root, "Crate", null, center with { Y = size.Y * 0.5f }, size));
+        return this;
+    }
+
+    /// <summary>A still gate bar on the "Gate" layer: a trigger the path passes through, freezing the gate.</summary>
+    public LevelSketch Gate(string name, Vector3 center, Vector3 size)
+    {
+        _parts.Add((root, _) =>
+        {
+            var holder = new GameObject(name, root.Transform);
+            holder.Transform.LocalPosition = center with { Y = 0f };
+            var bar = new GameObject("Bar", holder.Transform);
+            bar.Layer = LayerMask.NameToLayer("Gate");
+            bar.Transform.LocalScale = size;
+            var collider = bar.AddComponent<BoxCollider>();
+            collider.Center = new Vector3(0f, 0.5f, 0f);
+            collider.IsTrigger = true;
+            bar.AddComponent<ObstacleBehaviour>();
+        });
         return this;
     }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Corvid.Framework.Core;
 using Nimbus;
 using Nimbus.Injection;
 using Nimbus.Physics;
 using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Obstacle;
 using Quillon.Vantorra.Player;
 using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Target;
@@ -14,7 +16,10 @@ namespace Quillon.Vantorra.Tests.Player;
 /// A game scene on the headless host with the real swipe, hero and game mode on one sketched level, and the steps
 /// of a scenario: press on the hero, drag through points, release, run until something holds.
 /// </summary>
-/// <remarks>The camera looks down at the level from above and behind; pointer steps aim at world points through it.</remarks>
+/// <remarks>
+/// The camera rig looks down at the level from above and behind and shakes on request; pointer steps aim at world
+/// points through the camera as it is at the moment of the step.
+/// </remarks>
 internal sealed class PlayerScene : IDisposable
 {
     /// <summary>Ground distance the pointer covers per frame while dragging.</summary>
@@ -26,6 +31,8 @@ internal sealed class PlayerScene : IDisposable
 
     public PlayerScene(LevelSketch level, int hearts = 3, int width = 540, int height = 960, Vector2 inputOffset = default)
     {
+        // The framework's managers are process-wide: each scene starts them as a fresh process would.
+        FrameworkReset.ForTests();
         _dataDirectory = Path.Combine(Path.GetTempPath(), "vantorra-player-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions
         {
@@ -33,7 +40,6 @@ internal sealed class PlayerScene : IDisposable
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
         }, 1f / 60f, width, height);
         Host.Engine.Log.MessageReceived += (message, _, type) => Logs.Add($"{type}: {message}");
-        AnalyticsStartup.Init = static () => { };
         _onVibrate = Vibrations.Add;
         Vibration.Requested += _onVibrate;
 
@@ -47,6 +53,7 @@ internal sealed class PlayerScene : IDisposable
     public GameMode GameMode { get; private set; }
     public SwipeBehaviour Swipe { get; private set; }
     public PlayerBahaviour Player { get; private set; }
+    public CameraBehaviour CameraRig { get; private set; }
     public Camera Camera { get; private set; }
     public DiContainer Container { get; }
     public SignalLog Signals { get; }
@@ -61,6 +68,8 @@ internal sealed class PlayerScene : IDisposable
     public Vector3 HeroPosition => Player.Transform.Position;
 
     public EnemyBehaviour Enemy(string name) => (EnemyBehaviour)Level.Targets.First(t => t.Name == name);
+
+    public ObstacleBehaviour Gate(string name) => Level.Transform.Find(name).GameObject.GetComponentInChildren<ObstacleBehaviour>();
 
     public GoalPointTarget Goal => (GoalPointTarget)Level.Targets.First(t => t is GoalPointTarget);
 
@@ -131,12 +140,10 @@ internal sealed class PlayerScene : IDisposable
 
     private void Compose(LevelSketch level, int hearts, Vector2 inputOffset)
     {
-        var cameraObject = new GameObject("Main Camera");
-        Camera = cameraObject.AddComponent<Camera>();
-        Camera.IsMain = true;
-        Camera.FieldOfView = 50f;
-        cameraObject.Transform.Position = new Vector3(0f, 16f, -6f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 5f));
+        CameraRig = CameraBehaviour.CreateRig();
+        CameraRig.Transform.Position = new Vector3(0f, 16f, -6f);
+        CameraRig.Transform.LookAt(new Vector3(0f, 0f, 5f));
+        Camera = CameraRig.Camera;
 
         var gameModeObject = new GameObject("GameMode");
         GameMode = gameModeObject.AddComponent<GameMode>();
@@ -156,15 +163,15 @@ internal sealed class PlayerScene : IDisposable
         Player.TargetExecShake = new ShakeSetting3D(new Vector3(0.3f), new Vector3(1f), 0.3f);
 
         var context = new GameObject("Context");
-        context.AddComponent<ComponentBinding>().Add(Swipe);
+        context.AddComponent<ComponentBinding>().Add(Swipe).Add(CameraRig);
         context.AddComponent<PlayerTestInstaller>().GameMode = GameMode;
     }
 
     public void Dispose()
     {
-        AnalyticsStartup.Init = AnalyticsStartup.Default;
         Vibration.Requested -= _onVibrate;
         Host.Dispose();
+        FrameworkReset.ForTests();
         if (Directory.Exists(_dataDirectory)) Directory.Delete(_dataDirectory, recursive: true);
     }
 }

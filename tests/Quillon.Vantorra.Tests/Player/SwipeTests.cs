@@ -41,7 +41,7 @@ public sealed class SwipeTests
     [InlineData(10f, false, false)]
     public void A_release_confirms_a_path_of_at_least_four_and_a_half_units_with_a_target(float length, bool enemies, bool confirmed)
     {
-        var level = new LevelSketch();
+        var level = new LevelSketch().Gate("Gate", new Vector3(0f, 0f, 4f), new Vector3(3f, 1f, 0.3f));
         if (enemies) level.Enemy("A", new Vector3(0f, 0f, 1.5f), yaw: 90f).Enemy("B", new Vector3(0f, 0f, 3.2f), yaw: 90f);
         else level.Enemy("Aside", new Vector3(4f, 0f, 4f), yaw: 90f);
         using var scene = new PlayerScene(level);
@@ -49,6 +49,7 @@ public sealed class SwipeTests
         scene.PressOnHero();
         scene.DragThrough(Up * length);
         Assert.Equal(enemies ? 2 : 0, scene.Swipe.SwipedTargets.Count);
+        Assert.False(scene.Gate("Gate").IsDynamic); // the path passed the gate: it holds still
         scene.Release();
 
         Assert.InRange(scene.Swipe.SwipeDistanceSum, length - 0.05f, length + 0.05f);
@@ -57,12 +58,14 @@ public sealed class SwipeTests
         {
             Assert.Equal(new[] { new[] { "A", "B" } }, scene.Signals.Confirmed);
             Assert.Equal(GameState.Takedown, scene.State);
+            Assert.False(scene.Gate("Gate").IsDynamic);
         }
         else
         {
             Assert.Empty(scene.Signals.Confirmed);
             Assert.Equal(new[] { scene.Swipe.WallHitShake }, scene.Signals.Shakes);
             Assert.Equal(GameState.Gameplay, scene.State);
+            Assert.True(scene.Gate("Gate").IsDynamic); // and moves on once the path is rejected
             // A rejected path gives its targets back: their view cones are live again.
             foreach (var target in scene.Level.Targets)
             {
