@@ -57,9 +57,10 @@ internal static class HudBuilder
         var tint = DefaultControls.CreateImage("Tint", content.Transform, HudPalette.SlowTint);
         tint.RectTransform.FillParent();
         graphics.Add(tint);
-        // Two soft frames of decreasing strength read as a vignette at the screen's edges.
-        Frame(content.Transform, "Vignette Outer", 70f, HudPalette.Vignette, graphics);
-        Frame(content.Transform, "Vignette Inner", 150f, HudPalette.Vignette with { A = HudPalette.Vignette.A * 0.45f }, graphics);
+        // Nested translucent frames add up towards the screen's edges: a soft vignette without a gradient image.
+        float[] depths = { 24f, 52f, 84f, 120f, 160f, 205f, 255f, 310f };
+        for (int i = 0; i < depths.Length; i++)
+            Frame(content.Transform, $"Vignette {i + 1}", depths[i], HudPalette.Vignette, graphics);
 
         var pill = DefaultControls.CreateImage("Label Pill", content.Transform, HudPalette.Pill, ImageShape.Rectangle);
         pill.CornerRadius = 30f;
