@@ -29,6 +29,7 @@ internal sealed class GameRun : IDisposable
     private readonly string _dataDirectory;
     private readonly Action<RecordedCall> _onCall;
     private readonly Action<string, AudioType> _onSound;
+    private readonly Action<LevelStartedSignal> _onLevelStarted;
     private Vector3 _aim;
 
     public GameRun(params string[] levels) : this(new Options { Levels = levels.Length > 0 ? levels : Options.OneEnemy })
@@ -61,6 +62,9 @@ internal sealed class GameRun : IDisposable
             StartLevelIndex = options.StartLevelIndex,
             FixedTimeScale = options.FixedTimeScale,
         });
+        _onLevelStarted = _ => LevelStartTimes.Add(Host.Engine.Clock.ScaledTime);
+        Game.Signals.Subscribe(_onLevelStarted);
+        Game.Signals.Subscribe<SwipeCanceledSignal>(Cuts.Add);
         Until(() => GameMode.CurrentLevel != null, "the first level has started", 5);
         Host.RunFrame(); // the level's objects start
     }
@@ -93,6 +97,12 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>Every sound the audio manager was asked to play, with the frame of the request.</summary>
     public List<(string Name, AudioType Type, long Frame)> Sounds { get; } = new();
+
+    /// <summary>Every cut of a path, in order.</summary>
+    public List<SwipeCanceledSignal> Cuts { get; } = new();
+
+    /// <summary>Scaled time of every level start.</summary>
+    public List<float> LevelStartTimes { get; } = new();
 
     /// <summary>Warnings and errors logged during the run.</summary>
     public List<string> Problems { get; } = new();
