@@ -29,7 +29,7 @@ public class ObstacleTests
     public void ASlidingBlock_AlternatesPoses_AfterStrictlyMoreThanItsCooldown()
     {
         using var game = ExactScene();
-        var slider = game.Obstacle("Obstacle 1");
+        var slider = game.Obstacle("Obstacle 1 slider");
         var placed = slider.Transform.LocalPosition;
         float enabledAt = 0.125f;
 
@@ -52,7 +52,7 @@ public class ObstacleTests
     public void AGrowingBlock_ScalesToItsSecondSizeAndBack()
     {
         using var game = ExactScene();
-        var grower = game.Obstacle("Obstacle 2");
+        var grower = game.Obstacle("Obstacle 2 grower");
 
         RestUntilMove(game, grower, 0.125f);
         game.Host.RunUntil(() => !grower.IsTransitioning, 10);
@@ -66,7 +66,7 @@ public class ObstacleTests
     public void AConfirmedSwipe_FreezesEveryObstacleInItsRestPose_UntilTheGameIsBackInGameplay()
     {
         using var game = ExactScene();
-        var (slider, grower, still) = (game.Obstacle("Obstacle 1"), game.Obstacle("Obstacle 2"), game.Obstacle("Obstacle 3"));
+        var (slider, grower, still) = (game.Obstacle("Obstacle 1 slider"), game.Obstacle("Obstacle 2 grower"), game.Obstacle("Obstacle 3 still"));
         RestUntilMove(game, slider, 0.125f);
         game.Host.RunUntil(() => !slider.IsTransitioning, 10);
         var stillPose = (still.Transform.LocalPosition, still.Transform.LocalScale);
@@ -95,7 +95,7 @@ public class ObstacleTests
     public void ATransitionRunningAtConfirmation_StillEndsAndRestartsTheCooldown()
     {
         using var game = ExactScene();
-        var slider = game.Obstacle("Obstacle 1");
+        var slider = game.Obstacle("Obstacle 1 slider");
         RestUntilMove(game, slider, 0.125f);
 
         game.Confirm(game.Goal);
@@ -113,7 +113,7 @@ public class ObstacleTests
         game.RunDone(game.Goal);
         Assert.Equal(GameState.Result, game.GameMode.State);
 
-        Assert.False(game.Obstacle("Obstacle 1").IsDynamic);
+        Assert.False(game.Obstacle("Obstacle 1 slider").IsDynamic);
     }
 
     // With the flag set, the first rest counts from the scaled clock read when the obstacle was enabled (0.025 s),
@@ -126,7 +126,7 @@ public class ObstacleTests
         using var game = new GameScene(new SceneOptions { Levels = new[] { "obstacles.json" }, FrameDelta = 0.125f, UnscaledObstacles = unscaled });
         Time.TimeScale = 0.2f;
         game.Started();
-        var slider = game.Obstacle("Obstacle 1");
+        var slider = game.Obstacle("Obstacle 1 slider");
         Assert.Equal(unscaled, slider.UsesUnscaledTime);
 
         game.Host.RunUntil(() => slider.IsTransitioning, 100);
@@ -139,7 +139,7 @@ public class ObstacleTests
     {
         using var game = ExactScene();
         var gate = game.Obstacle("Gate 1");
-        var slider = game.Obstacle("Obstacle 1");
+        var slider = game.Obstacle("Obstacle 1 slider");
         Assert.Equal(Const.LAYERMASK_GATE, gate.GameObject.Layer);
         Assert.Equal(PatternMode.Position, gate.PatternMode);
 
