@@ -21,7 +21,8 @@ internal static class ObstacleBuilder
     public static ObstacleBehaviour Build(Transform parent, ObstacleData data, int index)
     {
         var kind = data.IsGate ? "Gate" : "Obstacle";
-        var holder = Primitives.Node(parent, $"{kind} {index + 1}", new Vector3(data.At.X, 0f, data.At.Y));
+        var name = data.Name != null ? $"{kind} {index + 1} {data.Name}" : $"{kind} {index + 1}";
+        var holder = Primitives.Node(parent, name, new Vector3(data.At.X, 0f, data.At.Y));
 
         var block = new GameObject(data.IsGate ? "Bar" : "Block", holder);
         block.Layer = data.IsGate ? Const.LAYERMASK_GATE : Const.LAYERMASK_OBSTACLE;

@@ -64,7 +64,7 @@ internal static class LevelBuilder
 
     private static void BuildWall(Transform parent, WallData data, int index)
     {
-        var wall = new GameObject($"Wall {index + 1}", parent);
+        var wall = new GameObject(data.Name != null ? $"Wall {index + 1} {data.Name}" : $"Wall {index + 1}", parent);
         wall.Layer = Const.LAYERMASK_WALL;
         wall.Transform.LocalPosition = new Vector3(data.At.X, 0f, data.At.Y);
         wall.Transform.LocalRotation = Yaw(data.Rotation);

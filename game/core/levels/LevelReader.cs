@@ -112,8 +112,7 @@ public static class LevelReader
 
     private static WallData ReadWall(FieldReader wall, GroundData ground)
     {
-        var data = new WallData();
-        wall.String("name", null);
+        var data = new WallData { Name = wall.String("name", null) };
         data.At = OnGround(wall, "at", wall.RequiredPoint("at"), ground);
         data.Size = wall.Vector("size", data.Size, 0.05f, 100f, "a size [width, height, depth]");
         data.Rotation = wall.Number("rotation", 0f, -360f, 360f);
@@ -209,8 +208,7 @@ public static class LevelReader
 
     private static ObstacleData ReadObstacle(FieldReader obstacle, GroundData ground, bool gate)
     {
-        var data = new ObstacleData { IsGate = gate };
-        obstacle.String("name", null);
+        var data = new ObstacleData { IsGate = gate, Name = obstacle.String("name", null) };
         data.At = OnGround(obstacle, "at", obstacle.RequiredPoint("at"), ground);
         data.Size = obstacle.RequiredVector("size", 0.05f, 50f, "a size [width, height, depth]");
         data.Cooldown = obstacle.Number("cooldown", data.Cooldown, 0f, 60f);

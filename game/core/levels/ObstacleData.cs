@@ -9,6 +9,8 @@ public sealed class ObstacleData
     /// <summary>A gate: its collider lies on the gate layer, and a path that enters it freezes it.</summary>
     public bool IsGate;
 
+    public string Name;
+
     /// <summary>Placed centre on the ground (x, z).</summary>
     public Vector2 At;
 

@@ -5,6 +5,8 @@ namespace Quillon.Vantorra.Core.Levels;
 /// <summary>A block of stone standing on the ground; cuts a path at no cost.</summary>
 public sealed class WallData
 {
+    public string Name;
+
     /// <summary>Centre on the ground (x, z).</summary>
     public Vector2 At;
 

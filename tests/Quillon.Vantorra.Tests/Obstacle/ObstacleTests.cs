@@ -1,0 +1,156 @@
+using System.Numerics;
+using Nimbus;
+using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Obstacle;
+using Quillon.Vantorra.Tests.Scenes;
+
+namespace Quillon.Vantorra.Tests.Obstacle;
+
+public class ObstacleTests
+{
+    // Eighth-second frames keep every clock reading exact, so "exactly the cooldown" really happens.
+    private static GameScene ExactScene(bool unscaledObstacles = true)
+        => new GameScene(new SceneOptions { Levels = new[] { "obstacles.json" }, FrameDelta = 0.125f, UnscaledObstacles = unscaledObstacles }).Started();
+
+    /// <summary>Runs frames until the obstacle starts a transition; returns the elapsed rest it had then.</summary>
+    private static float RestUntilMove(GameScene game, ObstacleBehaviour obstacle, float since, int maxFrames = 100)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            float before = Time.UnscaledTime;
+            game.Frames(1);
+            if (obstacle.IsTransitioning) return Time.UnscaledTime - since;
+            Assert.True(Time.UnscaledTime - since <= obstacle.ActionCooldown, $"no move after resting {before - since} s");
+        }
+        throw new Xunit.Sdk.XunitException("the obstacle never moved");
+    }
+
+    [Fact]
+    public void ASlidingBlock_AlternatesPoses_AfterStrictlyMoreThanItsCooldown()
+    {
+        using var game = ExactScene();
+        var slider = game.Obstacle("Obstacle 1 slider");
+        var placed = slider.Transform.LocalPosition;
+        float enabledAt = 0.125f;
+
+        // At exactly one second of rest nothing starts; the next frame it does.
+        Assert.Equal(1.125f, RestUntilMove(game, slider, enabledAt));
+        Assert.False(slider.View.IsDisappearing);
+        game.Host.RunUntil(() => !slider.IsTransitioning, 10);
+        Assert.Equal(new Vector3(4f, 0f, 0f), slider.Transform.LocalPosition);
+
+        float arrivedAt = Time.UnscaledTime;
+        Assert.Equal(1.125f, RestUntilMove(game, slider, arrivedAt));
+        Assert.True(slider.View.IsDisappearing);
+        game.Host.RunUntil(() => !slider.IsTransitioning, 10);
+        Assert.Equal(placed, slider.Transform.LocalPosition);
+        Assert.Equal(1.125f, RestUntilMove(game, slider, Time.UnscaledTime));
+        Assert.False(slider.View.IsDisappearing);
+    }
+
+    [Fact]
+    public void AGrowingBlock_ScalesToItsSecondSizeAndBack()
+    {
+        using var game = ExactScene();
+        var grower = game.Obstacle("Obstacle 2 grower");
+
+        RestUntilMove(game, grower, 0.125f);
+        game.Host.RunUntil(() => !grower.IsTransitioning, 10);
+        Assert.Equal(new Vector3(2.5f, 1f, 2.5f), grower.Transform.LocalScale);
+        RestUntilMove(game, grower, Time.UnscaledTime);
+        game.Host.RunUntil(() => !grower.IsTransitioning, 10);
+        Assert.Equal(Vector3.One, grower.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void AConfirmedSwipe_FreezesEveryObstacleInItsRestPose_UntilTheGameIsBackInGameplay()
+    {
+        using var game = ExactScene();
+        var (slider, grower, still) = (game.Obstacle("Obstacle 1 slider"), game.Obstacle("Obstacle 2 grower"), game.Obstacle("Obstacle 3 still"));
+        RestUntilMove(game, slider, 0.125f);
+        game.Host.RunUntil(() => !slider.IsTransitioning, 10);
+        var stillPose = (still.Transform.LocalPosition, still.Transform.LocalScale);
+
+        game.Confirm(game.Goal);
+        game.Seconds(3f);
+
+        Assert.Equal(slider.OriginalPosition, slider.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2.5f, 1f, 2.5f), grower.Transform.LocalScale);
+        Assert.Equal(stillPose, (still.Transform.LocalPosition, still.Transform.LocalScale));
+        Assert.All(new[] { slider, grower, still }, o =>
+        {
+            Assert.False(o.IsDynamic);
+            Assert.False(o.IsTransitioning);
+            Assert.False(o.View.ProgressBar.GameObject.ActiveSelf);
+        });
+
+        // Back in Gameplay: the overdue cooldown starts a move on the very first frame.
+        game.Bus.Fire(new GameStateChangedSignal(GameState.Takedown, GameState.Gameplay));
+        game.Frames(1);
+        Assert.True(slider.IsDynamic && slider.IsTransitioning);
+        Assert.True(still.View.ProgressBar.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATransitionRunningAtConfirmation_StillEndsAndRestartsTheCooldown()
+    {
+        using var game = ExactScene();
+        var slider = game.Obstacle("Obstacle 1 slider");
+        RestUntilMove(game, slider, 0.125f);
+
+        game.Confirm(game.Goal);
+        game.Host.RunUntil(() => !slider.IsTransitioning, 10);
+
+        Assert.False(slider.IsTransitioning);
+        Assert.False(slider.IsDynamic);
+    }
+
+    [Fact]
+    public void ALevelsEnd_FreezesItsObstacles()
+    {
+        using var game = ExactScene();
+        game.Confirm(game.Goal);
+        game.RunDone(game.Goal);
+        Assert.Equal(GameState.Result, game.GameMode.State);
+
+        Assert.False(game.Obstacle("Obstacle 1 slider").IsDynamic);
+    }
+
+    // With the flag set, the first rest counts from the scaled clock read when the obstacle was enabled (0.025 s),
+    // before the level-started signal switched it to real time: the first move comes one frame early.
+    [Theory]
+    [InlineData(true, 1.125f)]
+    [InlineData(false, 5.25f)]
+    public void ThePresetsClockFlag_DecidesWhetherSlowMotionSlowsObstacles(bool unscaled, float firstMoveAfter)
+    {
+        using var game = new GameScene(new SceneOptions { Levels = new[] { "obstacles.json" }, FrameDelta = 0.125f, UnscaledObstacles = unscaled });
+        Time.TimeScale = 0.2f;
+        game.Started();
+        var slider = game.Obstacle("Obstacle 1 slider");
+        Assert.Equal(unscaled, slider.UsesUnscaledTime);
+
+        game.Host.RunUntil(() => slider.IsTransitioning, 100);
+
+        Assert.Equal(firstMoveAfter, Time.UnscaledTime, 3);
+    }
+
+    [Fact]
+    public void AGate_LiesOnTheGateLayer_FreezesAloneWhenThePathEntersIt_AndResumesWhenTheSwipeIsRejected()
+    {
+        using var game = ExactScene();
+        var gate = game.Obstacle("Gate 1");
+        var slider = game.Obstacle("Obstacle 1 slider");
+        Assert.Equal(Const.LAYERMASK_GATE, gate.GameObject.Layer);
+        Assert.Equal(PatternMode.Position, gate.PatternMode);
+
+        gate.OnSwipeConfirmed();
+        Assert.False(gate.IsDynamic);
+        Assert.True(slider.IsDynamic);
+        game.Seconds(3f);
+        Assert.Equal(gate.OriginalPosition, gate.Transform.LocalPosition);
+
+        gate.SetDynamicEnable(true);
+        game.Frames(1);
+        Assert.True(gate.IsTransitioning);
+    }
+}
