@@ -20,7 +20,7 @@ public static class HeroRig
     public static readonly Color SuitDark = new(0.12f, 0.27f, 0.66f);
     public static readonly Color Skin = new(0.96f, 0.78f, 0.64f);
     public static readonly Color Visor = new(0.75f, 0.92f, 1f);
-    public static readonly Color TrailColor = new(0.55f, 0.82f, 1f, 0.8f);
+    public static readonly Color TrailColor = new(0.36f, 0.68f, 1f, 0.85f);
 
     /// <summary>Height of the body's collider; its bottom is at the root.</summary>
     public const float ColliderHeight = 1.5f;

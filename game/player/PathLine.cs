@@ -6,7 +6,7 @@ namespace Quillon.Vantorra.Player;
 /// <summary>Builds the swipe's path line: a thick white-blue ribbon on the ground, hidden until a swipe shows it.</summary>
 public static class PathLine
 {
-    public static readonly Color LineColor = new(0.86f, 0.94f, 1f);
+    public static readonly Color LineColor = new(0.7f, 0.88f, 1f);
 
     public const float Width = 0.42f;
 

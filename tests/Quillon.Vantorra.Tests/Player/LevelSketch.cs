@@ -37,7 +37,7 @@ internal sealed class LevelSketch
         return this;
     }
 
-    /// <summary>A solid box on the "Wall" layer, 2 units high, standing on the ground.</summary>
+    /// <summary>A solid box of the given size on the "Wall" layer, standing on the ground.</summary>
     public LevelSketch Wall(Vector3 center, Vector3 size)
     {
         _parts.Add((root, _) => Box(root, "Wall", "Wall", center with { Y = size.Y * 0.5f }, size));

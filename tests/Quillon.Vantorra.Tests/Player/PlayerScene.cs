@@ -9,11 +9,13 @@ using Quillon.Vantorra.Obstacle;
 using Quillon.Vantorra.Player;
 using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Target;
+using Quillon.Vantorra.Tests.Scenes;
 
 namespace Quillon.Vantorra.Tests.Player;
 
 /// <summary>
-/// A game scene on the headless host with the real swipe, hero and game mode on one sketched level, and the steps
+/// A game scene on the headless host with the real swipe, hero, game mode, camera rig and effects on one sketched
+/// level, composed by the shared test installer plus the swipe's route, and the steps
 /// of a scenario: press on the hero, drag through points, release, run until something holds.
 /// </summary>
 /// <remarks>
@@ -164,7 +166,10 @@ internal sealed class PlayerScene : IDisposable
 
         var context = new GameObject("Context");
         context.AddComponent<ComponentBinding>().Add(Swipe).Add(CameraRig);
-        context.AddComponent<PlayerTestInstaller>().GameMode = GameMode;
+        var shared = context.AddComponent<TestInstaller>();
+        shared.GameMode = GameMode;
+        shared.VfxProviderTemplate = EffectLibrary.CreateProviderTemplate();
+        new GameObject("Swipe Context").AddComponent<PlayerTestInstaller>();
     }
 
     public void Dispose()
