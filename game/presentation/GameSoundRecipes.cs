@@ -51,9 +51,9 @@ public static class GameSoundRecipes
 
     /// <summary>"sfx_knockout": a punchy thump with a snap of noise and a falling zap.</summary>
     public static SoundRecipe Knockout(string name)
-        => new SoundRecipe(name) { Gain = 0.9f, Seed = 11 }
-            .Add(Waveform.Noise, 0f, 0.09f, 0f, 0.45f, Envelope.Pluck(0.08f))
-            .Add(Waveform.Sine, 0f, 0.28f, 170f, 0.8f, Envelope.Pluck(0.26f), endFrequency: 48f)
+        => new SoundRecipe(name) { Gain = 0.8f, Seed = 11 }
+            .Add(Waveform.Noise, 0f, 0.09f, 0f, 0.35f, Envelope.Pluck(0.08f))
+            .Add(Waveform.Sine, 0f, 0.28f, 170f, 0.6f, Envelope.Pluck(0.26f), endFrequency: 48f)
             .Add(Waveform.Square, 0.005f, 0.16f, 520f, 0.14f, Envelope.Pluck(0.14f), endFrequency: 110f)
             .Add(Waveform.Triangle, 0.02f, 0.12f, 880f, 0.12f, Envelope.Pluck(0.1f), endFrequency: 440f);
 

@@ -81,8 +81,6 @@ public class ResultScreenUI : Behaviour
         if (signal.NewState == GameState.Result) return;
         SetActive(_nextButton, false);
         SetActive(_retryButton, false);
-        // A result that is no longer current must not pop up over the next level.
-        _showTimer.Kill();
     }
 
     public void OnLevelCompleted(LevelCompletedSignal signal)
