@@ -83,11 +83,15 @@ public sealed class CompositionTests
     [MemberData(nameof(BadOptions))]
     public void A_scene_that_could_not_start_a_level_is_refused_before_anything_is_built(string why, GameSceneOptions options)
     {
-        using var host = new HeadlessHost(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "vantorra-bad-" + Guid.NewGuid().ToString("N")) });
-        Assert.ThrowsAny<ArgumentException>(() => GameSceneBuilder.Load(options));
-        var anything = new List<GameMode>();
-        NimbusObject.FindObjectsByType(anything);
-        Assert.True(anything.Count == 0, why);
+        var data = Path.Combine(Path.GetTempPath(), "vantorra-bad-" + Guid.NewGuid().ToString("N"));
+        using (new HeadlessHost(new EngineOptions { DataDirectory = data }))
+        {
+            Assert.ThrowsAny<ArgumentException>(() => GameSceneBuilder.Load(options));
+            var anything = new List<GameMode>();
+            NimbusObject.FindObjectsByType(anything);
+            Assert.True(anything.Count == 0, why);
+        }
         FrameworkReset.ForTests();
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
     }
 }
