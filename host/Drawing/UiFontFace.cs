@@ -1,0 +1,52 @@
+using Raylib_cs;
+
+namespace Nimbus.Desktop.Drawing;
+
+/// <summary>One face of the UI font: the Raylib font and the advance of each character, in ems.</summary>
+internal sealed unsafe class UiFontFace : IDisposable
+{
+    private readonly float[] _latin = new float[256];
+    private readonly bool _owned;
+
+    private UiFontFace(Font font, bool owned)
+    {
+        Font = font;
+        _owned = owned;
+        for (int c = 0; c < _latin.Length; c++) _latin[c] = Measure(c);
+    }
+
+    public Font Font { get; }
+
+    public static UiFontFace Load(string path, int[] codepoints, LogHub log)
+    {
+        if (File.Exists(path))
+        {
+            var font = Raylib.LoadFontEx(path, UiFont.AtlasSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return new UiFontFace(font, owned: true);
+            }
+        }
+        log.Warning($"UI font '{path}' could not be loaded; text is drawn with Raylib's built-in font.");
+        return new UiFontFace(Raylib.GetFontDefault(), owned: false);
+    }
+
+    public float Advance(char c) => c < _latin.Length ? _latin[c] : Measure(c);
+
+    private float Measure(int codepoint)
+    {
+        var font = Font;
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        if (index < 0 || index >= font.GlyphCount) return 0.5f;
+        float advance = font.Glyphs[index].AdvanceX;
+        if (advance == 0) advance = font.Recs[index].Width;
+        return advance / font.BaseSize;
+    }
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(Font);
+    }
+}
