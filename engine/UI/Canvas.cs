@@ -34,14 +34,14 @@ public sealed class Canvas : Behaviour
         _rect = UiObjects.RequireRect(owner);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var engine = Engine.Current;
         engine.GetSystem<CanvasSystem>().Register(this);
         engine.GetSystem<EventSystem>();
     }
 
-    protected internal override void OnDisable() => Engine.Current.GetSystem<CanvasSystem>().Unregister(this);
+    protected override void OnDisable() => Engine.Current.GetSystem<CanvasSystem>().Unregister(this);
 
     /// <summary>True when no ancestor carries an enabled canvas.</summary>
     internal bool IsRootCanvas()

@@ -94,13 +94,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         Hide();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         Hide();
     }
 
-    protected internal override void OnDestroy() => _list?.Destroy();
+    protected override void OnDestroy() => _list?.Destroy();
 
     private void OptionsChanged()
     {

@@ -99,7 +99,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
 
     private protected override void Deselected(PointerEventData eventData) => DeactivateInputField();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         var events = Engine.Current.FindSystem<EventSystem>();

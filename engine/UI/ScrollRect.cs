@@ -83,7 +83,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         SetOffset(offset, offset - pixels, max, unitsPerPixel);
     }
 
-    protected internal override void OnDisable() => _dragging = false;
+    protected override void OnDisable() => _dragging = false;
 
     /// <summary>After layout: pulls the content back inside its bounds (it shrank, or the viewport grew); true when it moved.</summary>
     internal bool ClampAfterLayout()

@@ -63,9 +63,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         UiObjects.RequireRect(owner);
     }
 
-    protected internal override void OnEnable() => RefreshTint();
+    protected override void OnEnable() => RefreshTint();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         IsPointerDown = IsPointerInside = false;
         RefreshTint();

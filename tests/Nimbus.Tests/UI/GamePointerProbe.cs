@@ -7,7 +7,7 @@ public sealed class GamePointerProbe : Behaviour
 {
     public int Presses, Releases, HeldFrames;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (EventSystem.Current.PointerConsumed) return;
         if (Input.PointerPressed) Presses++;
