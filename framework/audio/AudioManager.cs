@@ -162,12 +162,19 @@ public sealed class AudioManager : BaseManager<AudioManager>
         }
     }
 
+    /// <summary>Raised for every sound the game asks for (name and category), whether or not it is registered; tools trace it.</summary>
+    public event Action<string, AudioType> SoundRequested;
+
+    private void Announce(string name, AudioType type) => SoundRequested?.Invoke(name, type);
+
     // ----- music -----
 
     /// <summary>Starts a track with a fade to the stored music volume; a track already sounding is left alone.</summary>
     public void PlayBGM(string name, float fadeDuration)
     {
-        if (Ready(nameof(PlayBGM))) _player.PlayBGM(name, _setting.volumeBGM, fadeDuration);
+        if (!Ready(nameof(PlayBGM))) return;
+        Announce(name, AudioType.BGM);
+        _player.PlayBGM(name, _setting.volumeBGM, fadeDuration);
     }
 
     public void StopBGM(string name, float fadeDuration)
@@ -196,13 +203,21 @@ public sealed class AudioManager : BaseManager<AudioManager>
 
     /// <summary>Plays an effect on a free channel; returns the channel id, or 0 (playing nothing) for an unknown name.</summary>
     public int PlaySFX(string name, bool isLooping)
-        => Ready(nameof(PlaySFX)) ? _player.PlaySFX(name, isLooping) : 0;
+    {
+        if (!Ready(nameof(PlaySFX))) return 0;
+        Announce(name, AudioType.SFX);
+        return _player.PlaySFX(name, isLooping);
+    }
 
     /// <summary>Plays every listed effect in this frame, in list order; a name listed twice plays twice.</summary>
     public void PlayMultipleSFX(List<string> nameSFX, bool isLooping)
     {
         if (nameSFX == null || !Ready(nameof(PlayMultipleSFX))) return;
-        for (int i = 0; i < nameSFX.Count; i++) _player.PlaySFX(nameSFX[i], isLooping);
+        for (int i = 0; i < nameSFX.Count; i++)
+        {
+            Announce(nameSFX[i], AudioType.SFX);
+            _player.PlaySFX(nameSFX[i], isLooping);
+        }
     }
 
     /// <summary>Sets one effect channel's volume, not stored; the channel goes back to the category's volume for its next effect.</summary>
@@ -231,7 +246,9 @@ public sealed class AudioManager : BaseManager<AudioManager>
 
     public void PlayVoice(string name)
     {
-        if (Ready(nameof(PlayVoice))) _player.PlayVoice(name);
+        if (!Ready(nameof(PlayVoice))) return;
+        Announce(name, AudioType.Voice);
+        _player.PlayVoice(name);
     }
 
     public void StopVoice(string name)

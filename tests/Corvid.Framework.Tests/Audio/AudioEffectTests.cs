@@ -157,4 +157,31 @@ public sealed class AudioEffectTests : AudioTest
         Frames(1);
         Assert.Equal(0f, Heard);
     }
+
+    [Fact]
+    public void Playing_and_stopping_effects_on_pooled_channels_allocates_nothing()
+    {
+        StartGame();
+        LoadEffects();
+        var names = new List<string> { "hit", "hit" };
+        for (int i = 0; i < 3; i++)
+        {
+            Audio.PlayMultipleSFX(names, false);
+            Audio.PlaySFX("alarm", true);
+            Audio.StopAllSFX();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Audio.PlayMultipleSFX(names, false);
+            Audio.SetSFXVolume(Audio.PlaySFX("alarm", true), 0.5f);
+            Audio.StopSFX("alarm");
+            Audio.StopAllSFX();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, Player.SfxChannelCount);
+    }
 }

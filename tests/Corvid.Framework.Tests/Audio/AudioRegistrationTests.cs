@@ -169,4 +169,29 @@ public sealed class AudioRegistrationTests : AudioTest
         Assert.True(Player.IsSFXLoaded("hit")); // an effect without a clip plays silence
         Assert.False(Player.IsBGMLoaded("theme")); // music needs a clip
     }
+
+    [Fact]
+    public void A_game_builds_its_provider_from_synthesised_clips_and_starts_its_music_as_the_bridge_does()
+    {
+        StartGame(init: false);
+        var music = new SoundRecipe("music") { Length = 2f, Loop = true }.Sequence(Waveform.Square, 0f, 0.25f, "C4 E4 G4 C5 G4 E4 C4 -", 0.3f);
+        var knockout = new SoundRecipe("knockout").Add(Waveform.Noise, 0f, 0.2f, 0f, 0.5f);
+        var provider = new AudioProvider("Vantorra")
+            .Add(AudioType.BGM, "music_badass", ToneSynth.Render(music))
+            .Add(AudioType.SFX, "sfx_knockout", ToneSynth.Render(knockout));
+
+        Audio.Init();
+        Audio.RegisterProvider(provider);
+        Audio.SetVolume(AudioType.BGM, 0.6f);
+        Audio.SetVolume(AudioType.SFX, 0.9f);
+        Audio.PlayBGM("music_badass", 2f);
+        Host.RunSeconds(2.1f);
+
+        Assert.Equal(0.6f, Music("music_badass").Volume);
+        Assert.True(Device.Rms(0.5f) > 0.05f);
+        float musicOnly = Device.Rms(0.1f);
+        Assert.Equal(0, Audio.PlaySFX("sfx_knockout", false));
+        Frames(3);
+        Assert.True(Device.Rms(0.05f) > musicOnly);
+    }
 }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nimbus.Desktop.Rendering;
+
+/// <summary>
+/// The material of every mesh: one directional light with a soft wrap-around falloff over a sky-and-ground
+/// ambient, so primitives read as a bright, softly lit diorama.
+/// </summary>
+internal sealed unsafe class LitMaterial : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            // Wrapped diffuse keeps the shaded sides from going flat and dark.
+            float wrap = max((dot(n, -lightDirection) + 0.4) / 1.4, 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 lit = colDiffuse.rgb * (ambient + lightColor * wrap);
+            finalColor = vec4(min(lit, vec3(1.0)), colDiffuse.a);
+        }
+        """;
+
+    private Material _material;
+    private readonly int _lightDirectionLoc, _lightColorLoc, _skyColorLoc, _groundColorLoc;
+
+    public LitMaterial()
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lighting shader did not compile on this graphics driver.");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        _lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
+        _lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        _skyColorLoc = Raylib.GetShaderLocation(shader, "skyColor");
+        _groundColorLoc = Raylib.GetShaderLocation(shader, "groundColor");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader;
+    }
+
+    public Material Material => _material;
+
+    /// <summary>Sets the light for the frame (colours as linear 0..1 RGB).</summary>
+    public void SetLighting(Vector3 direction, Vector3 lightColor, Vector3 sky, Vector3 ground)
+    {
+        var d = Vector3.Normalize(direction);
+        Raylib.SetShaderValue(_material.Shader, _lightDirectionLoc, d, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_material.Shader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_material.Shader, _skyColorLoc, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_material.Shader, _groundColorLoc, ground, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetColor(Nimbus.Color color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlConvert.ToRaylib(color);
+
+    public void Dispose()
+    {
+        // The default material's texture is Raylib's own; only the shader is ours to free.
+        Raylib.UnloadShader(_material.Shader);
+        Raylib.MemFree(_material.Maps);
+    }
+}

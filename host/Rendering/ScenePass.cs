@@ -1,0 +1,158 @@
+using System.Numerics;
+using Nimbus.Rendering;
+using Raylib_cs;
+
+namespace Nimbus.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene through one camera: opaque meshes, blob shadows, translucent meshes back to front,
+/// line and trail ribbons, then particles. Walks the engine's render registry; allocates nothing per frame.
+/// </summary>
+internal sealed class ScenePass
+{
+    private const float ShadowLift = 0.01f;
+    private const float TrailLift = 0.015f;
+    private const float LineLift = 0.02f;
+
+    private readonly PrimitiveMeshes _meshes;
+    private readonly LitMaterial _material;
+    private readonly SoftDot _dot;
+    private DepthSortedMesh[] _translucent = new DepthSortedMesh[32];
+
+    public ScenePass(PrimitiveMeshes meshes, LitMaterial material, SoftDot dot)
+    {
+        _meshes = meshes;
+        _material = material;
+        _dot = dot;
+    }
+
+    /// <summary>Height of the ground that blob shadows lie on.</summary>
+    public float GroundHeight { get; set; }
+
+    public void Draw(RenderRegistry registry, Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(GlConvert.ProjectionToRaylib(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(GlConvert.ToRaylib(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        // The engine is left-handed, so Raylib's meshes face the other way round on screen; draw both faces.
+        Rlgl.DisableBackfaceCulling();
+
+        DrawOpaqueMeshes(registry.Meshes);
+        Rlgl.DisableDepthMask();
+        DrawShadows(registry.Meshes);
+        DrawTranslucentMeshes(registry.Meshes, camera.Transform.Position);
+        DrawLines(registry.Lines);
+        DrawTrails(registry.Trails);
+        DrawParticles(registry.ParticleSystems, camera.Transform);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    private void DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> meshes)
+    {
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (m.IsVisible && !m.IsTransparent) DrawMesh(m);
+        }
+    }
+
+    private void DrawTranslucentMeshes(IReadOnlyList<MeshRenderer> meshes, Vector3 eye)
+    {
+        int n = 0;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (!m.IsVisible || !m.IsTransparent || m.Color.A <= 0f) continue;
+            if (n == _translucent.Length) Array.Resize(ref _translucent, n * 2);
+            var centre = m.Transform.TransformPoint(m.LocalCenter);
+            _translucent[n++] = new DepthSortedMesh { Renderer = m, DistanceSquared = Vector3.DistanceSquared(centre, eye), Order = i };
+        }
+        _translucent.AsSpan(0, n).Sort(DepthSortedMesh.FarthestFirst);
+        for (int i = 0; i < n; i++) DrawMesh(_translucent[i].Renderer);
+        Array.Clear(_translucent, 0, n); // do not keep destroyed renderers alive
+    }
+
+    private void DrawMesh(MeshRenderer m)
+    {
+        var world = m.Transform.LocalToWorld;
+        if (m.Shape == PrimitiveShape.Fan) world = Matrix4x4.CreateScale(m.FanRadius, 1f, m.FanRadius) * world;
+        _material.SetColor(m.Color);
+        var parts = _meshes.For(m);
+        for (int p = 0; p < parts.Length; p++)
+            Raylib.DrawMesh(parts[p].Mesh, _material.Material, GlConvert.ToRaylib(parts[p].Offset * world));
+    }
+
+    /// <summary>A soft dark disc on the ground under each caster, fainter the higher the caster floats.</summary>
+    private void DrawShadows(IReadOnlyList<MeshRenderer> meshes)
+    {
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            var extents = m.LocalExtents;
+            if (!m.IsVisible || !m.CastShadows || extents.Y <= 0f) continue; // flat shapes lie on the ground already
+
+            var scale = m.Transform.LossyScale;
+            var centre = m.Transform.TransformPoint(m.LocalCenter);
+            float radius = MathF.Max(MathF.Abs(extents.X * scale.X), MathF.Abs(extents.Z * scale.Z)) * 1.6f;
+            float height = centre.Y - MathF.Abs(extents.Y * scale.Y) - GroundHeight;
+            float strength = Math.Clamp(1f - height / 4f, 0.25f, 1f) * m.Color.A;
+            var shade = new Raylib_cs.Color((byte)30, (byte)32, (byte)48, GlConvert.ToByte(0.34f * strength));
+            Ribbon.SoftDisc(new Vector3(centre.X, GroundHeight + ShadowLift, centre.Z), radius, 0.55f, shade);
+        }
+    }
+
+    private static void DrawLines(IReadOnlyList<LineRenderer> lines)
+    {
+        for (int i = 0; i < lines.Count; i++)
+            if (lines[i].IsVisible) Ribbon.Draw(new LineRibbon(lines[i]), LineLift, roundEnds: true);
+    }
+
+    private static void DrawTrails(IReadOnlyList<TrailRenderer> trails)
+    {
+        for (int i = 0; i < trails.Count; i++)
+            if (trails[i].IsVisible) Ribbon.Draw(new TrailRibbon(trails[i]), TrailLift, roundEnds: false);
+    }
+
+    /// <summary>Camera-facing soft dots, one quad per particle.</summary>
+    private void DrawParticles(IReadOnlyList<Nimbus.Rendering.ParticleSystem> systems, Transform eye)
+    {
+        var right = eye.Right;
+        var up = eye.Up;
+        // A fresh batch starts in quad mode, so the sprite texture set next is not reset by the first quad.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(_dot.Texture.Id);
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            var particles = system.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                float half = system.SizeOf(particles[i]) * 0.5f;
+                if (half <= 0f) continue;
+                var c = GlConvert.ToRaylib(system.ColorOf(particles[i]));
+                var p = particles[i].Position;
+                var r = right * half;
+                var u = up * half;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Normal3f(0f, 0f, 1f);
+                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(p.X - r.X + u.X, p.Y - r.Y + u.Y, p.Z - r.Z + u.Z);
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(p.X - r.X - u.X, p.Y - r.Y - u.Y, p.Z - r.Z - u.Z);
+                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p.X + r.X - u.X, p.Y + r.Y - u.Y, p.Z + r.Z - u.Z);
+                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p.X + r.X + u.X, p.Y + r.Y + u.Y, p.Z + r.Z + u.Z);
+                Rlgl.End();
+            }
+        }
+        Rlgl.SetTexture(0);
+    }
+}
