@@ -32,6 +32,9 @@ public sealed class DebugPanel : Behaviour
     private Action _cancelDoubleClick;
     private Tween _doubleClickTimer;
     private readonly List<string> _scratch = new();
+    private string _fittedTitle;
+    private float _fittedWidth;
+    private float _titleFontSize;
 
     /// <summary>The tab on screen.</summary>
     public string CurrentTab => currentTab;
@@ -143,7 +146,11 @@ public sealed class DebugPanel : Behaviour
         showButton.Transform.Position = new Vector3(pointer.X, pointer.Y, showButton.Transform.Position.Z);
     }
 
-    protected override void LateUpdate() => KeepShowButtonOnScreen();
+    protected override void LateUpdate()
+    {
+        KeepShowButtonOnScreen();
+        FitTitle();
+    }
 
     internal void AddTabRecursive(string TabName)
     {
@@ -225,6 +232,22 @@ public sealed class DebugPanel : Behaviour
         entry.GameObject.SetActive(false);
         NimbusObject.Destroy(entry.GameObject);
     }
+
+    /// <summary>Lets a long tab path wrap in the header and shrinks it until it fits; measured again only when the title or its width changes.</summary>
+    private void FitTitle()
+    {
+        if (currentTabText == null || !currentTabText.IsActiveAndEnabled) return;
+        var rect = currentTabText.RectTransform.Rect;
+        if (rect.Width <= 0 || (ReferenceEquals(_fittedTitle, currentTabText.Value) && rect.Width == _fittedWidth)) return;
+        if (_titleFontSize == 0) _titleFontSize = currentTabText.FontSize;
+        _fittedTitle = currentTabText.Value;
+        _fittedWidth = rect.Width;
+        currentTabText.FontSize = _titleFontSize;
+        while (currentTabText.PreferredHeight > rect.Height && currentTabText.FontSize > MinTitleFontSize)
+            currentTabText.FontSize = MathF.Max(MinTitleFontSize, currentTabText.FontSize - 2f);
+    }
+
+    private const float MinTitleFontSize = 12f;
 
     /// <summary>Pulls the show button back inside the canvas after the window shrank or it was dragged past an edge.</summary>
     private void KeepShowButtonOnScreen()

@@ -27,13 +27,14 @@ public static class DebugPanelActivation
     {
         if (IsEnabled) return;
         var canvas = DebugFactory.CreateCanvas();
+        // The profiler goes first, so the open panel draws over it.
+        DebugFactory.CreateProfiler(canvas.Transform, VersionText());
         var panel = DebugFactory.CreatePanel(canvas.Transform);
         if (panel == null)
         {
             NimbusObject.Destroy(canvas.GameObject);
             return;
         }
-        DebugFactory.CreateProfiler(canvas.Transform, VersionText());
         _backend = new DebugPanelBackend(canvas, panel);
         CVD.Debug.Attach(_backend);
         CVD.Debug.Init();

@@ -55,6 +55,7 @@ internal static class DebugPanelLayout
         var title = DefaultControls.CreateText("Title", header.Transform, "", DebugStyle.FontSize, TextAnchor.MiddleCenter);
         title.RectTransform.FillParent(new UiPadding(146, 0, 70, 0));
         title.Bold = true;
+        title.WrapWords = true;
         panel.currentTabText = title;
     }
 

@@ -185,4 +185,24 @@ public sealed class DebugTabTests : DebugPanelTest
         CVD.Debug.Enable(false);
         Assert.False(Backend.Canvas.ActiveSelf);
     }
+
+    [Fact]
+    public void A_long_tab_path_in_the_title_wraps_and_shrinks_to_fit_the_header()
+    {
+        StartPanel();
+        const string deep = "CVD/Package/Analytic/A rather long page name/Deeper still";
+        Show("x", deep);
+        Open();
+        Panel.GoToTab(deep);
+        Frames();
+
+        var title = Panel.currentTabText;
+        Assert.Equal(deep, title.Value);
+        Assert.True(title.PreferredHeight <= title.RectTransform.Rect.Height, $"{title.PreferredHeight} high in {title.RectTransform.Rect.Height}");
+        Assert.True(title.FontSize < DebugStyle.FontSize);
+
+        Back();
+        Frames();
+        Assert.Equal(DebugStyle.FontSize, title.FontSize); // short titles keep the full size
+    }
 }
