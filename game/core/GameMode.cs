@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Numerics;
+using Corvid.Framework.Core;
+using Nimbus;
+using Nimbus.Injection;
+
+namespace Quillon.Vantorra.Core;
+
+/// <summary>The scene's game flow: owns the game and level state, creates levels from the preset and decides wins and losses.</summary>
+public class GameMode : Behaviour
+{
+    [SerializeField] private GamePreset _preset;
+    [Inject] private SignalBus _signal;
+    [Inject] private DiContainer _container;
+    private GameState _state = GameState.Startup;
+    private LevelState _levelState;
+
+    /// <summary>Running level number from 0; it keeps counting past the preset's end, where the preset wraps it.</summary>
+    public int LevelIndex { get; set; }
+
+    /// <summary>The level instance in play; kept until the next level or retry starts.</summary>
+    public LevelContainer CurrentLevel { get; set; }
+
+    /// <summary>The level list and tuning; designer data, set before the scene starts.</summary>
+    public GamePreset Preset
+    {
+        get => _preset;
+        set => _preset = value;
+    }
+
+    /// <summary>Setting a different state stores it first, then fires <see cref="GameStateChangedSignal"/>.</summary>
+    public GameState State
+    {
+        get => _state;
+        set
+        {
+            if (_state == value) return;
+            var last = _state;
+            _state = value;
+            _signal.TryFire(new GameStateChangedSignal(last, value));
+        }
+    }
+
+    /// <summary>A copy of the current level's counters.</summary>
+    public LevelState LevelState => _levelState;
+
+    protected override void Start() => StartRoutine(StartGame());
+
+    private IEnumerator StartGame()
+    {
+        CVD.Analytic.Init();
+        yield return WaitForEndOfFrame.Instance;
+        _levelState = default;
+        State = GameState.Startup;
+        LevelIndex = ResumeIndex(Prefs.GetInt(Const.PREF_LAST_LEVEL, -1));
+        StartLevel();
+    }
+
+    /// <summary>
+    /// The level after the stored one. Saturates at the top of the range instead of overflowing into a negative
+    /// index, and treats a stored value below -1 (never written by the game) as no progress.
+    /// </summary>
+    internal static int ResumeIndex(int lastCompleted)
+    {
+        if (lastCompleted == int.MaxValue) return int.MaxValue;
+        return Math.Max(lastCompleted + 1, 0);
+    }
+
+    /// <summary>Creates the level at <see cref="LevelIndex"/> through the container and starts it.</summary>
+    public void StartLevel()
+    {
+        var template = _preset?.GetLevel(LevelIndex);
+        if (template == null)
+        {
+            Log.Error("The game preset holds no levels: no level can be started.");
+            return;
+        }
+        var instance = _container.InstantiateTemplate(template, Vector3.Zero, Quaternion.Identity);
+        CurrentLevel = instance.GetComponent<LevelContainer>();
+        _levelState.EndGoalReached = false;
+        _levelState.PlayerHealth = _preset.PlayerHealth;
+        State = GameState.Gameplay;
+        _signal.TryFire(new LevelStartedSignal(LevelIndex, CurrentLevel, _preset.GetObstacleTimeScaleStatus()));
+    }
+
+    /// <summary>Removes the finished level and starts the next one.</summary>
+    public void StartNextLevel()
+    {
+        DestroyCurrentLevel();
+        if (LevelIndex < int.MaxValue) LevelIndex++;
+        StartLevel();
+    }
+
+    /// <summary>Removes the finished level and starts it again.</summary>
+    public void RetryLevel()
+    {
+        DestroyCurrentLevel();
+        StartLevel();
+    }
+
+    private void DestroyCurrentLevel()
+    {
+        if (IsAlive(CurrentLevel)) Destroy(CurrentLevel.GameObject);
+    }
+
+    public void OnSwipeCanceled(SwipeCanceledSignal signal)
+    {
+        if (signal.Fatal)
+        {
+            _levelState.PlayerHealth--;
+            _signal.TryFire(new PlayerHeartDecreasedSignal(_levelState.PlayerHealth));
+        }
+        if (_levelState.PlayerHealth > 0) return;
+        _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, 0));
+        State = GameState.Result;
+    }
+
+    public void OnSwipeConfirmed(SwipeConfirmedSignal signal)
+    {
+        var targets = signal.Targets;
+        int count = targets?.Count ?? 0;
+        _levelState.TargetTakenDown += count;
+        _levelState.LastTargetTakenDown = count;
+        for (int i = 0; i < count; i++)
+        {
+            var target = targets[i];
+            if (target == null || !target.IsLevelEndGoal) continue;
+            // The hero runs the final path in Gameplay: a new swipe may still be drawn meanwhile.
+            _levelState.EndGoalReached = true;
+            return;
+        }
+        State = GameState.Takedown;
+    }
+
+    public void OnTakedownDone()
+    {
+        int targetCount = CurrentLevel != null ? CurrentLevel.TargetCount : 0;
+        if (_levelState.TargetTakenDown < targetCount || !_levelState.EndGoalReached)
+        {
+            State = GameState.Gameplay;
+            return;
+        }
+        _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown));
+        Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
+        State = GameState.Result;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Nimbus;
+using Nimbus.Physics;
+using Nimbus.Rendering;
+using Quillon.Vantorra.Obstacle;
+using Quillon.Vantorra.Target;
+
+namespace Quillon.Vantorra.Core.Levels;
+
+/// <summary>Builds a level's scene objects from its data: board, walls, spawn point, enemies, goal, obstacles and gates.</summary>
+internal static class LevelBuilder
+{
+    public static void Build(GameObject root, LevelData data)
+    {
+        var container = root.AddComponent<LevelContainer>();
+        BuildGround(root.Transform, data.Ground);
+
+        var walls = Primitives.Node(root.Transform, "Walls", Vector3.Zero);
+        for (int i = 0; i < data.Walls.Count; i++) BuildWall(walls, data.Walls[i], i);
+
+        var spawn = Primitives.Node(root.Transform, "PlayerSpawn", new Vector3(data.PlayerAt.X, 0f, data.PlayerAt.Y));
+        spawn.Rotation = Yaw(data.PlayerFacing);
+
+        var targets = new TargetBase[data.Enemies.Count + 1];
+        var enemies = Primitives.Node(root.Transform, "Enemies", Vector3.Zero);
+        for (int i = 0; i < data.Enemies.Count; i++) targets[i] = EnemyBuilder.Build(enemies, data.Enemies[i], i);
+        targets[^1] = GoalBuilder.Build(root.Transform, data.Goal);
+
+        var obstacles = Primitives.Node(root.Transform, "Obstacles", Vector3.Zero);
+        for (int i = 0; i < data.Obstacles.Count; i++) ObstacleBuilder.Build(obstacles, data.Obstacles[i], i);
+        for (int i = 0; i < data.Gates.Count; i++) ObstacleBuilder.Build(obstacles, data.Gates[i], i);
+
+        container._targets = targets;
+        container._playerSpawn = spawn;
+        container._cameraFraming = data.Camera;
+    }
+
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);
+
+    /// <summary>The board: one collider on the ground layer with its top at y = 0, drawn as checkered tiles on a rim.</summary>
+    private static void BuildGround(Transform root, GroundData ground)
+    {
+        var board = new GameObject("Ground", root);
+        board.Layer = Const.LAYERMASK_GROUND;
+        var collider = board.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(ground.Width, 1f, ground.Depth);
+        collider.Center = new Vector3(0f, -0.5f, ground.Depth * 0.5f);
+
+        Primitives.Part(board.Transform, "Rim", PrimitiveShape.Box, new Vector3(0f, -0.35f, ground.Depth * 0.5f),
+            new Vector3(ground.Width + 0.6f, 0.6f, ground.Depth + 0.6f), Palette.BoardRim);
+        Primitives.Part(board.Transform, "Floor", PrimitiveShape.Box, new Vector3(0f, -0.1f, ground.Depth * 0.5f),
+            new Vector3(ground.Width, 0.2f, ground.Depth), Palette.TileLight);
+        int columns = Math.Max(1, (int)MathF.Round(ground.Width));
+        int rows = Math.Max(1, (int)MathF.Round(ground.Depth));
+        float tileWidth = ground.Width / columns, tileDepth = ground.Depth / rows;
+        for (int z = 0; z < rows; z++)
+        for (int x = 0; x < columns; x++)
+        {
+            if ((x + z) % 2 == 0) continue;
+            var centre = new Vector3(-ground.Width * 0.5f + (x + 0.5f) * tileWidth, -0.095f, (z + 0.5f) * tileDepth);
+            Primitives.Part(board.Transform, "Tile", PrimitiveShape.Box, centre, new Vector3(tileWidth, 0.2f, tileDepth), Palette.TileDark);
+        }
+    }
+
+    private static void BuildWall(Transform parent, WallData data, int index)
+    {
+        var wall = new GameObject($"Wall {index + 1}", parent);
+        wall.Layer = Const.LAYERMASK_WALL;
+        wall.Transform.LocalPosition = new Vector3(data.At.X, 0f, data.At.Y);
+        wall.Transform.LocalRotation = Yaw(data.Rotation);
+        var collider = wall.AddComponent<BoxCollider>();
+        collider.Size = data.Size;
+        collider.Center = new Vector3(0f, data.Size.Y * 0.5f, 0f);
+        var body = Primitives.Part(wall.Transform, "Stone", PrimitiveShape.Box, new Vector3(0f, data.Size.Y * 0.5f, 0f), data.Size, Palette.Stone);
+        body.CastShadows = true;
+        Primitives.Part(wall.Transform, "Cap", PrimitiveShape.Box, new Vector3(0f, data.Size.Y, 0f),
+            new Vector3(data.Size.X + 0.06f, 0.08f, data.Size.Z + 0.06f), Palette.StoneCap);
+    }
+}

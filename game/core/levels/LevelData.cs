@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Quillon.Vantorra.Core.Levels;
+
+/// <summary>A level as read from its file: everything needed to build its template.</summary>
+public sealed class LevelData
+{
+    /// <summary>The file the level came from (its name, for messages).</summary>
+    public string File;
+
+    public string Name;
+    public GroundData Ground = new();
+    public CameraFraming Camera;
+    public Vector2 PlayerAt;
+    public float PlayerFacing;
+    public List<WallData> Walls = new();
+    public List<EnemyData> Enemies = new();
+    public GoalData Goal;
+    public List<ObstacleData> Obstacles = new();
+    public List<ObstacleData> Gates = new();
+}
