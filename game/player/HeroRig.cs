@@ -1,0 +1,101 @@
+using System.Numerics;
+using Nimbus;
+using Nimbus.Animation;
+using Nimbus.Animation.Controllers;
+using Nimbus.Physics;
+using Nimbus.Rendering;
+
+namespace Quillon.Vantorra.Player;
+
+/// <summary>Builds the hero from primitives: a blue figure with the character rig's parts, its body, its trail and its controller.</summary>
+/// <remarks>
+/// The root stands at the hero's feet, so its position is the ground point the swipe measures from. Each rig part's
+/// origin sits at its joint (hips, neck, shoulders, hip sockets) and carries its meshes as children, which is what
+/// the animator's poses expect. The body is dynamic with its rotation frozen and starts kinematic, as the hero is
+/// at rest between runs.
+/// </remarks>
+public static class HeroRig
+{
+    public static readonly Color Suit = new(0.2f, 0.46f, 0.96f);
+    public static readonly Color SuitDark = new(0.12f, 0.27f, 0.66f);
+    public static readonly Color Skin = new(0.96f, 0.78f, 0.64f);
+    public static readonly Color Visor = new(0.75f, 0.92f, 1f);
+    public static readonly Color TrailColor = new(0.36f, 0.68f, 1f, 0.85f);
+
+    /// <summary>Height of the body's collider; its bottom is at the root.</summary>
+    public const float ColliderHeight = 1.5f;
+
+    public const float ColliderRadius = 0.3f;
+
+    /// <summary>Builds the hero under <paramref name="parent"/> (or at the scene root) and returns its behaviour.</summary>
+    public static PlayerBahaviour Build(Transform parent = null, string name = "Hero")
+    {
+        var root = new GameObject(name, parent);
+        int layer = LayerMask.NameToLayer("Player");
+        if (layer >= 0) root.Layer = layer;
+
+        var body = Joint("Body", root.Transform, new Vector3(0f, 0.72f, 0f));
+        Mesh(body, "Torso", PrimitiveShape.Capsule, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.3f, 0.38f), Suit).CastShadows = true;
+        Mesh(body, "Belt", PrimitiveShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.46f, 0.05f, 0.36f), SuitDark);
+
+        var head = Joint("Head", body, new Vector3(0f, 0.66f, 0f));
+        Mesh(head, "Face", PrimitiveShape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.42f), Skin);
+        Mesh(head, "Helmet", PrimitiveShape.Sphere, new Vector3(0f, 0.27f, -0.03f), new Vector3(0.46f, 0.34f, 0.46f), Suit);
+        Mesh(head, "Visor", PrimitiveShape.Box, new Vector3(0f, 0.22f, 0.19f), new Vector3(0.3f, 0.09f, 0.06f), Visor);
+
+        Limb(Joint("ArmL", body, new Vector3(-0.32f, 0.55f, 0f)), 0.14f, 0.24f, Suit);
+        Limb(Joint("ArmR", body, new Vector3(0.32f, 0.55f, 0f)), 0.14f, 0.24f, Suit);
+        Limb(Joint("LegL", body, new Vector3(-0.12f, 0f, 0f)), 0.18f, 0.34f, SuitDark);
+        Limb(Joint("LegR", body, new Vector3(0.12f, 0f, 0f)), 0.18f, 0.34f, SuitDark);
+
+        var collider = root.AddComponent<CapsuleCollider>();
+        collider.Radius = ColliderRadius;
+        collider.Height = ColliderHeight;
+        collider.Center = new Vector3(0f, ColliderHeight * 0.5f, 0f);
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.FreezeRotation = true;
+        rb.IsKinematic = true;
+        rb.UseGravity = true;
+
+        var trailObject = new GameObject("Trail", root.Transform);
+        trailObject.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        var trail = trailObject.AddComponent<TrailRenderer>();
+        trail.Time = 0.35f;
+        trail.Width = 0.6f;
+        trail.EndWidth = 0.05f;
+        trail.Color = TrailColor;
+        trail.MinVertexDistance = 0.15f;
+
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = CharacterControllers.Player;
+
+        var player = root.AddComponent<PlayerBahaviour>();
+        player.Body = rb;
+        player.Trail = trail;
+        player.Anim = animator;
+        return player;
+    }
+
+    private static Transform Joint(string name, Transform parent, Vector3 localPosition)
+    {
+        var t = new GameObject(name, parent).Transform;
+        t.LocalPosition = localPosition;
+        return t;
+    }
+
+    /// <summary>A limb hanging down from its joint.</summary>
+    private static void Limb(Transform joint, float thickness, float halfLength, Color color)
+        => Mesh(joint, "Mesh", PrimitiveShape.Capsule, new Vector3(0f, -halfLength, 0f), new Vector3(thickness, halfLength, thickness), color);
+
+    private static MeshRenderer Mesh(Transform parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalScale = scale;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        return renderer;
+    }
+}

@@ -1,0 +1,278 @@
+using System.Collections;
+using System.Numerics;
+using Nimbus;
+using Nimbus.Animation;
+using Nimbus.Injection;
+using Nimbus.Physics;
+using Nimbus.Rendering;
+using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Presentation;
+using Quillon.Vantorra.Target;
+
+namespace Quillon.Vantorra.Player;
+
+/// <summary>The hero: runs each confirmed path through its tagged targets, takes them down one by one and reports the end of the run.</summary>
+/// <remarks>
+/// A run is one routine. It turns the path line into a route (the simplified line with every target inserted before
+/// the path point nearest to it, in tagging order), makes a short jump-and-land flourish, then drives the physics
+/// body point by point at <see cref="Speed"/>. A point the body cannot get nearer to for <see cref="StallTimeout"/>
+/// seconds (a wall in the way) is given up, so a blocked run still ends and the game never stays in takedown.
+/// </remarks>
+public class PlayerBahaviour : Behaviour
+{
+    /// <summary>How much nearer a route point the body must get to count as progress.</summary>
+    private const float ProgressEpsilon = 0.01f;
+
+    [SerializeField] private Rigidbody _rb;
+    [SerializeField] private TrailRenderer _trail;
+    [SerializeField] private Animator _anim;
+    [SerializeField] private float _speed = 35f;
+    [SerializeField] private float _stoppingDistance = 0.1f;
+    [SerializeField] private float _teleportDuration = 0.2f;
+    [SerializeField] private float _lineSimplificationTolerance = 0.1f;
+    [SerializeField] private ShakeSetting3D _targetExecShake;
+    [SerializeField] private List<Vector3> _moveTargets = new();
+    [SerializeField] private float _stallTimeout = 0.25f;
+    [Inject] private SignalBus _signal;
+
+    // The run walks its own copy of the confirmed targets: the swipe clears its shared list whenever a new swipe
+    // starts, which would otherwise strip the remaining takedowns from a run that is still going.
+    private readonly List<TargetBase> _runTargets = new();
+    private Action<SwipeConfirmedSignal> _onSwipeConfirmed;
+    private Action<LevelStartedSignal> _onLevelStarted;
+    private Action<LevelCompletedSignal> _onLevelCompleted;
+    private WaitForSeconds _teleportWait;
+    private WaitForSeconds _takedownWait;
+    private bool _isRunning;
+
+    /// <summary>The hero's physics body; the run drives its velocity and rotation.</summary>
+    public Rigidbody Body { get => _rb; set => _rb = value; }
+
+    /// <summary>Motion trail, off during the flourish and cleared before the run.</summary>
+    public TrailRenderer Trail { get => _trail; set => _trail = value; }
+
+    /// <summary>The hero's animator, driven through the parameter ids of <see cref="Const"/>.</summary>
+    public Animator Anim { get => _anim; set => _anim = value; }
+
+    /// <summary>Running speed in units per second.</summary>
+    public float Speed { get => _speed; set => _speed = value; }
+
+    /// <summary>A route point counts as reached within this distance; a target is taken down at a point closer than this.</summary>
+    public float StoppingDistance { get => _stoppingDistance; set => _stoppingDistance = value; }
+
+    /// <summary>Length of each half of the jump-and-land flourish, in seconds of game time.</summary>
+    public float TeleportDuration { get => _teleportDuration; set => _teleportDuration = value; }
+
+    public float LineSimplificationTolerance { get => _lineSimplificationTolerance; set => _lineSimplificationTolerance = value; }
+
+    /// <summary>Camera shake of a takedown; its duration also sets the vibration and the pause after the takedown.</summary>
+    public ShakeSetting3D TargetExecShake { get => _targetExecShake; set => _targetExecShake = value; }
+
+    /// <summary>Seconds of game time without getting nearer a route point before the run gives that point up.</summary>
+    public float StallTimeout { get => _stallTimeout; set => _stallTimeout = value; }
+
+    /// <summary>The route of the current (or last) run.</summary>
+    public IReadOnlyList<Vector3> MoveTargets => _moveTargets;
+
+    /// <summary>A run is in progress: from the confirmed swipe until the takedown-done signal.</summary>
+    public bool IsRunning => _isRunning;
+
+    protected override void Start()
+    {
+        _onSwipeConfirmed = OnSwipeConfirmed;
+        _onLevelStarted = OnLevelStarted;
+        _onLevelCompleted = OnLevelCompleted;
+        _signal.Subscribe(_onSwipeConfirmed);
+        _signal.Subscribe(_onLevelCompleted);
+        _signal.Subscribe(_onLevelStarted);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_signal == null || _onSwipeConfirmed == null) return;
+        _signal.Unsubscribe(_onSwipeConfirmed);
+        _signal.Unsubscribe(_onLevelCompleted);
+        _signal.Unsubscribe(_onLevelStarted);
+    }
+
+    /// <summary>Ends an unfinished run where it is and starts a new one on the confirmed path.</summary>
+    public void OnSwipeConfirmed(SwipeConfirmedSignal signal)
+    {
+        StopAllRoutines();
+        StartRoutine(ApprehendTarget(signal));
+    }
+
+    /// <summary>Places the hero at the level's spawn point, idle.</summary>
+    public void OnLevelStarted(LevelStartedSignal signal)
+    {
+        var spawn = signal.LevelContainer != null ? signal.LevelContainer.PlayerSpawn : null;
+        if (spawn != null) Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
+        // Without this the trail would draw a streak from where the last level ended to the spawn point.
+        _trail?.Clear();
+        _anim.SetBool(Const.ANIM_IDLE, true);
+        _anim.SetTrigger(Const.ANIM_RESET);
+    }
+
+    /// <summary>Celebrates a won level.</summary>
+    public void OnLevelCompleted(LevelCompletedSignal signal)
+    {
+        if (signal.PlayerHealth > 0) _anim.SetTrigger(Const.ANIM_WIN);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var enemy = other.GameObject.GetComponentInParent<EnemyBehaviour>();
+        if (enemy != null && !enemy.IsTakenDown) _anim.SetTrigger(Const.ANIM_ATTACK);
+    }
+
+    private IEnumerator ApprehendTarget(SwipeConfirmedSignal signal)
+    {
+        _isRunning = true;
+        var line = signal.Line;
+        BuildRoute(line, signal.Targets);
+
+        if (line.PositionCount > 0)
+        {
+            _trail.Emitting = false;
+            _rb.IsKinematic = true;
+            _rb.UseGravity = false;
+            _anim.SetTrigger(Const.ANIM_JUMP);
+            yield return TeleportWait();
+            _anim.SetTrigger(Const.ANIM_DROP);
+            yield return TeleportWait();
+            _trail.Clear();
+            _trail.Emitting = true;
+            _rb.UseGravity = true;
+            _rb.IsKinematic = false;
+        }
+
+        _anim.SetBool(Const.ANIM_IDLE, false);
+        _anim.SetTrigger(Const.ANIM_RUN);
+
+        for (int i = 0; i < _moveTargets.Count; i++)
+        {
+            var point = _moveTargets[i];
+            var lastPosition = _rb.Position;
+            var dir = point - lastPosition;
+            float distance = dir.Length();
+            float travelled = 0f;
+            float referenceDistance = distance;
+            Head(dir);
+
+            float nearest = distance;
+            float stalled = 0f;
+            while (distance > _stoppingDistance && travelled < referenceDistance)
+            {
+                yield return WaitForEndOfFrame.Instance;
+                var position = _rb.Position;
+                distance = Vector3.Distance(point, position);
+                travelled = Vector3.Distance(position, lastPosition);
+                if (distance < nearest - ProgressEpsilon)
+                {
+                    nearest = distance;
+                    stalled = 0f;
+                }
+                else if ((stalled += Time.DeltaTime) >= _stallTimeout)
+                {
+                    break; // blocked: give this point up and go on with the next one
+                }
+            }
+
+            var target = FindTargetAt(point);
+            if (target != null)
+            {
+                _rb.Velocity = Vector3.Zero;
+                Vibration.Vibrate((long)(_targetExecShake.Duration * 100f));
+                _signal.TryFire(new CamShakeRequestSignal(_targetExecShake));
+                target.TakeDown();
+                yield return TakedownWait();
+            }
+
+            if (i == _moveTargets.Count - 1)
+            {
+                _rb.Velocity = Vector3.Zero;
+                _rb.IsKinematic = true;
+            }
+        }
+
+        _anim.SetBool(Const.ANIM_IDLE, true);
+        _isRunning = false;
+        _signal.TryFire<TakedownDoneSignal>();
+    }
+
+    /// <summary>
+    /// The simplified path with every target inserted before the path point nearest to it, each after the previous
+    /// target's slot, so the route visits the targets in tagging order and ends at the path's last point.
+    /// </summary>
+    private void BuildRoute(LineRenderer line, List<TargetBase> targets)
+    {
+        line.Simplify(_lineSimplificationTolerance);
+        _moveTargets.Clear();
+        for (int i = 0; i < line.PositionCount; i++) _moveTargets.Add(line.GetPosition(i));
+
+        _runTargets.Clear();
+        if (targets != null) _runTargets.AddRange(targets);
+
+        int previous = -1;
+        for (int t = 0; t < _runTargets.Count; t++)
+        {
+            var target = _runTargets[t];
+            if (!IsAlive(target)) continue;
+            var position = target.Transform.Position;
+            int best = -1;
+            float bestDistance = float.PositiveInfinity;
+            for (int j = previous + 1; j < _moveTargets.Count - 1; j++)
+            {
+                float d = Vector3.Distance(_moveTargets[j], position);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = j;
+                }
+            }
+            if (best < 0) best = 0;
+            _moveTargets.Insert(best, position);
+            previous = best;
+        }
+    }
+
+    /// <summary>Sets off toward a route point: velocity along the way, facing turned about the vertical axis.</summary>
+    private void Head(Vector3 dir)
+    {
+        float length = dir.Length();
+        if (length < 1e-6f)
+        {
+            _rb.Velocity = Vector3.Zero;
+            return;
+        }
+        var direction = dir / length;
+        _rb.Velocity = direction * _speed;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitZ, direction), -1f, 1f)) * (180f / MathF.PI);
+        float yaw = angle * (direction.X < 0f ? -1f : 1f);
+        _rb.Rotation = MathUtil.FromEulerDegrees(0f, yaw, 0f);
+    }
+
+    /// <summary>The first standing target of the run that lies at the route point.</summary>
+    private TargetBase FindTargetAt(Vector3 point)
+    {
+        for (int k = 0; k < _runTargets.Count; k++)
+        {
+            var target = _runTargets[k];
+            if (!IsAlive(target) || target.IsTakenDown) continue;
+            if (Vector3.Distance(target.Transform.Position, point) < _stoppingDistance) return target;
+        }
+        return null;
+    }
+
+    private WaitForSeconds TeleportWait()
+    {
+        if (_teleportWait == null || _teleportWait.Seconds != _teleportDuration) _teleportWait = new WaitForSeconds(_teleportDuration);
+        return _teleportWait;
+    }
+
+    private WaitForSeconds TakedownWait()
+    {
+        if (_takedownWait == null || _takedownWait.Seconds != _targetExecShake.Duration) _takedownWait = new WaitForSeconds(_targetExecShake.Duration);
+        return _takedownWait;
+    }
+}

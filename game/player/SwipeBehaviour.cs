@@ -1,0 +1,338 @@
+using System.Numerics;
+using Nimbus;
+using Nimbus.Injection;
+using Nimbus.Physics;
+using Nimbus.Rendering;
+using Nimbus.Tweening;
+using Nimbus.UI;
+using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Obstacle;
+using Quillon.Vantorra.Presentation;
+using Quillon.Vantorra.Target;
+
+namespace Quillon.Vantorra.Player;
+
+/// <summary>Turns the finger into a path on the ground: slow motion while drawing, targets tagged, cuts by walls and obstacles, confirmation on release.</summary>
+/// <remarks>
+/// Every frame: a press in <see cref="GameState.Gameplay"/> near the hero starts a swipe; while the pointer is held
+/// one ground point per frame is appended to the line and what lies under it is classified (obstacle or view cone:
+/// fatal cut; wall: free cut; gate: frozen; target: tagged); the release confirms a long enough path with at least
+/// one target, or rejects it. Every way a swipe ends leaves no target tagged except a confirmation, whose targets
+/// the hero's run takes down.
+/// </remarks>
+public class SwipeBehaviour : Behaviour
+{
+    /// <summary>Logged when the path touches the goal while another target of the level is still neither confirmed nor tagged.</summary>
+    public const string GoalNotLastMessage = "Can only add level end goal as target as last _swipedTargets";
+
+    private const float RayLength = 100f;
+
+    private readonly List<Collider> _collidersCache = new();
+    private readonly List<TargetBase> _swipedTargets = new();
+    private readonly List<TargetBase> _catchedTargets = new();
+    [SerializeField] private LineRenderer _line;
+    [SerializeField] private LayerMask _layerMask;
+    [SerializeField] private PlayerBahaviour _player;
+    [SerializeField] private Vector2 _inputOffset;
+    [SerializeField] private float _minimumSwipeDistance = 4.5f;
+    [SerializeField] private float _sphereCastRadius = 0.25f;
+    [SerializeField] private float _slowmoScale = 0.2f;
+    [SerializeField] private float _slowMoTransitionDuration = 0.25f;
+    [SerializeField] private float _startSwipeDist = 1.5f;
+    [SerializeField] private ShakeSetting3D _wallHitShake;
+    [SerializeField] private ShakeSetting3D _obstacleHitShake;
+    [SerializeField] private ShakeSetting3D _targetHitShake;
+    [Inject] private SignalBus _signal;
+    [Inject] private GameMode _gameMode;
+    private bool _isSwiping;
+    private Ray _cameraRay;
+    private RaycastHit _groundHit, _targetHit;
+    private Tween _tweener;
+    private float _swipeDistanceSum;
+    private List<ObstacleBehaviour> gatePassedList;
+
+    private static readonly Func<float> GetTimeScale = static () => Time.TimeScale;
+    private static readonly Action<float> SetTimeScale = static value => Time.TimeScale = value;
+    private Action _hideLine;
+
+    /// <summary>The path line; its points are the path.</summary>
+    public LineRenderer Line { get => _line; set => _line = value; }
+
+    /// <summary>Layers the overlap under the path sees: obstacle, wall, gate and target for the rules to apply.</summary>
+    public LayerMask LayerMask { get => _layerMask; set => _layerMask = value; }
+
+    /// <summary>The hero whose position the start checks measure from.</summary>
+    public PlayerBahaviour Player { get => _player; set => _player = value; }
+
+    /// <summary>Offset of the aiming point from the finger, as fractions of the screen width (x, right) and height (y, up).</summary>
+    public Vector2 InputOffsetFraction { get => _inputOffset; set => _inputOffset = value; }
+
+    public float MinimumSwipeDistance { get => _minimumSwipeDistance; set => _minimumSwipeDistance = value; }
+    public float SphereCastRadius { get => _sphereCastRadius; set => _sphereCastRadius = value; }
+    public float SlowmoScale { get => _slowmoScale; set => _slowmoScale = value; }
+    public float SlowMoTransitionDuration { get => _slowMoTransitionDuration; set => _slowMoTransitionDuration = value; }
+    public float StartSwipeDist { get => _startSwipeDist; set => _startSwipeDist = value; }
+
+    /// <summary>Camera shake of refused starts, rejected swipes and wall cuts.</summary>
+    public ShakeSetting3D WallHitShake { get => _wallHitShake; set => _wallHitShake = value; }
+
+    /// <summary>Camera shake of obstacle and view-cone cuts.</summary>
+    public ShakeSetting3D ObstacleHitShake { get => _obstacleHitShake; set => _obstacleHitShake = value; }
+
+    /// <summary>Only its duration is used: the vibration when a target is tagged.</summary>
+    public ShakeSetting3D TargetHitShake { get => _targetHitShake; set => _targetHitShake = value; }
+
+    /// <summary>
+    /// The offset added to the pointer, in window pixels. Window y grows downwards, so an offset upwards on the
+    /// screen (positive fraction) is negative here.
+    /// </summary>
+    public Vector3 InputOffset => new(_inputOffset.X * Screen.Width, -_inputOffset.Y * Screen.Height, 0f);
+
+    /// <summary>The screen point the swipe aims through: the pointer plus <see cref="InputOffset"/>.</summary>
+    public Vector2 AimPosition
+    {
+        get
+        {
+            var offset = InputOffset;
+            return Input.PointerPosition + new Vector2(offset.X, offset.Y);
+        }
+    }
+
+    /// <summary>A swipe is in progress.</summary>
+    public bool IsSwiping => _isSwiping;
+
+    /// <summary>Targets tagged by the current swipe in tagging order; after a confirmation, its targets until the next swipe starts.</summary>
+    public IReadOnlyList<TargetBase> SwipedTargets => _swipedTargets;
+
+    /// <summary>Every target confirmed in the current level.</summary>
+    public IReadOnlyList<TargetBase> CatchedTargets => _catchedTargets;
+
+    /// <summary>Length of the path measured at the last end of a swipe.</summary>
+    public float SwipeDistanceSum => _swipeDistanceSum;
+
+    protected override void Awake() => _hideLine = HideLine;
+
+    protected override void Start()
+    {
+        gatePassedList = new List<ObstacleBehaviour>();
+        _catchedTargets.Clear();
+        _collidersCache.Clear();
+    }
+
+    /// <summary>A new level: nothing of it is confirmed yet.</summary>
+    public void OnLevelStarted()
+    {
+        _catchedTargets.Clear();
+        _collidersCache.Clear();
+    }
+
+    protected override void Update()
+    {
+        if (Input.PointerPressed && _gameMode.State == GameState.Gameplay && !PressedOnUi()) StartSwipe();
+        if (Input.PointerHeld && _isSwiping) UpdateSwipe();
+        if (Input.PointerReleased && _isSwiping) EndSwipe();
+    }
+
+    /// <summary>A press that a HUD control took belongs to the UI, not to the path.</summary>
+    private static bool PressedOnUi()
+    {
+        var events = Engine.Current.FindSystem<EventSystem>();
+        return events != null && events.PointerConsumed;
+    }
+
+    private void StartSwipe()
+    {
+        if (!MakePointerRay()) return;
+        if (Physics.Raycast(_cameraRay, out _groundHit, RayLength, 1 << (Const.LAYERMASK_GROUND & 31)))
+        {
+            var hitPoint = _groundHit.Point;
+            var playerPosition = _player.Transform.Position;
+            float d = Vector3.Distance(hitPoint, playerPosition);
+            if (d > _startSwipeDist || WallBetween(playerPosition, hitPoint, d))
+            {
+                _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
+                return;
+            }
+            _line.GameObject.SetActive(true);
+            _line.PositionCount = 2;
+            _line.SetPosition(0, hitPoint);
+            _line.SetPosition(1, hitPoint);
+        }
+        else
+        {
+            // Off the ground the path starts empty: the previous path's points must not be run again.
+            _line.PositionCount = 0;
+            _line.GameObject.SetActive(true);
+        }
+
+        _tweener.Kill();
+        _tweener = Tween.To(GetTimeScale, SetTimeScale, _slowmoScale, _slowMoTransitionDuration);
+
+        _swipedTargets.Clear();
+        _isSwiping = true;
+        _signal.TryFire<SwipeStartSignal>();
+    }
+
+    /// <summary>A wall between the hero and the pressed point, seen at one unit above the ground.</summary>
+    private static bool WallBetween(Vector3 playerPosition, Vector3 hitPoint, float distance)
+    {
+        if (distance < 1e-5f) return false;
+        var direction = (hitPoint - playerPosition) / distance;
+        return Physics.Raycast(playerPosition + Vector3.UnitY, direction, out _, distance, 1 << (Const.LAYERMASK_WALL & 31));
+    }
+
+    private void UpdateSwipe()
+    {
+        if (_gameMode.State != GameState.Gameplay)
+        {
+            UntagSwipedTargets();
+            EndSwipe();
+            return;
+        }
+
+        bool onGround = MakePointerRay()
+            && Physics.Raycast(_cameraRay, out _groundHit, RayLength, 1 << (Const.LAYERMASK_GROUND & 31));
+        if (onGround)
+        {
+            var point = _groundHit.Point;
+            _line.AddPosition(point);
+            Physics.OverlapSphereNonAlloc(point + Vector3.UnitY * _sphereCastRadius, _sphereCastRadius, _collidersCache, _layerMask);
+            for (int i = 0; i < _collidersCache.Count; i++)
+            {
+                var collider = _collidersCache[i];
+                // Tagging a target earlier in this walk may have switched its view cone off: a hidden cone cuts nothing.
+                if (!collider.Enabled) continue;
+                int layer = collider.GameObject.Layer;
+                if (layer == Const.LAYERMASK_OBSTACLE)
+                {
+                    ObstacleHit(point, collider);
+                    return;
+                }
+                if (layer == Const.LAYERMASK_WALL)
+                {
+                    WallHit(point);
+                    return;
+                }
+                if (layer == Const.LAYERMASK_GATE)
+                {
+                    GateHit(collider);
+                    return;
+                }
+                if (layer == Const.LAYERMASK_TARGET) TargetHit(collider);
+            }
+        }
+
+        // A finger pointing straight at a target tags it even where the ground under the path is farther away.
+        if (_cameraRay.Direction != Vector3.Zero
+            && Physics.Raycast(_cameraRay, out _targetHit, RayLength, 1 << (Const.LAYERMASK_TARGET & 31)))
+        {
+            TargetHit(_targetHit.Collider);
+        }
+    }
+
+    private void TargetHit(Collider collider)
+    {
+        for (int i = 0; i < _swipedTargets.Count; i++)
+            if (IsAlive(_swipedTargets[i]) && _swipedTargets[i].HasCollider(collider)) return;
+
+        var target = collider.GameObject.GetComponentInParent<TargetBase>();
+        if (target == null || target.IsTakenDown) return;
+        // A target with a second collider on the target layer must still be tagged (and counted) only once.
+        if (_swipedTargets.Contains(target)) return;
+
+        int remaining = _gameMode.CurrentLevel.TargetCount - _catchedTargets.Count - _swipedTargets.Count;
+        if (remaining > 1 && target.IsLevelEndGoal)
+        {
+            Log.Info(GoalNotLastMessage);
+            return;
+        }
+
+        target.Tag();
+        _swipedTargets.Add(target);
+        Vibration.Vibrate((long)(_targetHitShake.Duration * 100f));
+    }
+
+    private void GateHit(Collider collider)
+    {
+        var gate = collider.GameObject.GetComponentInChildren<ObstacleBehaviour>();
+        if (gate == null) return;
+        gate.OnSwipeConfirmed();
+        gatePassedList.Add(gate);
+    }
+
+    private void WallHit(Vector3 point)
+    {
+        CancelSwipe();
+        _signal.TryFire(new SwipeCanceledSignal(false, point));
+        _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
+    }
+
+    private void ObstacleHit(Vector3 point, Collider collider)
+    {
+        var enemy = collider.GameObject.GetComponentInParent<EnemyBehaviour>();
+        enemy?.Alert();
+        CancelSwipe();
+        _signal.TryFire(new SwipeCanceledSignal(true, point));
+        _signal.TryFire(new CamShakeRequestSignal(_obstacleHitShake));
+        _signal.TryFire(new VfxRequestSignal(Const.VFX_BROKENHEART, point, Vector3.Zero));
+    }
+
+    private void CancelSwipe()
+    {
+        UntagSwipedTargets();
+        EndSwipe();
+    }
+
+    private void EndSwipe()
+    {
+        ResetTimeScale();
+        _swipeDistanceSum = _line.Length;
+        if (_swipeDistanceSum < _minimumSwipeDistance || _swipedTargets.Count == 0)
+        {
+            // A rejected path gives its targets back, view cones included.
+            UntagSwipedTargets();
+            _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
+            for (int i = 0; i < gatePassedList.Count; i++)
+                if (IsAlive(gatePassedList[i])) gatePassedList[i].SetDynamicEnable(true);
+            gatePassedList.Clear();
+        }
+        else
+        {
+            _catchedTargets.AddRange(_swipedTargets);
+            _signal.TryFire(new SwipeConfirmedSignal(_swipedTargets, _line));
+        }
+        _isSwiping = false;
+    }
+
+    /// <summary>Untags what the swipe tagged (those still alive) and forgets them.</summary>
+    private void UntagSwipedTargets()
+    {
+        for (int i = 0; i < _swipedTargets.Count; i++)
+            if (IsAlive(_swipedTargets[i])) _swipedTargets[i].Untag();
+        _swipedTargets.Clear();
+    }
+
+    private void ResetTimeScale()
+    {
+        _tweener.Kill();
+        _tweener = Tween.To(GetTimeScale, SetTimeScale, 1f, _slowMoTransitionDuration).OnComplete(_hideLine);
+    }
+
+    private void HideLine()
+    {
+        if (IsAlive(_line)) _line.GameObject.SetActive(false);
+    }
+
+    /// <summary>The pointer ray of this frame through the main camera; false when the scene has no camera.</summary>
+    private bool MakePointerRay()
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            _cameraRay = default;
+            return false;
+        }
+        _cameraRay = camera.ScreenPointToRay(AimPosition);
+        return true;
+    }
+}
