@@ -25,6 +25,7 @@ public sealed class DesktopHost : GameHost
     {
         _window = window;
         _renderer = (RaylibRenderer)Engine.Renderer;
+        Engine.Clipboard = new RaylibClipboard();
     }
 
     /// <summary>The desktop renderer (lighting and ground height can be tuned on it).</summary>

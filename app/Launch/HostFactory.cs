@@ -1,4 +1,5 @@
 using Nimbus;
+using Nimbus.Desktop;
 using Vantorra.CommandLine;
 
 namespace Vantorra.Launch;
@@ -9,6 +10,13 @@ internal static class HostFactory
     public static GameHost Create(LaunchOptions options, EngineOptions engineOptions)
     {
         if (options.Headless) return new HeadlessHost(engineOptions);
-        throw new HostUnavailableException("the desktop window is not available in this build.");
+        try
+        {
+            return new DesktopHost(engineOptions);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            throw new HostUnavailableException(e.Message, e);
+        }
     }
 }

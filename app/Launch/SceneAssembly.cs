@@ -1,4 +1,5 @@
 using Nimbus;
+using Nimbus.Desktop.Demo;
 
 namespace Vantorra.Launch;
 
@@ -6,5 +7,5 @@ namespace Vantorra.Launch;
 internal static class SceneAssembly
 {
     public static Scene Load(Engine engine, CommandLine.LaunchOptions options)
-        => engine.Scenes.LoadScene("Game", _ => new GameObject("World"));
+        => engine.Scenes.LoadScene("Demo", DemoScene.Build);
 }

@@ -97,7 +97,9 @@ public static class EffectLibrary
         shards.StartColor = Palette.Heart;
         shards.EndColor = Palette.Heart.WithAlpha(0f);
 
-        var heart = HeartShape.Build(root.Transform, new Vector3(0f, 1.2f, 0f), 0.8f, Palette.Heart);
+        var heart = HeartShape.Build(root.Transform, new Vector3(0f, 1.2f, 0f), 1.1f, Palette.Heart);
+        // Leaning back toward the camera, which looks down at the board from above and behind.
+        heart.LocalRotation = MathUtil.FromEulerDegrees(50f, 0f, 0f);
         var pieces = root.AddComponent<HeartBreakPieces>();
         pieces._heart = heart;
         pieces._left = heart.Find("Left");

@@ -17,12 +17,19 @@ public class HeartBreakPieces : Behaviour
     private Action _onPlay;
     private Action _onSplit;
     private Action _onFaded;
+    private Func<Quaternion> _getLeft, _getRight;
+    private Action<Quaternion> _setLeft, _setRight;
 
     protected override void Awake()
     {
         _onPlay = OnPlay;
         _onSplit = OnSplit;
         _onFaded = OnFaded;
+        // The halves turn in the heart's own plane, which is tilted toward the camera: a local rotation tween.
+        _getLeft = () => _left.LocalRotation;
+        _setLeft = q => _left.LocalRotation = q;
+        _getRight = () => _right.LocalRotation;
+        _setRight = q => _right.LocalRotation = q;
         _effect?.OnPlay.Add(_onPlay);
         _heart?.GameObject.SetActive(false);
     }
@@ -41,10 +48,12 @@ public class HeartBreakPieces : Behaviour
         _heart.TweenLocalScale(Vector3.One, 0.12f);
         _left.TweenLocalPosition(new Vector3(-0.28f, -0.4f, 0f), Split);
         _right.TweenLocalPosition(new Vector3(0.28f, -0.4f, 0f), Split);
-        _left.TweenRotation(new Vector3(0f, 0f, 30f), Split);
-        _right.TweenRotation(new Vector3(0f, 0f, -30f), Split);
+        Tween.To(_getLeft, _setLeft, Tilt(30f), Split).SetTarget(_left);
+        Tween.To(_getRight, _setRight, Tilt(-30f), Split).SetTarget(_right);
         Tween.Delay(Split, _onSplit);
     }
+
+    private static Quaternion Tilt(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathUtil.Deg2Rad);
 
     private void OnSplit() => _heart.TweenLocalScale(new Vector3(0.001f), Fade).OnComplete(_onFaded);
 

@@ -10,6 +10,7 @@ public static class ObstacleIndicatorTemplate
     public const string Name = "UIObstacleView";
 
     private static readonly Color Track = new(0.1f, 0.12f, 0.16f, 0.75f);
+    private static readonly Color Ink = new(0.13f, 0.14f, 0.2f);
 
     /// <summary>A template whose instances are ready <see cref="UIObstacleView"/>s; nothing on them catches the pointer.</summary>
     public static Template Create() => new(Name, Build);
@@ -19,19 +20,20 @@ public static class ObstacleIndicatorTemplate
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(340, 130);
 
-        var slider = DefaultControls.CreateSlider("ProgressBar", root.Transform, withHandle: false, size: new Vector2(320, 36));
+        var slider = DefaultControls.CreateSlider("ProgressBar", root.Transform, withHandle: false, size: new Vector2(340, 40));
         slider.Interactable = false;
         // Above the obstacle's centre: UI y grows downwards.
-        slider.GetComponent<RectTransform>().AnchoredPosition = new Vector2(0, -150);
+        slider.GetComponent<RectTransform>().AnchoredPosition = new Vector2(0, -280);
         var background = slider.Transform.Find("Background").GameObject.GetComponent<Image>();
         background.Color = Track;
         background.RaycastTarget = false;
         var fill = slider.FillRect.GameObject.GetComponent<Image>();
         fill.RaycastTarget = false;
 
-        var text = DefaultControls.CreateText("CountDown", slider.Transform, "0 sec", 44f, TextAnchor.LowerCenter, new Vector2(320, 60));
+        var text = DefaultControls.CreateText("CountDown", slider.Transform, "0 sec", 80f, TextAnchor.LowerCenter, new Vector2(360, 100));
         text.Bold = true;
-        text.RectTransform.AnchoredPosition = new Vector2(0, -52);
+        text.Color = Ink;
+        text.RectTransform.AnchoredPosition = new Vector2(0, -72);
 
         var view = root.AddComponent<UIObstacleView>();
         view._progressBar = slider;

@@ -58,6 +58,22 @@ public class UIObstacleView : Behaviour
     {
         if (seconds == _shownSeconds || _countDownText == null) return;
         _shownSeconds = seconds;
-        _countDownText.Value = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " sec";
+        _countDownText.Value = SecondsText(seconds);
     }
+
+    // Texts for the usual range are made once, up front, so a running countdown allocates nothing.
+    private const int CachedRange = 120;
+    private static readonly string[] CachedTexts = BuildTexts();
+
+    private static string[] BuildTexts()
+    {
+        var texts = new string[2 * CachedRange + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = Format(i - CachedRange);
+        return texts;
+    }
+
+    internal static string SecondsText(long seconds)
+        => seconds < -CachedRange || seconds > CachedRange ? Format(seconds) : CachedTexts[seconds + CachedRange];
+
+    private static string Format(long seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " sec";
 }

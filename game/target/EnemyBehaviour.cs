@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Nimbus;
 using Nimbus.Animation;
@@ -57,7 +56,7 @@ public class EnemyBehaviour : TargetBase
     private Action _onAlertEnd;
     private Action _onSwipeConfirmed;
     private Action _onTakedownDone;
-    private WaitForSecondsRealtime _facingWait;
+    private Action _onFacingWaitEnd;
 
     public override bool IsLevelEndGoal => false;
 
@@ -87,6 +86,7 @@ public class EnemyBehaviour : TargetBase
         _onAlertEnd = OnAlertEnd;
         _onSwipeConfirmed = OnSwipeConfirmed;
         _onTakedownDone = OnTakedownDone;
+        _onFacingWaitEnd = DelayRotate;
 
         _anim?.SetBool(Const.ANIM_IDLE, true);
         _anim?.SetInteger(Const.ANIM_IDLE_ENUM, Nimbus.Random.Range(0, 2));
@@ -236,18 +236,18 @@ public class EnemyBehaviour : TargetBase
         }
     }
 
+    /// <summary>Waits at the facing for <c>_delayInSeconds</c> of real time, then picks the other facing.</summary>
     private void StandbyAndThenRotate()
     {
         _isMoving = false;
         _anim?.SetBool(Const.ANIM_IDLE, true);
         _isStandingBy = true;
-        StartRoutine(DelayRotate());
+        // A real-time timer rather than a routine: the wait recurs all level long and must not allocate.
+        Tween.Delay(_delayInSeconds, _onFacingWaitEnd).SetUpdate(true);
     }
 
-    private IEnumerator DelayRotate()
+    private void DelayRotate()
     {
-        _facingWait ??= new WaitForSecondsRealtime(_delayInSeconds);
-        yield return _facingWait;
         _targetRotation = RotationMath.Differs(_targetRotation, _startRotation) ? _startRotation : _endRotation;
         _isStandingBy = false;
     }

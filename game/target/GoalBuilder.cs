@@ -91,7 +91,15 @@ internal static class GoalBuilder
             Primitives.Part(cage, "Bar", PrimitiveShape.Cylinder, new Vector3(MathF.Cos(a) * 0.55f, 0.85f, MathF.Sin(a) * 0.55f),
                 new Vector3(0.05f, 0.85f, 0.05f), Palette.Cage);
         }
-        Primitives.Part(cage, "Lid", PrimitiveShape.Cylinder, new Vector3(0f, 1.72f, 0f), new Vector3(1.25f, 0.04f, 1.25f), Palette.Cage);
+        // An open rim rather than a solid lid, so the camera above still sees the hostage inside.
+        float side = 2f * 0.55f * MathF.Sin(MathF.PI / bars);
+        for (int i = 0; i < bars; i++)
+        {
+            float a = (i + 0.5f) * MathF.Tau / bars;
+            var rim = Primitives.Part(cage, "Rim", PrimitiveShape.Box, new Vector3(MathF.Cos(a) * 0.53f, 1.7f, MathF.Sin(a) * 0.53f),
+                new Vector3(side + 0.05f, 0.06f, 0.06f), Palette.Cage);
+            rim.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f - a);
+        }
         Primitives.Part(cage, "Base", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.25f, 0.03f, 1.25f), Palette.Cage);
         return cage;
     }

@@ -36,6 +36,7 @@ public static class DemoScene
         BuildGoal(new Vector3(-0.5f, 0f, 11.6f));
         BuildHero();
         BuildPath();
+        DemoHud.Build();
     }
 
     private static void BuildCamera()

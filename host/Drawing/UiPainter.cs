@@ -22,8 +22,11 @@ internal static class UiPainter
     private static bool _scissorOn;
     private static int _sx, _sy, _sw, _sh;
 
-    public static void Paint(Engine engine)
+    /// <summary>Draws every canvas; <paramref name="pixelScale"/> is how many target pixels one window pixel covers
+    /// (above 1 for enlarged screenshots, where the caller scales the geometry and the clip rectangles follow).</summary>
+    public static void Paint(Engine engine, int pixelScale = 1)
     {
+        _pixelScale = pixelScale < 1 ? 1 : pixelScale;
         EnsureResources(engine);
         var canvases = engine.FindSystem<CanvasSystem>();
         if (canvases == null) return;
@@ -135,11 +138,15 @@ internal static class UiPainter
         clipped = true;
     }
 
+    private static int _pixelScale = 1;
+
     private static void SetClip(bool clipped, UiRect clip)
     {
         if (!clipped) { ClearClip(); return; }
-        int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
-        int w = (int)MathF.Ceiling(clip.XMax) - x, h = (int)MathF.Ceiling(clip.YMax) - y;
+        // The scissor works in target pixels and ignores the transform stack, so it is scaled here.
+        int k = _pixelScale;
+        int x = (int)MathF.Floor(clip.X) * k, y = (int)MathF.Floor(clip.Y) * k;
+        int w = (int)MathF.Ceiling(clip.XMax) * k - x, h = (int)MathF.Ceiling(clip.YMax) * k - y;
         if (_scissorOn && x == _sx && y == _sy && w == _sw && h == _sh) return;
         if (_scissorOn) Raylib.EndScissorMode();
         Raylib.BeginScissorMode(x, y, w, h);

@@ -128,7 +128,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.PushMatrix();
         Rlgl.Scalef(scale, scale, 1f);
-        UiPainter.Paint(engine);
+        UiPainter.Paint(engine, scale);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
     }

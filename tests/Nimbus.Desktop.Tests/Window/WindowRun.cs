@@ -13,7 +13,7 @@ public static class WindowRun
         if (!OperatingSystem.IsLinux()) return null;
         if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         return FindOnPath("xvfb-run") == null
-            ? "there is no DISPLAY and xvfb-run is not installed (apt-get install xvfb)"
+            ? "there is no DISPLAY and Xvfb is not installed (apt-get install xvfb)"
             : null;
     }
 

@@ -16,21 +16,35 @@ public sealed class SignalRecorder : Behaviour
     public List<LevelCompletedSignal> Completions { get; } = new();
     public List<ShakeSetting3D> Shakes { get; } = new();
 
+    private readonly List<Action> _unsubscribe = new();
+
+    private void Listen<TSignal>(Action<TSignal> handler)
+    {
+        _signal.Subscribe(handler);
+        _unsubscribe.Add(() => _signal.Unsubscribe(handler));
+    }
+
+    /// <summary>Stops listening, so the recorder's own bookkeeping is out of the way (allocation measurements).</summary>
+    protected override void OnDestroy()
+    {
+        foreach (var unsubscribe in _unsubscribe) unsubscribe();
+    }
+
     protected override void Awake()
     {
-        _signal.Subscribe<VfxRequestSignal>(s => { Effects.Add(s); Lines.Add($"Vfx {s.VfxId}"); });
-        _signal.Subscribe<CamShakeRequestSignal>(s => { Shakes.Add(s.ShakeSetting); Lines.Add("CamShake"); });
-        _signal.Subscribe<LevelStartedSignal>(s => Lines.Add($"LevelStarted {s.LevelIndex}"));
-        _signal.Subscribe<GameStateChangedSignal>(s => Lines.Add($"GameStateChanged {s.LastState}->{s.NewState}"));
-        _signal.Subscribe<LevelCompletedSignal>(s =>
+        Listen<VfxRequestSignal>(s => { Effects.Add(s); Lines.Add($"Vfx {s.VfxId}"); });
+        Listen<CamShakeRequestSignal>(s => { Shakes.Add(s.ShakeSetting); Lines.Add("CamShake"); });
+        Listen<LevelStartedSignal>(s => Lines.Add($"LevelStarted {s.LevelIndex}"));
+        Listen<GameStateChangedSignal>(s => Lines.Add($"GameStateChanged {s.LastState}->{s.NewState}"));
+        Listen<LevelCompletedSignal>(s =>
         {
             Completions.Add(s);
             Lines.Add($"LevelCompleted {(s.PlayerHealth > 0 ? "won" : "lost")} hearts {s.PlayerHealth} final {s.FinalTakedownCount}");
         });
-        _signal.Subscribe<PlayerHeartDecreasedSignal>(s => Lines.Add($"HeartDecreased {s.RemainingHeart}"));
-        _signal.Subscribe<EnemyTakenDownSignal>(s => Lines.Add($"EnemyTakenDown {s.Enemy.Name}"));
-        _signal.Subscribe<GoalReachedSignal>(s => Lines.Add("GoalReached"));
-        _signal.Subscribe<ObstacleInstantiatedSignal>(s => Lines.Add($"ObstacleInstantiated {s.Obstacle.Transform.Parent.Name}"));
+        Listen<PlayerHeartDecreasedSignal>(s => Lines.Add($"HeartDecreased {s.RemainingHeart}"));
+        Listen<EnemyTakenDownSignal>(s => Lines.Add($"EnemyTakenDown {s.Enemy.Name}"));
+        Listen<GoalReachedSignal>(s => Lines.Add("GoalReached"));
+        Listen<ObstacleInstantiatedSignal>(s => Lines.Add($"ObstacleInstantiated {s.Obstacle.Transform.Parent.Name}"));
     }
 
     /// <summary>Forgets what was recorded so far.</summary>

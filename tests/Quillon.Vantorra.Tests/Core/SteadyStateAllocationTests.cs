@@ -1,0 +1,26 @@
+using System.Numerics;
+using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Tests.Scenes;
+
+namespace Quillon.Vantorra.Tests.Core;
+
+public class SteadyStateAllocationTests
+{
+    [Fact]
+    public void APlayingLevel_AllocatesNothingPerFrame_WithPatrolsTurnsAlertsObstaclesIndicatorsEffectsAndShakes()
+    {
+        using var game = new GameScene("busy.json").Started();
+        var shake = new ShakeSetting3D(new Vector3(0.3f), new Vector3(1f), 100f);
+        game.Bus.Fire(new CamShakeRequestSignal(shake));
+        // Warm-up fills the pools (tweens, effect clones, countdown texts) and lets each behaviour run every path once.
+        game.Seconds(8f);
+        Nimbus.NimbusObject.Destroy(game.Signals.GameObject);
+        game.Frames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Seconds(4f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated in 240 frames");
+    }
+}
