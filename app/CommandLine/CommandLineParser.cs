@@ -22,6 +22,7 @@ public static class CommandLineParser
           --debug-panel       enable the in-game debug panel
           --capture FILE      save a picture of the last frame to FILE (.png or .jpg) before exiting
           --seed N            seed of the game's random numbers (default 12345)
+          --verbose           print the log's information lines too (warnings and errors always show)
           --help              show this help
         """;
 
@@ -40,6 +41,9 @@ public static class CommandLineParser
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--debug-panel":
                     options = options with { DebugPanel = true };

@@ -18,6 +18,9 @@ public sealed record LaunchOptions
 
     public bool DebugPanel { get; init; }
 
+    /// <summary>Information entries of the log are printed too.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A picture of the last frame is saved here before the game exits.</summary>
     public string CaptureFile { get; init; }
     public int Seed { get; init; } = 12345;

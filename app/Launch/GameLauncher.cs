@@ -1,6 +1,7 @@
 using Nimbus;
 using Vantorra.CommandLine;
 using Vantorra.Logging;
+using Vantorra.Scripting;
 
 namespace Vantorra.Launch;
 
@@ -9,8 +10,20 @@ internal static class GameLauncher
 {
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
+        // A broken script is refused before any window opens.
+        IReadOnlyList<ScriptStep> steps = null;
+        if (options.ScriptFile != null)
+        {
+            try { steps = ScriptParser.ParseFile(options.ScriptFile); }
+            catch (ScriptException e)
+            {
+                stderr.WriteLine($"Vantorra: {e.Message}.");
+                return e.ExitCode;
+            }
+        }
+
         var log = new LogHub();
-        var sink = new ConsoleLogSink(stderr == Console.Error ? null : stderr);
+        var sink = new ConsoleLogSink(stderr == Console.Error ? null : stderr) { ShowInfo = options.Verbose };
         sink.Attach(log);
         var engineOptions = new EngineOptions
         {
@@ -29,16 +42,19 @@ internal static class GameLauncher
         {
             stderr.WriteLine($"Vantorra: {e.Message}");
             stderr.WriteLine("Run with --headless to play without a window.");
+            sink.Detach(log);
             return 1;
         }
 
         try
         {
-            SceneAssembly.Load(host.Engine, options);
-            host.Run(options.Frames ?? long.MaxValue);
+            // The panel must exist before the managers start, so that their pages land on it.
+            if (options.DebugPanel) Corvid.Framework.Debug.DebugPanelActivation.Enable();
+            using var session = new GameSession(host, options, steps);
+            int code = session.Run(stderr);
             if (options.CaptureFile != null && !ScreenCapture.CaptureScreenshot(options.CaptureFile))
                 stderr.WriteLine($"Vantorra: no picture was saved to '{options.CaptureFile}' (nothing is drawn without a window).");
-            return 0;
+            return code;
         }
         catch (Exception e)
         {

@@ -1,11 +1,17 @@
 using Nimbus;
-using Nimbus.Desktop.Demo;
+using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Scene;
 
 namespace Vantorra.Launch;
 
-/// <summary>Builds the scene the game shows.</summary>
+/// <summary>Loads the shipped preset and levels and builds the game scene the options ask for.</summary>
 internal static class SceneAssembly
 {
-    public static Scene Load(Engine engine, CommandLine.LaunchOptions options)
-        => engine.Scenes.LoadScene("Demo", DemoScene.Build);
+    public static LoadedGameScene Load(Engine engine, CommandLine.LaunchOptions options)
+        => GameSceneBuilder.Load(new GameSceneOptions
+        {
+            Preset = PresetReader.LoadShipped(),
+            StartLevelIndex = options.Level - 1,
+            DebugPanel = options.DebugPanel,
+        });
 }

@@ -8,6 +8,9 @@ public sealed class ConsoleLogSink
     private readonly TextWriter _out;
     private readonly bool _colour;
 
+    /// <summary>Information entries are shown only when asked for; warnings and errors always are.</summary>
+    public bool ShowInfo { get; set; }
+
     public ConsoleLogSink(TextWriter output = null)
     {
         _out = output ?? Console.Error;
@@ -20,6 +23,7 @@ public sealed class ConsoleLogSink
 
     private void Write(string message, string stackTrace, LogType type)
     {
+        if (type == LogType.Info && !ShowInfo) return;
         var (label, code) = type switch
         {
             LogType.Info => ("info", "\u001b[37m"),

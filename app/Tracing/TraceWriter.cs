@@ -19,7 +19,8 @@ public sealed class TraceWriter : IDisposable
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         _out = new StreamWriter(path, append: false, new UTF8Encoding(false));
-        _json = new Utf8JsonWriter(_buffer);
+        // Readable lines: quotes and non-ASCII letters stay as they are inside strings.
+        _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 
     /// <summary>Writes one line: <paramref name="fields"/> adds the kind's own members.</summary>

@@ -23,6 +23,9 @@ public abstract class GameHost : IDisposable
     protected IAudioDevice AudioDevice { get; set; }
     protected IFrameClock FrameClock { get; }
 
+    /// <summary>When set, read instead of the host's own input device (a script steering a real window).</summary>
+    public IInputDevice InputOverride { get; set; }
+
     /// <summary>The window was closed or the game asked to quit.</summary>
     public bool ShouldExit => WindowDevice.CloseRequested || Engine.Application.QuitRequested;
 
@@ -34,7 +37,7 @@ public abstract class GameHost : IDisposable
     {
         BeforeFrame?.Invoke();
         WindowDevice.PollEvents(Engine.Application);
-        InputDevice.Poll(Engine.Input);
+        (InputOverride ?? InputDevice).Poll(Engine.Input);
         Engine.Step(FrameClock.NextDelta());
         AudioDevice?.Update(Engine);
     }

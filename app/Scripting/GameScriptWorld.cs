@@ -1,0 +1,65 @@
+using System.Numerics;
+using Nimbus;
+using Nimbus.Rendering;
+using Nimbus.UI;
+using Quillon.Vantorra.Scene;
+
+namespace Vantorra.Scripting;
+
+/// <summary>Answers a script's questions from the running game scene: its state, where aims are on screen, its buttons.</summary>
+public sealed class GameScriptWorld : IScriptWorld
+{
+    private readonly LoadedGameScene _game;
+
+    public GameScriptWorld(LoadedGameScene game) => _game = game;
+
+    public string StateName => _game.GameMode.State.ToString();
+
+    public Vector2 ScreenPointOf(ScriptAim aim) => aim.Kind switch
+    {
+        ScriptAimKind.Player => Project(_game.Player.Transform.Position),
+        ScriptAimKind.Goal => Project(Goal()),
+        ScriptAimKind.Target => Project(Target(aim.Index)),
+        ScriptAimKind.World => Project(new Vector3(aim.Value.X, 0f, aim.Value.Y)),
+        _ => aim.Value,
+    };
+
+    public bool TryGetButton(string name, out Vector2 screenPoint)
+    {
+        var button = name == "next" ? _game.Result.NextButton : _game.Result.RetryButton;
+        screenPoint = default;
+        if (button == null || !button.GameObject.ActiveInHierarchy || !button.Interactable) return false;
+        var rect = button.GetComponent<RectTransform>().ScreenRect;
+        screenPoint = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        return true;
+    }
+
+    /// <summary>The pixel to press so that the swipe, which adds its input offset, lands on the world point.</summary>
+    private Vector2 Project(Vector3 world)
+    {
+        var camera = Camera.Main ?? throw new ScriptException(3, "the scene has no camera to aim through");
+        var p = camera.WorldToScreenPoint(world);
+        if (p.Z <= 0) throw new ScriptException(3, $"the point {world} is behind the camera");
+        var offset = _game.Swipe.InputOffset;
+        return new Vector2(p.X - offset.X, p.Y - offset.Y);
+    }
+
+    private Vector3 Goal()
+    {
+        var targets = _game.GameMode.CurrentLevel?.Targets ?? throw new ScriptException(3, "no level is running");
+        foreach (var t in targets)
+            if (NimbusObject.IsAlive(t) && t.IsLevelEndGoal) return Ground(t.Transform.Position);
+        throw new ScriptException(3, "the level has no goal");
+    }
+
+    private Vector3 Target(int index)
+    {
+        var targets = _game.GameMode.CurrentLevel?.Targets ?? throw new ScriptException(3, "no level is running");
+        if (index < 0 || index >= targets.Length) throw new ScriptException(3, $"the level has no target {index} (it has {targets.Length})");
+        var t = targets[index];
+        if (!NimbusObject.IsAlive(t)) throw new ScriptException(3, $"target {index} is gone");
+        return Ground(t.Transform.Position);
+    }
+
+    private static Vector3 Ground(Vector3 p) => new(p.X, 0f, p.Z);
+}
