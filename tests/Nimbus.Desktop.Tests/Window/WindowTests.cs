@@ -18,3 +18,19 @@ public class WindowTests
         Assert.True(image.DistinctColours() > 20, "the picture is (nearly) blank");
     }
 }
+
+public class DebugPanelWindowTests
+{
+    [SkippableFact]
+    public void The_debug_panel_opens_on_the_audio_page_in_the_window()
+    {
+        var why = WindowRun.WhyNoDisplay();
+        Skip.If(why != null, $"No window can be opened here: {why}.");
+        var data = Directory.CreateTempSubdirectory("vantorra-debug-").FullName;
+        var shot = Path.Combine(data, "debug-audio.png");
+        var script = Path.Combine(AppContext.BaseDirectory, "Window", "Scripts", "open-debug-audio-page.jsonl");
+        var (code, stderr) = WindowRun.Run(TimeSpan.FromSeconds(90), "--debug-panel", "--script", script, "--data-dir", data, "--capture", shot);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.True(ScreenshotImage.Load(shot).DistinctColours() > 20, "the picture is (nearly) blank");
+    }
+}
