@@ -1,3 +1,6 @@
+using System.Numerics;
+using Nimbus;
+using Nimbus.Physics;
 using Nimbus.Tweening;
 using Vantorra.Tests.Fixtures;
 using Vantorra.Tests.Reliability.Support;
@@ -36,4 +39,62 @@ public class FrameWorkTests
         }
         return (peak, yaws);
     }
+
+    [Fact]
+    public void Every_write_to_an_ancestor_reaches_the_world_placement_and_version_of_its_descendants()
+    {
+        using var data = new TempDirectory();
+        using var host = new HeadlessHost(new EngineOptions { DataDirectory = data.Path });
+        var root = new GameObject("root").Transform;
+        var middle = new GameObject("middle", root).Transform;
+        var leaf = new GameObject("leaf", middle).Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        Assert.Equal(new Vector3(0, 0, 1), leaf.Position);
+
+        long seen = leaf.Version;
+        root.LocalPosition = new Vector3(5, 0, 0);
+        middle.LocalScale = new Vector3(2, 2, 2);
+        middle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Assert.NotEqual(seen, leaf.Version);
+        AssertNear(new Vector3(7, 0, 0), leaf.Position);
+
+        // Moved under a parent that has not changed for a long time, with its cached placement still fresh.
+        var other = new GameObject("other").Transform;
+        other.LocalPosition = new Vector3(0, 3, 0);
+        _ = root.Position;
+        seen = leaf.Version;
+        leaf.SetParent(other, worldPositionStays: false);
+        Assert.NotEqual(seen, leaf.Version);
+        AssertNear(new Vector3(0, 3, 1), leaf.Position);
+        root.LocalPosition = Vector3.Zero;
+        AssertNear(new Vector3(0, 3, 1), leaf.Position);
+    }
+
+    [Fact]
+    public void A_collider_carried_by_a_body_follows_two_writes_between_queries()
+    {
+        using var data = new TempDirectory();
+        using var host = new HeadlessHost(new EngineOptions { DataDirectory = data.Path });
+        var carrier = new GameObject("carrier");
+        var body = carrier.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var block = new GameObject("block", carrier.Transform);
+        block.AddComponent<BoxCollider>();
+        host.RunFrames(2);
+        Assert.False(Nimbus.Physics.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out _, 20f));
+
+        // The block's world placement is not read between these writes: both must reach the physics shape.
+        block.Transform.LocalScale = new Vector3(4, 1, 1);
+        block.Transform.LocalScale = new Vector3(8, 1, 1);
+        host.RunFrames(2);
+        Assert.True(Nimbus.Physics.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out _, 20f));
+
+        carrier.Transform.Position = new Vector3(0, 0, 20);
+        host.RunFrames(2);
+        Assert.True(Nimbus.Physics.Physics.Raycast(new Vector3(3, 10, 20), -Vector3.UnitY, out _, 20f));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, found {actual}");
 }
