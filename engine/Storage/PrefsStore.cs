@@ -21,6 +21,8 @@ public sealed class PrefsStore
 
     private readonly record struct Entry(bool IsInt, int Int, string Text);
 
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public PrefsStore(string path, LogHub log)
     {
         FilePath = path;
@@ -123,7 +125,10 @@ public sealed class PrefsStore
         try
         {
             // JsonDocument rather than JsonObject: a repeated key (a hand-edited file) must not throw; the last one wins.
-            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            // Bytes that are not UTF-8 make the file unreadable rather than keys of replacement characters.
+            var bytes = File.ReadAllBytes(FilePath);
+            int bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+            using var doc = JsonDocument.Parse(StrictUtf8.GetString(bytes, bom, bytes.Length - bom));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (var member in doc.RootElement.EnumerateObject())
             {
@@ -146,7 +151,7 @@ public sealed class PrefsStore
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
             _values.Clear();
             _unreadable.Clear();

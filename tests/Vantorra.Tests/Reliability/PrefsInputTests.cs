@@ -29,6 +29,7 @@ public class PrefsInputTests
         { "cut off in the middle", "{\n  \"last_completed_level\": 1,\n  \"_Audio_Setting_\": \"{\\u0022mu"u8.ToArray() },
         { "empty", Array.Empty<byte>() },
         { "not an object", "[1, 2, 3]"u8.ToArray() },
+        { "not UTF-8", new byte[] { 0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x31, 0x7D } },
     };
 
     [Theory]
@@ -47,6 +48,17 @@ public class PrefsInputTests
         Assert.Equal(prefs, File.ReadAllBytes(aside));
         Assert.Equal(0, start.FirstLevel);
         JsonDocument.Parse(start.PrefsAfter).Dispose();
+    }
+
+    [Fact]
+    public void A_file_written_with_a_byte_order_mark_is_read()
+    {
+        using var folder = new TempDirectory();
+        var start = StartOn(folder, new byte[] { 0xEF, 0xBB, 0xBF }.Concat("""{ "last_completed_level": 0 }"""u8.ToArray()).ToArray());
+
+        Assert.True(start.Result.ExitCode == 0, start.Result.ToString());
+        Assert.Empty(start.Result.UnexpectedProblems);
+        Assert.Equal(1, start.FirstLevel);
     }
 
     [Fact]
