@@ -1,4 +1,5 @@
 using Nimbus;
+using Quillon.Vantorra.Core.Levels;
 using Vantorra.CommandLine;
 using Vantorra.Logging;
 using Vantorra.Scripting;
@@ -55,6 +56,12 @@ internal static class GameLauncher
             if (options.CaptureFile != null && !ScreenCapture.CaptureScreenshot(options.CaptureFile))
                 stderr.WriteLine($"Vantorra: no picture was saved to '{options.CaptureFile}' (nothing is drawn without a window).");
             return code;
+        }
+        catch (LevelFormatException e)
+        {
+            // Broken content is not a crash: nothing is reported, and the message says which file to mend.
+            stderr.WriteLine($"Vantorra: the levels cannot be loaded, so the game does not start: {e.Message}.");
+            return 65;
         }
         catch (Exception e)
         {

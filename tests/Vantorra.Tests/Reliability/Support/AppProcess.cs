@@ -57,18 +57,27 @@ internal static class AppProcess
             if (name.StartsWith("Microsoft.", StringComparison.Ordinal) || name.StartsWith("xunit", StringComparison.Ordinal)) continue;
             File.Copy(file, Path.Combine(into, name));
         }
-        foreach (var folder in new[] { "content", "runtimes" })
-        {
-            var from = Path.Combine(BaseDirectory, folder);
-            if (!Directory.Exists(from)) continue;
-            foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            {
-                var to = Path.Combine(into, folder, Path.GetRelativePath(from, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                File.Copy(file, to);
-            }
-        }
+        foreach (var folder in new[] { "content", "runtimes" }) CopyFolder(folder, into);
         return into;
+    }
+
+    /// <summary>A copy of the game's content folder in <paramref name="into"/>; returns the copy's path.</summary>
+    public static string CopyContent(string into)
+    {
+        CopyFolder("content", into);
+        return Path.Combine(into, "content");
+    }
+
+    private static void CopyFolder(string folder, string into)
+    {
+        var from = Path.Combine(BaseDirectory, folder);
+        if (!Directory.Exists(from)) return;
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(into, folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
     }
 
     /// <summary>A script file of the given lines.</summary>

@@ -21,7 +21,7 @@ internal sealed class HeadlessGame : IDisposable
 
     private readonly bool _ownsDataDirectory;
 
-    public HeadlessGame(GamePreset preset = null, int? startLevel = null, string dataDirectory = null, int seed = 12345)
+    public HeadlessGame(GamePreset preset = null, int? startLevel = null, string dataDirectory = null, int seed = 12345, string contentDirectory = null)
     {
         FrameworkReset.ForTests();
         _ownsDataDirectory = dataDirectory == null;
@@ -29,7 +29,7 @@ internal sealed class HeadlessGame : IDisposable
         Host = new HeadlessHost(new EngineOptions
         {
             DataDirectory = DataDirectory,
-            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentDirectory = contentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"),
             Seed = seed,
         });
         Host.Engine.Log.MessageReceived += (message, _, type) =>
