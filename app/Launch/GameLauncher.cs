@@ -3,6 +3,7 @@ using Quillon.Vantorra.Core.Levels;
 using Vantorra.CommandLine;
 using Vantorra.Logging;
 using Vantorra.Scripting;
+using Vantorra.Tracing;
 
 namespace Vantorra.Launch;
 
@@ -21,6 +22,13 @@ internal static class GameLauncher
                 stderr.WriteLine($"Vantorra: {e.Message}.");
                 return e.ExitCode;
             }
+        }
+
+        // So is a trace file that cannot be made: the run would otherwise fail at its first line.
+        if (options.TraceFile != null && !TraceWriter.CanCreate(options.TraceFile, out var traceProblem))
+        {
+            stderr.WriteLine($"Vantorra: the trace file '{options.TraceFile}' cannot be written: {traceProblem}.");
+            return 2;
         }
 
         var log = new LogHub();
