@@ -101,4 +101,23 @@ public class LaunchInputTests
         Assert.DoesNotContain("crash", run.Stderr, StringComparison.OrdinalIgnoreCase);
         Assert.False(Directory.Exists(folder.File("data")));
     }
+
+    [Fact]
+    public void With_a_data_directory_that_cannot_be_written_the_game_plays_and_says_once_what_it_cannot_keep()
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllText(folder.File("plain-file"), "");
+        var data = Path.Combine(folder.File("plain-file"), "vantorra");
+        var script = AppProcess.Script(folder.Path, AppProcess.WinFirstLevel.Append("{\"key\": \"space\"}").Append("{\"wait\": 5}").ToArray());
+
+        var run = AppProcess.Run("--headless", "--level", "1", "--script", script, "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var problems = run.UnexpectedProblems.ToList();
+        Assert.Single(problems, p => p.Contains("Preferences could not be saved") && p.Contains("Progress is kept in memory only"));
+        Assert.Single(problems, p => p.Contains("Device id could not be stored"));
+        Assert.Single(problems, p => p.Contains("No picture can be saved"));
+        Assert.All(problems, p => Assert.Contains(data, p));
+        Assert.DoesNotContain("   at ", run.Stderr); // a message, not a stack trace
+    }
 }
