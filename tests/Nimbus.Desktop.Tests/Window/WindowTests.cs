@@ -34,3 +34,19 @@ public class DebugPanelWindowTests
         Assert.True(ScreenshotImage.Load(shot).DistinctColours() > 20, "the picture is (nearly) blank");
     }
 }
+
+public class ScriptedWindowTests
+{
+    [SkippableFact]
+    public void A_script_plays_the_first_level_through_in_the_window()
+    {
+        var why = WindowRun.WhyNoDisplay();
+        Skip.If(why != null, $"No window can be opened here: {why}.");
+        var data = Directory.CreateTempSubdirectory("vantorra-play-").FullName;
+        var trace = Path.Combine(data, "trace.jsonl");
+        var script = Path.Combine(AppContext.BaseDirectory, "Window", "Scripts", "win-first-level.jsonl");
+        var (code, stderr) = WindowRun.Run(TimeSpan.FromSeconds(90), "--level", "1", "--script", script, "--trace", trace, "--data-dir", data);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains(File.ReadLines(trace), l => l.Contains("\"LevelCompletedSignal\"") && l.Contains("\"PlayerHealth\":3"));
+    }
+}
