@@ -47,8 +47,11 @@ public class AnalyticProgress : BaseProgress, IPayloadProvider
     /// <summary>Play time of the current session, in whole seconds.</summary>
     public long CurrentSessionDuration => _currentSessionDuration / 1000;
 
-    /// <summary>Whole days since the install moment (not since midnight); negative when the clock was set back.</summary>
-    public int DaySinceInstall => (int)((GeneralUtility.GetCurrentDeviceTime() - _installTimestamp) / DAY);
+    /// <summary>
+    /// Whole days since the install moment (not since midnight); negative when the clock was set back. Before the
+    /// first play has been recorded (events sent in the very first frames of an install) the install is now: 0.
+    /// </summary>
+    public int DaySinceInstall => _installTimestamp == 0 ? 0 : (int)((GeneralUtility.GetCurrentDeviceTime() - _installTimestamp) / DAY);
 
     /// <summary>Device time of the latest session start, in milliseconds.</summary>
     public long LastPlayTime => _lastPlayTime;
@@ -100,7 +103,8 @@ public class AnalyticProgress : BaseProgress, IPayloadProvider
         payload.Add("sessionCount", _sessionCount);
         payload.Add("totalSessionDuration", TotalSessionDuration);
         payload.Add("currentSessionDuration", CurrentSessionDuration);
-        payload.Add("currentVersion", _currentversion);
+        // Until this run is recorded the running build is the current version.
+        payload.Add("currentVersion", string.IsNullOrEmpty(_currentversion) ? BuildVersion : _currentversion);
     }
 
     internal void UpdateUserProperties()

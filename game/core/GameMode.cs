@@ -44,6 +44,12 @@ public class GameMode : Behaviour
     /// <summary>A copy of the current level's counters.</summary>
     public LevelState LevelState => _levelState;
 
+    /// <summary>
+    /// When set, the first level started is this running index instead of the one after the stored progress
+    /// (a development start at a chosen level); nothing is written for it.
+    /// </summary>
+    public int? StartLevelOverride { get; set; }
+
     protected override void Start() => StartRoutine(StartGame());
 
     private IEnumerator StartGame()
@@ -52,7 +58,7 @@ public class GameMode : Behaviour
         yield return WaitForEndOfFrame.Instance;
         _levelState = default;
         State = GameState.Startup;
-        LevelIndex = ResumeIndex(Prefs.GetInt(Const.PREF_LAST_LEVEL, -1));
+        LevelIndex = StartLevelOverride ?? ResumeIndex(Prefs.GetInt(Const.PREF_LAST_LEVEL, -1));
         StartLevel();
     }
 

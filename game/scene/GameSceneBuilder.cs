@@ -104,10 +104,8 @@ public static class GameSceneBuilder
 
     private static GameMode CreateGameMode(int? startLevelIndex)
     {
-        var go = new GameObject("GameMode");
-        if (startLevelIndex is not int start) return go.AddComponent<GameMode>();
-        var gameMode = go.AddComponent<StartAtLevelGameMode>();
-        gameMode.StartLevelIndex = start;
+        var gameMode = new GameObject("GameMode").AddComponent<GameMode>();
+        gameMode.StartLevelOverride = startLevelIndex;
         return gameMode;
     }
 }

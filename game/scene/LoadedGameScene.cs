@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nimbus.Injection;
 using Nimbus.UI;
 using Quillon.Vantorra.Core;
@@ -32,4 +33,26 @@ public sealed class LoadedGameScene
 
     /// <summary>The scene's signal bus.</summary>
     public SignalBus Signals => Container.Resolve<SignalBus>();
+
+    /// <summary>The window pixel over a world point, through the scene's camera.</summary>
+    public Vector2 ScreenPointOf(Vector3 world)
+    {
+        var p = Camera.Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The centre of the result screen's "next" or "retry" button, as last laid out; false while it is hidden.</summary>
+    public bool TryGetButton(string name, out Vector2 screenPoint)
+    {
+        screenPoint = default;
+        var button = name switch
+        {
+            "next" => Result.NextButton,
+            "retry" => Result.RetryButton,
+            _ => null,
+        };
+        if (button == null || !button.GameObject.ActiveInHierarchy) return false;
+        screenPoint = button.GetComponent<RectTransform>().ScreenRect.Center;
+        return true;
+    }
 }

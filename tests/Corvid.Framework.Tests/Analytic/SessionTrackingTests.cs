@@ -251,6 +251,19 @@ public sealed class SessionTrackingTests : AnalyticTest
     }
 
     [Fact]
+    public void An_event_tracked_before_the_first_session_starts_carries_a_fresh_install_not_the_epoch()
+    {
+        StartProcess(Config());
+        CVD.Analytic.Init();
+        var payload = new EventPayload();
+        payload.Add("level", 0);
+        CVD.Analytic.TrackEvent("level_start", payload);
+        var data = Last(Vendor.AppMetrica, "event").Data;
+        Assert.Equal(0, data["daySinceInstall"]);
+        Assert.Equal("1.0.0.0.0", data["currentVersion"]);
+    }
+
+    [Fact]
     public void The_frame_tick_allocates_nothing()
     {
         StartProcess(Config());

@@ -110,23 +110,25 @@ public class AnimatorLifecycleTests
         var counter = scene.Panel(UiControllers.Counter, withBadge: false);
         scene.RunFrames(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        void TwoSeconds()
         {
-            if (frame % 30 == 0)
+            for (int frame = 0; frame < 120; frame++)
             {
-                foreach (var e in enemies)
+                if (frame % 30 == 0)
                 {
-                    e.SetBool(idle, frame % 60 == 0);
-                    e.SetTrigger(walk);
+                    foreach (var e in enemies)
+                    {
+                        e.SetBool(idle, frame % 60 == 0);
+                        e.SetTrigger(walk);
+                    }
+                    player.SetTrigger(Attack);
+                    panel.SetBool(show, frame % 60 == 0);
+                    counter.SetTrigger(show);
                 }
-                player.SetTrigger(Attack);
-                panel.SetBool(show, frame % 60 == 0);
-                counter.SetTrigger(show);
+                scene.RunFrames(1);
             }
-            scene.RunFrames(1);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(TwoSeconds, iterations: 1);
 
         Assert.Equal(0, allocated);
     }

@@ -93,10 +93,7 @@ public sealed class OverlapTests
             NimbusPhysics.OverlapSphereNonAlloc(new Vector3(1, 0.25f, 1), 2f, array);
         }
 
-        Queries();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Queries();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(Queries));
         Assert.NotEmpty(list);
     }
 

@@ -117,11 +117,7 @@ internal sealed class GameRun : IDisposable
 
     // ----- steps -----
 
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Game.Camera.Camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 ScreenOf(Vector3 world) => Game.ScreenPointOf(world);
 
     public void PressAt(Vector3 world)
     {
@@ -160,12 +156,10 @@ internal sealed class GameRun : IDisposable
         Release();
     }
 
-    /// <summary>Presses and releases on the centre of a control, as a player's click; fails when it is not shown.</summary>
-    public void Click(Selectable control, string what)
+    /// <summary>Presses and releases on the centre of a result button ("next", "retry"), as a player's click; fails when it is hidden.</summary>
+    public void Click(string button)
     {
-        Assert.True(control.GameObject.ActiveInHierarchy, $"the {what} button is not shown");
-        var rect = control.GetComponent<RectTransform>().ScreenRect;
-        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        Assert.True(Game.TryGetButton(button, out var centre), $"the {button} button is not shown");
         Host.Pointer.Press(centre);
         Host.RunFrame();
         Host.Pointer.Release();

@@ -38,7 +38,7 @@ public sealed class PlayThroughTests
         Assert.All(result.SuccessHearts, h => Assert.Equal(result.HeartFilledColor, h.Color));
 
         run.Frames(30); // the panel has popped in
-        run.Click(result.NextButton, "Next");
+        run.Click("next");
         Assert.Equal((1, GameState.Gameplay), (run.GameMode.LevelIndex, run.State));
         Assert.Equal(("LEVEL 2", "0/3"), (hud.LevelIndexText.Value, hud.EnemyCountText.Value));
         Assert.Equal(hud.StartEnemyCountColor, hud.EnemyCountText.Color);
@@ -92,7 +92,7 @@ public sealed class PlayThroughTests
         Assert.False(result.SuccessAnim.GetBool(Const.ANIM_SHOW));
 
         run.Frames(30);
-        run.Click(result.RetryButton, "Retry");
+        run.Click("retry");
         Assert.Equal((0, GameState.Gameplay, 1), (run.GameMode.LevelIndex, run.State, run.GameMode.LevelState.PlayerHealth));
         Assert.Equal(hud.HeartFilledColor, hud.PlayerHearts[0].Color);
         Assert.False(result.FailedAnim.GetBool(Const.ANIM_SHOW));

@@ -19,7 +19,7 @@ public sealed class AnalyticsBridgeTests
         float played = run.Host.Engine.Clock.ScaledTime - run.LevelStartTimes[0];
         run.Until(() => run.Game.Result.NextButton.GameObject.ActiveSelf, "Next is shown", 60);
         run.Frames(30);
-        run.Click(run.Game.Result.NextButton, "Next");
+        run.Click("next");
 
         var starts = run.EventsNamed("level_start");
         var finish = Assert.Single(run.EventsNamed("level_finish"));
@@ -61,7 +61,7 @@ public sealed class AnalyticsBridgeTests
         run.Release();
         run.Until(() => run.Game.Result.RetryButton.GameObject.ActiveSelf, "Retry is shown", 60);
         run.Frames(30);
-        run.Click(run.Game.Result.RetryButton, "Retry");
+        run.Click("retry");
 
         var finish = Assert.Single(run.EventsNamed("level_finish"));
         Assert.Equal(("lose", 0), ((string)finish.Parameters["result"], Int(finish, "progress")));

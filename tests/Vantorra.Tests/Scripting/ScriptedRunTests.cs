@@ -1,0 +1,73 @@
+using System.Text.Json;
+
+namespace Vantorra.Tests.Scripting;
+
+/// <summary>The real game played headless from script files, checked through its exit code and its trace.</summary>
+public class ScriptedRunTests
+{
+    private static string Script(string data, params string[] lines)
+    {
+        var path = Path.Combine(data, "script.jsonl");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    private static List<JsonElement> Trace(string path)
+        => File.ReadLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+
+    [Fact]
+    public void A_straight_path_through_the_first_level_wins_it_and_the_trace_tells_the_story()
+    {
+        var data = AppRun.NewDataDir();
+        var trace = Path.Combine(data, "trace.jsonl");
+        var script = Script(data,
+            "{\"wait\": 20}",
+            "{\"press\": \"player\"}",
+            "{\"move\": [\"target:0\", \"goal\"], \"frames\": 40}",
+            "{\"release\": true}",
+            "{\"until\": \"Result\", \"max\": 900}");
+        var (code, _, stderr) = AppRun.Run(TimeSpan.FromSeconds(60), null, "--headless", "--level", "1", "--script", script, "--trace", trace, "--data-dir", data);
+        Assert.True(code == 0, stderr);
+
+        var lines = Trace(trace);
+        var level = lines.First(l => l.GetProperty("kind").GetString() == "level");
+        Assert.Equal(0, level.GetProperty("index").GetInt32());
+        Assert.Equal("goal", level.GetProperty("targets").EnumerateArray().Last().GetProperty("kind").GetString());
+
+        string[] signals = lines.Where(l => l.GetProperty("kind").GetString() == "signal").Select(l => l.GetProperty("name").GetString()).ToArray();
+        Assert.Equal(new[] { "GameStateChangedSignal", "LevelStartedSignal", "SwipeStartSignal", "SwipeConfirmedSignal" }, signals.Take(4));
+        var won = lines.Single(l => l.GetProperty("kind").GetString() == "signal" && l.GetProperty("name").GetString() == "LevelCompletedSignal");
+        Assert.Equal(3, won.GetProperty("PlayerHealth").GetInt32());
+        Assert.Contains(lines, l => l.GetProperty("kind").GetString() == "prefs" && l.GetProperty("key").GetString() == "last_completed_level");
+        Assert.Contains(lines, l => l.GetProperty("kind").GetString() == "sound" && l.GetProperty("name").GetString() == "sfx_celebrate");
+        Assert.Contains(lines, l => l.GetProperty("kind").GetString() == "analytics" && l.TryGetProperty("name", out var n) && n.GetString() == "level_finish");
+        var end = lines.Last();
+        Assert.Equal("end", end.GetProperty("kind").GetString());
+        Assert.Equal("Result", end.GetProperty("state").GetString());
+    }
+
+    [Theory]
+    [InlineData("{\"until\": \"Result\", \"max\": 30}", 3, "did not reach the state Result within 30 frames")]
+    [InlineData("{\"click\": \"next\"}", 3, "the button 'next' is hidden")]
+    [InlineData("{\"press\": \"target:9\"}", 3, "the level has no target 9")]
+    [InlineData("{\"wait\": \"soon\"}", 2, "line 2: 'wait' needs a whole number of frames")]
+    public void A_step_that_cannot_be_played_stops_the_run_with_a_message(string line, int expectedCode, string expected)
+    {
+        var data = AppRun.NewDataDir();
+        var script = Script(data, "{\"wait\": 5}", line);
+        var (code, _, stderr) = AppRun.Run(TimeSpan.FromSeconds(60), null, "--headless", "--script", script, "--data-dir", data);
+        Assert.Equal(expectedCode, code);
+        Assert.Contains(expected, stderr);
+    }
+
+    [Fact]
+    public void Starting_at_a_level_writes_no_progress_for_it()
+    {
+        var data = AppRun.NewDataDir();
+        var script = Script(data, "{\"wait\": 10}");
+        var (code, _, stderr) = AppRun.Run(TimeSpan.FromSeconds(60), null, "--headless", "--level", "2", "--script", script, "--data-dir", data);
+        Assert.True(code == 0, stderr);
+        var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+        Assert.DoesNotContain("last_completed_level", prefs);
+    }
+}
