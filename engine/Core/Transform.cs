@@ -14,13 +14,28 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform _parent;
     private Matrix4x4 _world = Matrix4x4.Identity;
-    private bool _worldDirty = true;
+
+    // Change stamps instead of marking every descendant dirty on each write: a write stamps only this transform
+    // with the next value of a global counter, and a transform's world placement is as new as the newest stamp
+    // on its way up to the root. A write under a deep hierarchy (a character's body) costs the same as a leaf's.
+    private static long _lastStamp;
+    private long _stamp;
+    private long _worldStamp = -1; // the Version that _world was computed for
 
     /// <summary>Grows whenever any transform anywhere changes; colliders compare it to resync cheaply.</summary>
     public static long ChangeCount { get; private set; }
 
-    /// <summary>Grows whenever this transform's world placement may have changed.</summary>
-    public long Version { get; private set; }
+    /// <summary>Grows whenever this transform's world placement may have changed (its own or an ancestor's change).</summary>
+    public long Version
+    {
+        get
+        {
+            long version = _stamp;
+            for (var p = _parent; p != null; p = p._parent)
+                if (p._stamp > version) version = p._stamp;
+            return version;
+        }
+    }
 
     public Transform Parent => _parent;
     public int ChildCount => ChildList.Count;
@@ -42,11 +57,12 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_worldDirty)
+            long version = Version;
+            if (version != _worldStamp)
             {
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
                 _world = _parent == null ? local : local * _parent.LocalToWorld;
-                _worldDirty = false;
+                _worldStamp = version;
             }
             return _world;
         }
@@ -122,9 +138,9 @@ public sealed class Transform : Component
         _parent?.ChildList.Remove(this);
         _parent = parent;
         parent?.ChildList.Add(this);
+        MarkDirty(); // a new chain of ancestors: the cached world placement is stale
         if (worldPositionStays)
         {
-            _worldDirty = true;
             Rotation = rot;
             Position = pos;
             var ps = parent == null ? Vector3.One : parent.LossyScale;
@@ -185,13 +201,6 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         ChangeCount++;
-        MarkDirtyRecursive();
-    }
-
-    private void MarkDirtyRecursive()
-    {
-        _worldDirty = true;
-        Version++;
-        for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirtyRecursive();
+        _stamp = ++_lastStamp;
     }
 }

@@ -40,6 +40,7 @@ public class EnemyBehaviour : TargetBase
 
     private PatrolPoint _currentPatrolPoint;
     private Tween _stanbyTween;
+    private Tween _turnTween, _olderTurnTween;
     private int _patrolIndex;
     private bool _isMoving;
     private bool _isMovingUpIndex;
@@ -227,7 +228,12 @@ public class EnemyBehaviour : TargetBase
             StandbyAndThenRotate();
             return;
         }
-        _rb.Transform.TweenRotation(MathUtil.ToEulerDegrees(_targetRotation), _secRotationDuration).SetUpdate(_useUnobstructedTimeScale);
+        // A new turn tween every frame, each chasing the facing from where the last one left it. Only the one made
+        // in the previous frame is written last (this frame's starts counting next frame); older ones are
+        // overwritten anyway, so they are ended rather than left to pile up for the whole turn.
+        _olderTurnTween.Kill();
+        _olderTurnTween = _turnTween;
+        _turnTween = _rb.Transform.TweenRotation(MathUtil.ToEulerDegrees(_targetRotation), _secRotationDuration).SetUpdate(_useUnobstructedTimeScale);
         if (!_isMoving)
         {
             _isMoving = true;

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Corvid.Framework.Core;
+using Nimbus;
+using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Scene;
+
+namespace Vantorra.Tests.Reliability.Support;
+
+/// <summary>
+/// The real game scene on a fresh headless host, with a finger that plays it: press, move over ground points one
+/// frame at a time, release, click the result screen's buttons. Records every warning and error the log receives.
+/// </summary>
+internal sealed class HeadlessGame : IDisposable
+{
+    /// <summary>Ground distance the finger covers per frame while drawing.</summary>
+    public const float DrawStep = 0.25f;
+
+    /// <summary>The error every start logs: the engine maker's analytics service has no integrator on this platform.</summary>
+    public const string ExpectedStartError = "Integrator Not Found. You are using NimbusService without including its Integrator.";
+
+    private readonly bool _ownsDataDirectory;
+
+    public HeadlessGame(GamePreset preset = null, int? startLevel = null, string dataDirectory = null, int seed = 12345)
+    {
+        FrameworkReset.ForTests();
+        _ownsDataDirectory = dataDirectory == null;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("vantorra-reliability-").FullName;
+        Host = new HeadlessHost(new EngineOptions
+        {
+            DataDirectory = DataDirectory,
+            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            Seed = seed,
+        });
+        Host.Engine.Log.MessageReceived += (message, _, type) =>
+        {
+            if (type != LogType.Info) Problems.Add($"{type}: {message}");
+        };
+        Preset = preset ?? PresetReader.LoadShipped();
+        Game = GameSceneBuilder.Load(new GameSceneOptions { Preset = Preset, StartLevelIndex = startLevel });
+        Until(() => GameMode.CurrentLevel != null, "the first level has started", 10);
+        Host.RunFrame(); // the level's objects start
+    }
+
+    public HeadlessHost Host { get; }
+    public LoadedGameScene Game { get; }
+    public GamePreset Preset { get; }
+    public string DataDirectory { get; }
+    public GameMode GameMode => Game.GameMode;
+    public LevelContainer Level => GameMode.CurrentLevel;
+    public GameState State => GameMode.State;
+    public LevelData LevelData => ((LevelTemplate)Preset.GetLevel(GameMode.LevelIndex)).Data;
+    public Vector3 Hero => Ground(Game.Player.Transform.Position);
+
+    /// <summary>Warnings, errors and exceptions logged so far, in order.</summary>
+    public List<string> Problems { get; } = new();
+
+    /// <summary>The problems that normal play does not log: all but the one expected error at start.</summary>
+    public IEnumerable<string> UnexpectedProblems => Problems.Where(p => !p.Contains(ExpectedStartError, StringComparison.Ordinal));
+
+    /// <summary>A preset of the given level files' text, with the shipped hearts and clock flag.</summary>
+    public static GamePreset PresetOf(params (string File, string Json)[] levels)
+        => new(3, true, levels.Select(l => (Template)new LevelTemplate(LevelReader.Read(l.File, l.Json))).ToArray());
+
+    /// <summary>The index, in the shipped preset, of the level with the most enemies, obstacles, gates and walls.</summary>
+    public int LargestLevelIndex()
+    {
+        int best = 0, bestSize = -1;
+        for (int i = 0; i < Preset.LevelCount; i++)
+        {
+            var d = ((LevelTemplate)Preset.GetLevel(i)).Data;
+            int size = d.Enemies.Count + d.Obstacles.Count + d.Gates.Count + d.Walls.Count;
+            if (size > bestSize) { best = i; bestSize = size; }
+        }
+        return best;
+    }
+
+    // ----- steps -----
+
+    public void Frame() => Host.RunFrame();
+
+    public void Frames(int count) => Host.RunFrames(count);
+
+    public void Press(Vector3 world)
+    {
+        Host.Pointer.Press(Game.ScreenPointOf(world));
+        Host.RunFrame();
+    }
+
+    /// <summary>Moves the held finger to the ground point and runs one frame.</summary>
+    public void MoveTo(Vector3 world)
+    {
+        Host.Pointer.Move(Game.ScreenPointOf(world));
+        Host.RunFrame();
+    }
+
+    public void Release()
+    {
+        Host.Pointer.Release();
+        Host.RunFrame();
+    }
+
+    /// <summary>Press at the path's first point, move along it <see cref="DrawStep"/> a frame, release.</summary>
+    public void Draw(IReadOnlyList<Vector3> path)
+    {
+        Press(path[0]);
+        foreach (var p in Resample(path)) MoveTo(p);
+        Release();
+    }
+
+    /// <summary>The result screen's button once it shows: "next" after a win, "retry" after a loss.</summary>
+    public string ResultButton()
+    {
+        string shown = null;
+        bool Shown()
+        {
+            shown = Game.TryGetButton("next", out _) ? "next" : Game.TryGetButton("retry", out _) ? "retry" : null;
+            return shown != null;
+        }
+        Until(Shown, "the result screen shows a button", 300);
+        return shown;
+    }
+
+    /// <summary>Presses and releases on a result button's centre, as a player's click.</summary>
+    public void Click(string button)
+    {
+        Vector2 at = default;
+        Until(() => Game.TryGetButton(button, out at), $"the {button} button is shown", 300);
+        Host.Pointer.Press(at);
+        Host.RunFrame();
+        Host.Pointer.Release();
+        Host.RunFrame();
+    }
+
+    public void Until(Func<bool> condition, string what, int maxFrames = 900)
+    {
+        if (!Host.RunUntil(condition, maxFrames))
+            throw new Xunit.Sdk.XunitException($"not within {maxFrames} frames: {what}. Problems: {string.Join(" | ", Problems)}");
+    }
+
+    /// <summary>A snapshot of the current level's free ground, as the swipe's overlap test sees it.</summary>
+    public FreeGround FreeGround() => new(LevelData.Ground, Game.Swipe.LayerMask);
+
+    /// <summary>Ground points every <see cref="DrawStep"/> along the polyline, the last one included.</summary>
+    public static List<Vector3> Resample(IReadOnlyList<Vector3> polyline)
+    {
+        var points = new List<Vector3>();
+        for (int i = 1; i < polyline.Count; i++)
+        {
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(polyline[i - 1], polyline[i]) / DrawStep));
+            for (int s = 1; s <= steps; s++) points.Add(Vector3.Lerp(polyline[i - 1], polyline[i], s / (float)steps));
+        }
+        return points;
+    }
+
+    public static Vector3 Ground(Vector3 p) => new(p.X, 0f, p.Z);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        FrameworkReset.ForTests();
+        if (!_ownsDataDirectory) return;
+        try { Directory.Delete(DataDirectory, recursive: true); }
+        catch (IOException) { /* a leftover temporary folder is harmless */ }
+    }
+}
