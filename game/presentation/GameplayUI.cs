@@ -30,6 +30,7 @@ public class GameplayUI : Behaviour
     [Inject] private SignalBus _signalBus;
     private int _enemyInLevel;
     private int _enemyTakenDown;
+    private string[] _countTexts = Array.Empty<string>(); // "0/N" to "N/N", made when the level starts
 
     private Tween _openingTimer;
     private int _openingLevelIndex;
@@ -94,6 +95,7 @@ public class GameplayUI : Behaviour
     {
         _enemyInLevel = signal.LevelContainer != null ? signal.LevelContainer.EnemyCount : 0;
         _enemyTakenDown = 0;
+        MakeCountTexts();
         if (_enemyCountText != null) _enemyCountText.Color = _startEnemyCountColor;
         ShowCount();
         _enemyCounterAnim?.SetTrigger(Const.ANIM_RESET);
@@ -144,7 +146,18 @@ public class GameplayUI : Behaviour
 
     private void ShowCount()
     {
-        if (_enemyCountText != null) _enemyCountText.Value = string.Format("{0}/{1}", _enemyTakenDown, _enemyInLevel);
+        if (_enemyCountText == null) return;
+        _enemyCountText.Value = _enemyTakenDown >= 0 && _enemyTakenDown < _countTexts.Length
+            ? _countTexts[_enemyTakenDown]
+            : string.Format("{0}/{1}", _enemyTakenDown, _enemyInLevel);
+    }
+
+    /// <summary>The counter's texts for this level, made up front: a takedown then only picks one.</summary>
+    private void MakeCountTexts()
+    {
+        if (_countTexts.Length == _enemyInLevel + 1) return; // the texts depend on the enemy count only
+        _countTexts = new string[_enemyInLevel + 1];
+        for (int i = 0; i <= _enemyInLevel; i++) _countTexts[i] = string.Format("{0}/{1}", i, _enemyInLevel);
     }
 
     private static void Paint(Image heart, Color color)

@@ -62,17 +62,27 @@ internal sealed class HeadlessGame : IDisposable
     public static GamePreset PresetOf(params (string File, string Json)[] levels)
         => new(3, true, levels.Select(l => (Template)new LevelTemplate(LevelReader.Read(l.File, l.Json))).ToArray());
 
-    /// <summary>The index, in the shipped preset, of the level with the most enemies, obstacles, gates and walls.</summary>
-    public int LargestLevelIndex()
+    /// <summary>The shipped preset as the game reads it, loaded on an engine of its own that is gone again.</summary>
+    public static GamePreset ShippedPreset()
     {
-        int best = 0, bestSize = -1;
-        for (int i = 0; i < Preset.LevelCount; i++)
+        using var data = new TempDirectory();
+        using var host = new HeadlessHost(new EngineOptions { DataDirectory = data.Path, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
+        return PresetReader.LoadShipped();
+    }
+
+    /// <summary>The shipped preset with only its largest level (the most enemies, obstacles, gates and walls): Next plays it again.</summary>
+    public static GamePreset LargestShippedLevelAlone()
+    {
+        var shipped = ShippedPreset();
+        Template largest = null;
+        int bestSize = -1;
+        for (int i = 0; i < shipped.LevelCount; i++)
         {
-            var d = ((LevelTemplate)Preset.GetLevel(i)).Data;
+            var d = ((LevelTemplate)shipped.GetLevel(i)).Data;
             int size = d.Enemies.Count + d.Obstacles.Count + d.Gates.Count + d.Walls.Count;
-            if (size > bestSize) { best = i; bestSize = size; }
+            if (size > bestSize) { largest = shipped.GetLevel(i); bestSize = size; }
         }
-        return best;
+        return new GamePreset(shipped.PlayerHealth, shipped.GetObstacleTimeScaleStatus(), new[] { largest });
     }
 
     // ----- steps -----

@@ -1,0 +1,111 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+
+namespace Vantorra.Benchmarks.Game;
+
+/// <summary>
+/// Simulation cost of one frame of the real game on the headless host (no rendering, no sound device), on the
+/// largest shipped level and on the stress level: a level in play with no input, a path being drawn, and the hero
+/// running a confirmed path. Allocated is per frame, and must read 0 (shown as "-").
+/// </summary>
+/// <remarks>
+/// Drawing and running are measured over whole gestures: each iteration's setup presses on the hero (drawing) or
+/// restarts the level and draws and releases a path through an enemy (running); the measured part is the frames
+/// after that, divided by their number. A gesture that a moving hazard cut is drawn again, and a measurement that
+/// was not what it claims (the path was cut, the run ended early) fails the benchmark instead of reporting it.
+/// </remarks>
+[MemoryDiagnoser]
+[InvocationCount(1, 1)]
+public class GameFrameBenchmarks
+{
+    /// <summary>Frames measured per drawing gesture (2 s of drawing).</summary>
+    public const int DrawFrames = 120;
+
+    /// <summary>Frames measured per run: the jump-and-land flourish and more than a second of running.</summary>
+    public const int RunFrames = 90;
+
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(8);
+
+    private PlayedGame _game;
+    private List<Vector3> _drawCycle;
+    private int _heartsBefore;
+
+    public enum Scene { LargestShippedLevel, Stress200Enemies100Obstacles }
+
+    [Params(Scene.LargestShippedLevel, Scene.Stress200Enemies100Obstacles)]
+    public Scene Level { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = Level == Scene.LargestShippedLevel ? PlayedGame.OnLargestShippedLevel() : PlayedGame.OnStressLevel();
+        _game.Frames(120);
+        Console.WriteLine($"// level: {_game.LevelName} ({_game.LevelData.Enemies.Count} enemies, {_game.LevelData.Obstacles.Count} obstacles)");
+        // Warm-up gestures: pools, lists and caches reach their working size, and the runtime has compiled the
+        // frame path fully (tiered compilation waits for a quiet spell, which a game loop rarely gives it).
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        for (int round = 0; round < 3 || warm.Elapsed < WarmUp; round++)
+        {
+            StartDrawing();
+            Draw();
+            EndDrawing();
+            StartRun();
+            _game.Frames(RunFrames);
+            EndRun();
+            _game.Frames(DrawFrames);
+        }
+    }
+
+    [Benchmark(Description = "level in play, no input", OperationsPerInvoke = DrawFrames)]
+    public void Idle() => _game.Frames(DrawFrames);
+
+    [IterationSetup(Target = nameof(Drawing))]
+    public void StartDrawing()
+    {
+        if (_game.State == Quillon.Vantorra.Core.GameState.Result) _game.Click(_game.ResultButton());
+        _heartsBefore = _game.GameMode.LevelState.PlayerHealth;
+        _drawCycle = GestureDriver.DrawingCycle(_game); // from where the hero stands now
+        _game.Press(_game.Hero);
+        if (!_game.Game.Swipe.IsSwiping) throw new InvalidOperationException("The press on the hero did not start a path.");
+        GC.Collect();
+    }
+
+    [Benchmark(Description = "drawing a path", OperationsPerInvoke = DrawFrames)]
+    public void Drawing() => Draw();
+
+    [IterationCleanup(Target = nameof(Drawing))]
+    public void EndDrawing()
+    {
+        bool stillDrawing = _game.Game.Swipe.IsSwiping;
+        _game.Release();
+        _game.Frames(40);
+        if (!stillDrawing || _game.GameMode.LevelState.PlayerHealth != _heartsBefore)
+            throw new InvalidOperationException("The drawn path was cut: the measured frames were not all drawing.");
+    }
+
+    [IterationSetup(Target = nameof(Running))]
+    public void StartRun()
+    {
+        GestureDriver.ConfirmLongRun(_game, RunFrames);
+        GC.Collect();
+    }
+
+    [Benchmark(Description = "hero running a path", OperationsPerInvoke = RunFrames)]
+    public void Running() => _game.Frames(RunFrames);
+
+    [IterationCleanup(Target = nameof(Running))]
+    public void EndRun()
+    {
+        bool stillRunning = _game.Game.Player.IsRunning;
+        _game.Host.RunUntil(() => !_game.Game.Player.IsRunning, 600);
+        if (!stillRunning) throw new InvalidOperationException("The run ended before the measured frames did.");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Dispose();
+
+    private void Draw()
+    {
+        for (int i = 0; i < DrawFrames; i++) _game.MoveTo(_drawCycle[i % _drawCycle.Count]);
+    }
+}
