@@ -28,6 +28,16 @@ public abstract class Collider : Component
     private JMatrix _linear = JMatrix.Identity;
     private RigidBody _ownBody;
 
+    // What trigger contacts depend on, as the trigger pass saw it at the last step (see TriggerContacts).
+    private int _fitStamp;
+    private ColliderShape _contactShape;
+    private RigidBody _contactBody;
+    private Rigidbody _contactAttached;
+    private JVector _contactPosition;
+    private JQuaternion _contactOrientation;
+    private int _contactFit;
+    private bool _contactTrigger;
+
     protected Collider() => Serial = ++_nextSerial;
 
     /// <summary>Shape centre in the object's local space.</summary>
@@ -141,6 +151,7 @@ public abstract class Collider : Component
         {
             Detach();
             body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+            _fitStamp++;
             AttachedRigidbody = rigidbody;
             _reattach = false;
             massChanged = true;
@@ -150,6 +161,37 @@ public abstract class Collider : Component
         if (massChanged) rigidbody?.RefreshMass();
         _syncedVersion = version;
         _placementStale = false;
+    }
+
+    /// <summary>
+    /// Set by <see cref="NoteContactInputs"/>: the collider is out of the world, or its shape, its geometry, its
+    /// placement on its body, the body's pose, its trigger flag or its carrying rigidbody differ from the last step.
+    /// </summary>
+    internal bool ContactInputsChanged { get; private set; }
+
+    /// <summary>Compares what trigger contacts depend on with the last step, sets <see cref="ContactInputsChanged"/> and remembers the present.</summary>
+    internal void NoteContactInputs()
+    {
+        var shape = Shape;
+        var body = shape?.RigidBody;
+        if (body == null)
+        {
+            ContactInputsChanged = true;
+            _contactBody = null;
+            return;
+        }
+        var position = body.Position;
+        var orientation = body.Orientation;
+        ContactInputsChanged = !ReferenceEquals(shape, _contactShape) || !ReferenceEquals(body, _contactBody)
+            || !ReferenceEquals(AttachedRigidbody, _contactAttached) || _fitStamp != _contactFit || _isTrigger != _contactTrigger
+            || !position.Equals(_contactPosition) || !orientation.Equals(_contactOrientation);
+        _contactShape = shape;
+        _contactBody = body;
+        _contactAttached = AttachedRigidbody;
+        _contactFit = _fitStamp;
+        _contactTrigger = _isTrigger;
+        _contactPosition = position;
+        _contactOrientation = orientation;
     }
 
     /// <summary>Takes the shape out of whatever body carries it.</summary>
@@ -228,7 +270,11 @@ public abstract class Collider : Component
             Shape.Transformation = linear;
             changed = true;
         }
-        if (changed) World.RefreshBounds(Shape);
+        if (changed)
+        {
+            World.RefreshBounds(Shape);
+            _fitStamp++;
+        }
         return changed;
     }
 

@@ -42,15 +42,31 @@ internal sealed class TriggerContacts
         _changes.Clear();
     }
 
+    /// <summary>
+    /// The pairs touching after this step. A pair whose two colliders changed nothing a contact depends on since the
+    /// last step (see <see cref="Collider.NoteContactInputs"/>) keeps its result: touching pairs are carried over,
+    /// others stay apart. Every collider that did change looks for its pairs again in the tree, so a still level
+    /// costs no more than what moves in it.
+    /// </summary>
     private void FindTouching()
     {
         _current.Clear();
         var colliders = _world.Colliders;
+        for (int i = 0; i < colliders.Count; i++) colliders[i].NoteContactInputs();
+
+        for (int i = 0; i < _previous.Count; i++)
+        {
+            var pair = _previous[i];
+            // A collider that left the list (destroyed) was not noted this step: its being out of the world tells.
+            if (pair.First.IsInWorld && pair.Second.IsInWorld && !pair.First.ContactInputsChanged && !pair.Second.ContactInputsChanged)
+                _current.Add(pair);
+        }
+
         for (int i = 0; i < colliders.Count; i++)
         {
-            var trigger = colliders[i];
-            if (!trigger.IsTrigger || !trigger.IsInWorld) continue;
-            var shape = trigger.Shape;
+            var moved = colliders[i];
+            if (!moved.ContactInputsChanged || !moved.IsInWorld) continue;
+            var shape = moved.Shape;
             var box = shape.WorldBoundingBox;
             _candidates.Clear();
             var sink = new CandidateSink(_candidates);
@@ -59,14 +75,15 @@ internal sealed class TriggerContacts
             {
                 if (_candidates[j] is not ColliderShape other || ReferenceEquals(other, shape)) continue;
                 var otherCollider = other.Owner;
-                // Two triggers find each other twice: keep the pair from the older one's side.
-                if (otherCollider.IsTrigger && otherCollider.Serial < trigger.Serial) continue;
+                if (!moved.IsTrigger && !otherCollider.IsTrigger) continue;
+                // Two colliders that both changed find each other twice: keep the pair from the older one's side.
+                if (otherCollider.ContactInputsChanged && otherCollider.Serial < moved.Serial) continue;
                 if (ReferenceEquals(other.RigidBody, shape.RigidBody)) continue;
-                if (trigger.AttachedRigidbody == null && otherCollider.AttachedRigidbody == null) continue;
+                if (moved.AttachedRigidbody == null && otherCollider.AttachedRigidbody == null) continue;
                 var a = shape.RigidBody;
                 var b = other.RigidBody;
                 if (NarrowPhase.Overlap(shape, other, a.Orientation, b.Orientation, a.Position, b.Position))
-                    _current.Add(new TriggerPair(trigger, otherCollider));
+                    _current.Add(new TriggerPair(moved, otherCollider));
             }
         }
         _candidates.Clear();

@@ -61,8 +61,9 @@ public class UIObstacleView : Behaviour
         _countDownText.Value = SecondsText(seconds);
     }
 
-    // Texts for the usual range are made once, up front, so a running countdown allocates nothing.
-    private const int CachedRange = 120;
+    // Texts are made once, up front, so a running countdown allocates nothing. A still block's countdown runs
+    // negative for as long as the level is played, so the range covers an hour either way.
+    private const int CachedRange = 3600;
     private static readonly string[] CachedTexts = BuildTexts();
 
     private static string[] BuildTexts()

@@ -10,9 +10,10 @@ namespace Vantorra.Benchmarks.Game;
 /// </summary>
 /// <remarks>
 /// Drawing and running are measured over whole gestures: each iteration's setup presses on the hero (drawing) or
-/// restarts the level and draws and releases a path through an enemy (running); the measured part is the frames
-/// after that, divided by their number. A gesture that a moving hazard cut is drawn again, and a measurement that
-/// was not what it claims (the path was cut, the run ended early) fails the benchmark instead of reporting it.
+/// draws and releases a long path over free ground that ends on a standing enemy (running; a level with no enemy
+/// left is won and Next plays it again); the measured part is the frames after that, divided by their number. The
+/// press and the release frames themselves are not measured. A path that a moving hazard cut is drawn again, and
+/// a measurement that was not what it claims (the path was cut, the run ended early) fails the benchmark.
 /// </remarks>
 [MemoryDiagnoser]
 [InvocationCount(1, 1)]
@@ -24,7 +25,7 @@ public class GameFrameBenchmarks
     /// <summary>Frames measured per run: the jump-and-land flourish and more than a second of running.</summary>
     public const int RunFrames = 90;
 
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(8);
 
     private PlayedGame _game;
     private List<Vector3> _drawCycle;
@@ -35,25 +36,35 @@ public class GameFrameBenchmarks
     [Params(Scene.LargestShippedLevel, Scene.Stress200Enemies100Obstacles)]
     public Scene Level { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
+    // Each benchmark runs in a process of its own and warms up on its own gesture only: pools, lists and caches
+    // reach their working size, and the runtime compiles the frame path fully (tiered compilation waits for a
+    // quiet spell, which a game loop rarely gives it). The drawing one keeps the hero where the level starts it.
+    [GlobalSetup(Target = nameof(Idle))]
+    public void SetupIdle() => WarmUp(() => _game.Frames(DrawFrames));
+
+    [GlobalSetup(Target = nameof(Drawing))]
+    public void SetupDrawing() => WarmUp(() =>
+    {
+        StartDrawing();
+        Draw();
+        EndDrawing();
+    });
+
+    [GlobalSetup(Target = nameof(Running))]
+    public void SetupRunning() => WarmUp(() =>
+    {
+        StartRun();
+        _game.Frames(RunFrames);
+        EndRun();
+    });
+
+    private void WarmUp(Action gesture)
     {
         _game = Level == Scene.LargestShippedLevel ? PlayedGame.OnLargestShippedLevel() : PlayedGame.OnStressLevel();
         _game.Frames(120);
         Console.WriteLine($"// level: {_game.LevelName} ({_game.LevelData.Enemies.Count} enemies, {_game.LevelData.Obstacles.Count} obstacles)");
-        // Warm-up gestures: pools, lists and caches reach their working size, and the runtime has compiled the
-        // frame path fully (tiered compilation waits for a quiet spell, which a game loop rarely gives it).
         var warm = System.Diagnostics.Stopwatch.StartNew();
-        for (int round = 0; round < 3 || warm.Elapsed < WarmUp; round++)
-        {
-            StartDrawing();
-            Draw();
-            EndDrawing();
-            StartRun();
-            _game.Frames(RunFrames);
-            EndRun();
-            _game.Frames(DrawFrames);
-        }
+        for (int round = 0; round < 3 || warm.Elapsed < WarmUpTime; round++) gesture();
     }
 
     [Benchmark(Description = "level in play, no input", OperationsPerInvoke = DrawFrames)]

@@ -23,6 +23,16 @@ internal static class FixtureLevels
         }
         """;
 
+    /// <summary>One still block (its countdown runs negative for as long as the level is played) and one guard.</summary>
+    public const string StillBlock = """
+        {
+          "player": { "at": [0, 1.5] },
+          "enemies": [ { "at": [0, 8], "facing": 180 } ],
+          "obstacles": [ { "name": "still", "at": [3, 5], "size": [1, 1, 1], "pattern": "none" } ],
+          "goal": { "at": [0, 14] }
+        }
+        """;
+
     /// <summary>A valid level to break in the loader tests: every kind of entity once.</summary>
     public const string Everything = """
         {

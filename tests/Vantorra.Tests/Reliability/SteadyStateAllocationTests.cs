@@ -34,6 +34,18 @@ public class SteadyStateAllocationTests
     }
 
     [Fact]
+    public void A_still_blocks_countdown_allocates_nothing_after_minutes_of_play()
+    {
+        using var game = new HeadlessGame(HeadlessGame.PresetOf(("still.json", Vantorra.Tests.Fixtures.FixtureLevels.StillBlock)));
+        game.Frames(60 * 125);
+        var view = game.Game.ObstacleIndicators.Views[0];
+        Assert.StartsWith("-12", view.CountDownText);
+
+        long bytes = LeastOfThree(() => Measured(() => game.Frames(300)));
+        Assert.True(bytes == 0, $"5 s of a still block's countdown past two minutes allocated {bytes} bytes (now '{view.CountDownText}')");
+    }
+
+    [Fact]
     public void An_analytics_call_allocates_only_when_it_tracks_an_event()
     {
         using var game = LargestShippedLevel();
