@@ -124,7 +124,7 @@ internal sealed class HeadlessGame : IDisposable
         string shown = null;
         bool Shown()
         {
-            shown = Game.TryGetButton("next", out _) ? "next" : Game.TryGetButton("retry", out _) ? "retry" : null;
+            shown = Clickable("next", out _) ? "next" : Clickable("retry", out _) ? "retry" : null;
             return shown != null;
         }
         Until(Shown, "the result screen shows a button", 300);
@@ -135,11 +135,18 @@ internal sealed class HeadlessGame : IDisposable
     public void Click(string button)
     {
         Vector2 at = default;
-        Until(() => Game.TryGetButton(button, out at), $"the {button} button is shown", 300);
+        Until(() => Clickable(button, out at), $"the {button} button is shown", 300);
         Host.Pointer.Press(at);
         Host.RunFrame();
         Host.Pointer.Release();
         Host.RunFrame();
+    }
+
+    /// <summary>The button is shown and takes clicks; <paramref name="at"/> is its centre.</summary>
+    private bool Clickable(string name, out Vector2 at)
+    {
+        var button = name == "next" ? Game.Result.NextButton : Game.Result.RetryButton;
+        return Game.TryGetButton(name, out at) && button.IsInteractable;
     }
 
     public void Until(Func<bool> condition, string what, int maxFrames = 900)
