@@ -23,6 +23,7 @@ public static class CommandLineParser
           --capture FILE      save a picture of the last frame to FILE (.png or .jpg) before exiting
           --seed N            seed of the game's random numbers (default 12345)
           --verbose           print the log's information lines too (warnings and errors always show)
+          --demo              show the engine's demo diorama (falling crates, a HUD) instead of the game
           --help              show this help
         """;
 
@@ -41,6 +42,9 @@ public static class CommandLineParser
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--demo":
+                    options = options with { Demo = true };
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
@@ -80,6 +84,11 @@ public static class CommandLineParser
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                     return false;
             }
+        }
+        if (options.Demo && (options.ScriptFile != null || options.TraceFile != null || options.Level != null))
+        {
+            error = "--demo shows the engine demo only: it does not take --script, --trace or --level";
+            return false;
         }
         return true;
     }

@@ -18,6 +18,9 @@ public sealed record LaunchOptions
 
     public bool DebugPanel { get; init; }
 
+    /// <summary>Show the engine's demo diorama instead of the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>Information entries of the log are printed too.</summary>
     public bool Verbose { get; init; }
 

@@ -10,6 +10,15 @@ namespace Vantorra.Launch;
 /// <summary>Creates the host the options ask for, loads the game scene and runs it to the end.</summary>
 internal static class GameLauncher
 {
+    private static int RunDemo(GameHost host, LaunchOptions options, TextWriter stderr)
+    {
+        host.Engine.Scenes.LoadScene("Demo", Nimbus.Desktop.Demo.DemoScene.Build);
+        host.Run(options.Frames ?? long.MaxValue);
+        if (options.CaptureFile != null && !ScreenCapture.CaptureScreenshot(options.CaptureFile))
+            stderr.WriteLine($"Vantorra: no picture was saved to '{options.CaptureFile}' (nothing is drawn without a window).");
+        return 0;
+    }
+
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         // A broken script is refused before any window opens.
@@ -58,6 +67,7 @@ internal static class GameLauncher
         try
         {
             // The panel must exist before the managers start, so that their pages land on it.
+            if (options.Demo) return RunDemo(host, options, stderr);
             if (options.DebugPanel) Corvid.Framework.Debug.DebugPanelActivation.Enable();
             using var session = new GameSession(host, options, steps);
             int code = session.Run(stderr);

@@ -71,12 +71,15 @@ public sealed class TraceWriter : IDisposable
             case double d: json.WriteNumber(name, Math.Round(d, 4)); break;
             case System.Numerics.Vector3 v:
                 json.WriteStartArray(name);
-                json.WriteNumberValue(Math.Round(v.X, 3)); json.WriteNumberValue(Math.Round(v.Y, 3)); json.WriteNumberValue(Math.Round(v.Z, 3));
+                json.WriteNumberValue(Tidy(v.X)); json.WriteNumberValue(Tidy(v.Y)); json.WriteNumberValue(Tidy(v.Z));
                 json.WriteEndArray();
                 break;
             default: json.WriteString(name, value.ToString()); break;
         }
     }
+
+    /// <summary>Three decimals, and no negative zero (-0.0001 rounds to -0, which reads as a different point).</summary>
+    private static double Tidy(float value) => Math.Round(value, 3) + 0.0;
 
     public void Dispose()
     {
