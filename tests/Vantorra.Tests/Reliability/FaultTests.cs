@@ -17,56 +17,66 @@ public class FaultTests
     public FaultTests(ITestOutputHelper output) => _output = output;
 
     /// <summary>
-    /// Wins the level in play and goes on to the next one, over and over: a save at every win. One path through the
-    /// first two targets and the goal wins either shipped level (on the first one the second target is the goal).
+    /// Wins the level at <paramref name="levelIndex"/> with its committed solution, goes on to the next one and wins it,
+    /// and so on for <paramref name="count"/> levels: a save at every win.
     /// </summary>
-    private static readonly string[] WinForever = Enumerable.Range(0, 200).SelectMany(_ => new[]
+    private static string[] WinOnFrom(int levelIndex, int count)
     {
-        "{\"wait\": 20}",
-        "{\"press\": \"player\"}",
-        "{\"move\": [\"target:0\", \"target:1\", \"goal\"], \"frames\": 40}",
-        "{\"release\": true}",
-        "{\"until\": \"Result\", \"max\": 900}",
-        "{\"wait\": 40}",
-        "{\"click\": \"next\"}",
-    }).ToArray();
+        var solutions = Directory.GetFiles(Path.Combine(AppProcess.BaseDirectory, "Solutions"), "level-*.jsonl").Order(StringComparer.Ordinal).ToArray();
+        Assert.NotEmpty(solutions);
+        var lines = new List<string>();
+        for (int i = 0; i < count; i++)
+        {
+            lines.AddRange(File.ReadAllLines(solutions[(levelIndex + i) % solutions.Length]).Where(l => l.Trim().Length > 0));
+            lines.Add("{\"wait\": 40}");
+            lines.Add("{\"click\": \"next\"}");
+        }
+        return lines.ToArray();
+    }
 
     [Fact]
     public void Killed_while_it_plays_and_saves_it_loses_nothing_saved_and_starts_again_where_it_was()
     {
         using var folder = new TempDirectory();
         var data = folder.File("data");
-        var script = AppProcess.Script(folder.Path, WinForever);
         var random = new System.Random(7);
         int saved = -1;
-        for (int kill = 0; kill < 6; kill++)
+        for (int kill = 0; kill < 8; kill++)
         {
-            // Headless, the script wins a level every few milliseconds: a kill lands next to a save, or inside one.
-            // Each start goes on after the level saved last, so what is saved only grows.
-            using (var game = AppProcess.Start(AppProcess.BaseDirectory, null, "--headless", "--script", script, "--data-dir", data))
+            // Each start goes on after the level saved last, and so does its script. The trace tells the moment a
+            // win is stored (the file is written at the end of that frame): the kill follows within a few
+            // milliseconds, before, inside or after the write.
+            var script = AppProcess.Script(folder.Path, WinOnFrom(saved + 1, 3));
+            var trace = folder.File($"kill-{kill}.jsonl");
+            string stderr;
+            using (var game = AppProcess.Start(AppProcess.BaseDirectory, null, "--headless", "--script", script, "--trace", trace, "--data-dir", data))
             {
-                _ = game.StandardError.ReadToEndAsync();
+                var errors = game.StandardError.ReadToEndAsync();
                 _ = game.StandardOutput.ReadToEndAsync();
-                Thread.Sleep(900 + random.Next(900));
-                Assert.False(game.HasExited, $"the game ended before it was killed: exit {(game.HasExited ? game.ExitCode : 0)}");
-                game.Kill();
+                var watch = Stopwatch.StartNew();
+                while (!game.HasExited && !SavesAWin(trace) && watch.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
+                var at = watch.Elapsed + TimeSpan.FromMilliseconds(random.Next(0, 7));
+                while (watch.Elapsed < at) { }
+                bool killed = !game.HasExited;
+                if (killed) game.Kill();
                 game.WaitForExit();
+                stderr = errors.Result;
+                Assert.True(killed, $"kill {kill + 1}: the game ended before a win was stored: exit {game.ExitCode}: {stderr}");
             }
 
-            int? stored = StoredLastLevel(data);
-            Assert.True(stored == null || stored >= saved, $"kill {kill + 1}: the saved level went back from {saved} to {stored}");
-            saved = stored ?? saved;
+            int stored = StoredLastLevel(data) ?? -1;
+            Assert.True(stored == saved || stored == saved + 1, $"kill {kill + 1}: {saved} was saved before, and the file now says {stored}");
+            saved = stored;
             foreach (var journal in Directory.GetFiles(Path.Combine(data, "analytics"), "*.jsonl"))
                 Assert.All(File.ReadLines(journal).Where(l => l.Length > 0), line => JsonDocument.Parse(line).Dispose());
         }
-        Assert.True(saved >= 0, "no win was saved before the kills");
 
         // The next ordinary start reads what was saved, warns about nothing, and goes on after the level won last.
-        var trace = folder.File("trace.jsonl");
-        var next = AppProcess.Run("--headless", "--frames", "10", "--trace", trace, "--data-dir", data);
+        var last = folder.File("trace.jsonl");
+        var next = AppProcess.Run("--headless", "--frames", "10", "--trace", last, "--data-dir", data);
         Assert.True(next.ExitCode == 0, next.ToString());
         Assert.Empty(next.UnexpectedProblems);
-        var level = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).First(e => e.GetProperty("kind").GetString() == "level");
+        var level = File.ReadLines(last).Select(l => JsonDocument.Parse(l).RootElement).First(e => e.GetProperty("kind").GetString() == "level");
         Assert.Equal(saved + 1, level.GetProperty("index").GetInt32());
         _output.WriteLine($"level {saved} was the last one saved before the last kill");
     }
@@ -137,6 +147,15 @@ public class FaultTests
         Assert.True(run.ExitCode == 0, run.ToString());
         var problems = run.UnexpectedProblems.ToList();
         Assert.True(problems.Count == 1 && problems[0].Contains("Sound is off"), string.Join(" | ", problems));
+    }
+
+    /// <summary>Whether the trace shows a won level being stored.</summary>
+    private static bool SavesAWin(string trace)
+    {
+        if (!File.Exists(trace)) return false;
+        using var stream = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Contains($"\"kind\":\"prefs\",\"key\":\"{LastLevel}\"", StringComparison.Ordinal);
     }
 
     private static int? StoredLastLevel(string data)
