@@ -21,7 +21,8 @@ namespace Vantorra.Tests.Reliability.Support;
 /// </remarks>
 public sealed class FreeGround
 {
-    public const float Cell = 0.25f;
+    /// <summary>Side of a cell: a quarter unit, coarser on a board so large that a snapshot would take long.</summary>
+    private readonly float Cell;
 
     /// <summary>Cost of stepping onto a cell that a moving hazard may sweep, against 1 for a safe one.</summary>
     private const int SweptCost = 40;
@@ -39,6 +40,7 @@ public sealed class FreeGround
     public FreeGround(LevelData level, IReadOnlyList<TargetBase> targets, int layerMask, float clearance = 0.3f)
     {
         var ground = level.Ground;
+        Cell = MathF.Max(0.25f, MathF.Max(ground.Width, ground.Depth) / 128f);
         _left = -ground.Width * 0.5f;
         _columns = (int)(ground.Width / Cell);
         _rows = (int)(ground.Depth / Cell);
@@ -158,21 +160,31 @@ public sealed class FreeGround
 
     private void MarkCapsule(Vector2 a, Vector2 b, float radius)
     {
-        for (int i = 0; i < _swept.Length; i++)
+        var ab = b - a;
+        foreach (int i in CellsIn(Vector2.Min(a, b) - new Vector2(radius), Vector2.Max(a, b) + new Vector2(radius)))
         {
             var p = Centre(i % _columns, i / _columns);
             var q = new Vector2(p.X, p.Z);
-            var ab = b - a;
             float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(q - a, ab) / ab.LengthSquared(), 0f, 1f);
             if (Vector2.Distance(q, a + ab * t) <= radius) _swept[i] = true;
         }
+    }
+
+    /// <summary>The cells whose centres lie in the rectangle from <paramref name="min"/> to <paramref name="max"/> (x, z).</summary>
+    private IEnumerable<int> CellsIn(Vector2 min, Vector2 max)
+    {
+        int c0 = Math.Max(0, (int)MathF.Floor((min.X - _left) / Cell)), c1 = Math.Min(_columns - 1, (int)MathF.Floor((max.X - _left) / Cell));
+        int r0 = Math.Max(0, (int)MathF.Floor(min.Y / Cell)), r1 = Math.Min(_rows - 1, (int)MathF.Floor(max.Y / Cell));
+        for (int r = r0; r <= r1; r++)
+        for (int c = c0; c <= c1; c++)
+            yield return Index(c, r);
     }
 
     /// <summary>Cells within <paramref name="radius"/> whose bearing lies on the short way between two facings, widened by <paramref name="spread"/> degrees; and those right by the guard.</summary>
     private void MarkSector(Vector2 at, float radius, float from, float to, float spread)
     {
         float span = DeltaAngle(from, to);
-        for (int i = 0; i < _swept.Length; i++)
+        foreach (int i in CellsIn(at - new Vector2(radius), at + new Vector2(radius)))
         {
             var p = Centre(i % _columns, i / _columns);
             var d = new Vector2(p.X, p.Z) - at;
@@ -198,7 +210,7 @@ public sealed class FreeGround
 
     private void MarkBox(Vector2 min, Vector2 max)
     {
-        for (int i = 0; i < _swept.Length; i++)
+        foreach (int i in CellsIn(min, max))
         {
             var p = Centre(i % _columns, i / _columns);
             if (p.X >= min.X && p.X <= max.X && p.Z >= min.Y && p.Z <= max.Y) _swept[i] = true;
