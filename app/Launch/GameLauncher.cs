@@ -1,7 +1,9 @@
 using Nimbus;
+using Quillon.Vantorra.Core.Levels;
 using Vantorra.CommandLine;
 using Vantorra.Logging;
 using Vantorra.Scripting;
+using Vantorra.Tracing;
 
 namespace Vantorra.Launch;
 
@@ -29,6 +31,13 @@ internal static class GameLauncher
                 stderr.WriteLine($"Vantorra: {e.Message}.");
                 return e.ExitCode;
             }
+        }
+
+        // So is a trace file that cannot be made: the run would otherwise fail at its first line.
+        if (options.TraceFile != null && !TraceWriter.CanCreate(options.TraceFile, out var traceProblem))
+        {
+            stderr.WriteLine($"Vantorra: the trace file '{options.TraceFile}' cannot be written: {traceProblem}.");
+            return 2;
         }
 
         var log = new LogHub();
@@ -65,6 +74,12 @@ internal static class GameLauncher
             if (options.CaptureFile != null && !ScreenCapture.CaptureScreenshot(options.CaptureFile))
                 stderr.WriteLine($"Vantorra: no picture was saved to '{options.CaptureFile}' (nothing is drawn without a window).");
             return code;
+        }
+        catch (LevelFormatException e)
+        {
+            // Broken content is not a crash: nothing is reported, and the message says which file to mend.
+            stderr.WriteLine($"Vantorra: the levels cannot be loaded, so the game does not start: {e.Message}.");
+            return 65;
         }
         catch (Exception e)
         {

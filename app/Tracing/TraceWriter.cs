@@ -23,6 +23,24 @@ public sealed class TraceWriter : IDisposable
         _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 
+    /// <summary>Whether the trace file can be made (its folder created, the file opened for writing); if not, why.</summary>
+    public static bool CanCreate(string path, out string problem)
+    {
+        problem = null;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message.TrimEnd('.');
+            return false;
+        }
+    }
+
     /// <summary>Writes one line: <paramref name="fields"/> adds the kind's own members.</summary>
     public void Write(string kind, Action<Utf8JsonWriter> fields)
     {

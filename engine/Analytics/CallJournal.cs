@@ -18,6 +18,7 @@ public sealed class CallJournal : IDisposable
     };
 
     private readonly object _gate = new();
+    private bool _reportingListenerFailure;
     private readonly Dictionary<string, FileStream> _files = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
@@ -59,7 +60,15 @@ public sealed class CallJournal : IDisposable
         if (listeners == null) return;
         var copy = parameters == null ? null : new Dictionary<string, object>(parameters, StringComparer.Ordinal);
         try { listeners(new RecordedCall(service, call, name, value, copy, frame, time)); }
-        catch (Exception e) { Log.Exception(e); }
+        catch (Exception e)
+        {
+            // The log forwards exceptions to an analytics service, whose call comes back here: a listener that
+            // fails again while its failure is being reported is not reported once more (that never ends).
+            if (_reportingListenerFailure) return;
+            _reportingListenerFailure = true;
+            try { Log.Exception(e); }
+            finally { _reportingListenerFailure = false; }
+        }
     }
 
     private void Append(string service, string call, string name,

@@ -5,13 +5,22 @@ public static class ScreenCapture
 {
     /// <summary>
     /// Saves the next rendered frame at <paramref name="superSize"/> times the window's resolution
-    /// (PNG or JPEG by the file's extension). Returns false where nothing is rendered (headless).
+    /// (PNG or JPEG by the file's extension). Returns false where nothing is rendered (headless), and, with a
+    /// warning, when the file's folder cannot be made (a data directory that cannot be written).
     /// </summary>
     public static bool CaptureScreenshot(string path, int superSize = 1)
     {
         if (superSize < 1) throw new ArgumentOutOfRangeException(nameof(superSize), superSize, "The scale is 1 or more.");
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Current.Log.Warning($"No picture can be saved to '{path}': its folder cannot be made ({e.Message.TrimEnd('.')}).");
+            return false;
+        }
         return Engine.Current.Renderer.CaptureScreenshot(path, superSize);
     }
 }

@@ -12,11 +12,16 @@ namespace Nimbus;
 public sealed class PrefsStore
 {
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    // Values of the file that are neither whole numbers nor texts, as written: kept in the file until replaced.
+    private readonly Dictionary<string, string> _unreadable = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedMismatch = new(StringComparer.Ordinal);
     private readonly LogHub _log;
     private bool _dirty;
     private bool _writeFailedReported;
 
     private readonly record struct Entry(bool IsInt, int Int, string Text);
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public PrefsStore(string path, LogHub log)
     {
@@ -35,15 +40,29 @@ public sealed class PrefsStore
 
     public bool HasKey(string key) => _values.ContainsKey(Check(key));
 
+    /// <summary>The whole number stored under the key; the default when there is none or it is a text (with one warning).</summary>
     public int GetInt(string key, int defaultValue = 0)
-        => _values.TryGetValue(Check(key), out var e) && e.IsInt ? e.Int : defaultValue;
+    {
+        if (!_values.TryGetValue(Check(key), out var e)) return defaultValue;
+        if (e.IsInt) return e.Int;
+        ReportMismatch(key, "a text", "a whole number");
+        return defaultValue;
+    }
 
+    /// <summary>The text stored under the key; the default when there is none or it is a whole number (the records read as texts say so themselves).</summary>
     public string GetString(string key, string defaultValue = "")
         => _values.TryGetValue(Check(key), out var e) && !e.IsInt ? e.Text : defaultValue;
+
+    private void ReportMismatch(string key, string found, string wanted)
+    {
+        if (_reportedMismatch.Add(key))
+            _log.Warning($"Preference '{key}' in '{FilePath}' holds {found} where {wanted} is expected; the default is used, and the stored value stays until the game writes the key.");
+    }
 
     public void SetInt(string key, int value)
     {
         _values[Check(key)] = new Entry(true, value, null);
+        _unreadable.Remove(key);
         _dirty = true;
         Changed?.Invoke(key, value);
     }
@@ -51,21 +70,24 @@ public sealed class PrefsStore
     public void SetString(string key, string value)
     {
         _values[Check(key)] = new Entry(false, 0, value ?? string.Empty);
+        _unreadable.Remove(key);
         _dirty = true;
         Changed?.Invoke(key, value ?? string.Empty);
     }
 
     public void DeleteKey(string key)
     {
-        if (!_values.Remove(Check(key))) return;
+        bool unreadable = _unreadable.Remove(Check(key));
+        if (!_values.Remove(key) && !unreadable) return;
         _dirty = true;
         Changed?.Invoke(key, null);
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0) return;
+        if (_values.Count == 0 && _unreadable.Count == 0) return;
         _values.Clear();
+        _unreadable.Clear();
         _dirty = true;
     }
 
@@ -74,6 +96,7 @@ public sealed class PrefsStore
     {
         var obj = new JsonObject();
         foreach (var (k, e) in _values) obj[k] = e.IsInt ? JsonValue.Create(e.Int) : JsonValue.Create(e.Text);
+        foreach (var (k, raw) in _unreadable) obj[k] = JsonNode.Parse(raw);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
@@ -102,19 +125,36 @@ public sealed class PrefsStore
         try
         {
             // JsonDocument rather than JsonObject: a repeated key (a hand-edited file) must not throw; the last one wins.
-            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            // Bytes that are not UTF-8 make the file unreadable rather than keys of replacement characters.
+            var bytes = File.ReadAllBytes(FilePath);
+            int bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+            using var doc = JsonDocument.Parse(StrictUtf8.GetString(bytes, bom, bytes.Length - bom));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (var member in doc.RootElement.EnumerateObject())
             {
                 var v = member.Value;
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) _values[member.Name] = new Entry(true, i, null);
-                else if (v.ValueKind == JsonValueKind.String) _values[member.Name] = new Entry(false, 0, v.GetString());
-                else _log.Warning($"Preference '{member.Name}' in '{FilePath}' is neither a whole number nor a text; it is ignored.");
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i))
+                {
+                    _values[member.Name] = new Entry(true, i, null);
+                    _unreadable.Remove(member.Name);
+                }
+                else if (v.ValueKind == JsonValueKind.String)
+                {
+                    _values[member.Name] = new Entry(false, 0, v.GetString());
+                    _unreadable.Remove(member.Name);
+                }
+                else
+                {
+                    _values.Remove(member.Name);
+                    _unreadable[member.Name] = v.GetRawText();
+                    _log.Warning($"Preference '{member.Name}' in '{FilePath}' is neither a whole number nor a text; it is ignored and kept in the file as it is.");
+                }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
             _values.Clear();
+            _unreadable.Clear();
             var aside = MoveAside();
             _log.Warning($"Preferences in '{FilePath}' could not be read ({e.Message}); the game starts from defaults. The old file was moved to '{aside}'.");
         }

@@ -3,21 +3,29 @@ using Nimbus;
 using Nimbus.Physics;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Obstacle;
 
 namespace Vantorra.Benchmarks.Game;
 
 /// <summary>
 /// A snapshot of where a finger path can go on the current level: ground cells that the swipe's overlap test would
-/// find empty (with a margin), and routes between them found by breadth-first search.
+/// find empty (with a margin), the cells that something moving may sweep later (a patrol's or a turning guard's
+/// view cone, a sliding or growing block), and routes found by a shortest-path search that keeps out of those.
 /// </summary>
 /// <remarks>
-/// Taken between frames with the swipe's own layer mask, so view cones, obstacles, walls, gates and targets all
-/// count. Moving hazards are seen where they are at that instant; a route drawn later may still be cut by one.
+/// The snapshot is taken between frames with the swipe's own layer mask, so view cones, obstacles, walls, gates and
+/// targets all count where they are at that instant. What moves is read from the level's data (a turning guard only
+/// while he turns): a route may still cross a swept cell when there is no other way (at a high cost), and a hazard
+/// may still cut it there.
 /// The reliability tests plan with a copy of this class (tests/Vantorra.Tests/Reliability/Support/FreeGround.cs); keep the two alike.
 /// </remarks>
 public sealed class FreeGround
 {
-    public const float Cell = 0.25f;
+    /// <summary>Side of a cell: a quarter unit, coarser on a board so large that a snapshot would take long.</summary>
+    private readonly float Cell;
+
+    /// <summary>Cost of stepping onto a cell that a moving hazard may sweep, against 1 for a safe one.</summary>
+    private const int SweptCost = 40;
 
     private readonly List<Collider> _hits = new();
     private readonly int _columns, _rows;
@@ -25,15 +33,21 @@ public sealed class FreeGround
     private readonly TargetBase[] _near; // per cell: the one target within the margin, if nothing else is
     private readonly bool[] _touches; // per cell with a near target: the swipe's own sphere reaches it
     private readonly bool[] _free;
+    private readonly bool[] _swept;
 
-    public FreeGround(GroundData ground, int layerMask, float clearance = 0.3f)
+    /// <param name="level">The level's data, for what moves in it.</param>
+    /// <param name="targets">The level's targets (its enemies in file order, then the goal): a guard that is down sweeps nothing.</param>
+    public FreeGround(LevelData level, IReadOnlyList<TargetBase> targets, int layerMask, float clearance = 0.3f)
     {
+        var ground = level.Ground;
+        Cell = MathF.Max(0.25f, MathF.Max(ground.Width, ground.Depth) / 128f);
         _left = -ground.Width * 0.5f;
         _columns = (int)(ground.Width / Cell);
         _rows = (int)(ground.Depth / Cell);
         _free = new bool[_columns * _rows];
         _near = new TargetBase[_columns * _rows];
         _touches = new bool[_columns * _rows];
+        _swept = new bool[_columns * _rows];
         const float probe = 0.25f; // the swipe's sphere radius
         for (int r = 0; r < _rows; r++)
         for (int c = 0; c < _columns; c++)
@@ -53,6 +67,45 @@ public sealed class FreeGround
             _near[i] = near;
             _touches[i] = OnlyTarget(p, probe, layerMask, out var touched) && touched == near;
         }
+        MarkSwept(level, targets, probe + clearance);
+    }
+
+    public int FreeCellCount => _free.Count(f => f);
+
+    /// <summary>A route of cell centres from <paramref name="from"/> to a cell that touches <paramref name="target"/>; null when there is none.</summary>
+    public List<Vector3> RouteTo(Vector3 from, TargetBase target)
+        => target == null ? null : Search(from, i => _near[i] == target, i => _touches[i] && _near[i] == target);
+
+    /// <summary>A route to the reachable cell nearest <paramref name="to"/>.</summary>
+    public List<Vector3> RouteNear(Vector3 from, Vector3 to)
+    {
+        var (tc, tr) = CellOf(to);
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        var (steps, order) = Flood(from);
+        foreach (var i in order)
+        {
+            float d = Vector2.DistanceSquared(new Vector2(i % _columns, i / _columns), new Vector2(tc, tr));
+            if (d < bestDistance) { bestDistance = d; best = i; }
+        }
+        return best < 0 ? null : Search(from, _ => false, i => i == best);
+    }
+
+    /// <summary>The reachable cell farthest (in steps) from <paramref name="from"/> within <paramref name="maxDistance"/> units that nothing moving sweeps.</summary>
+    public Vector3? FarCell(Vector3 from, float maxDistance)
+    {
+        var (steps, order) = Flood(from);
+        int best = -1;
+        foreach (var i in order)
+            if (!_swept[i] && steps[i] * Cell <= maxDistance && (best < 0 || steps[i] > steps[best])) best = i;
+        return best < 0 ? null : Centre(best % _columns, best / _columns);
+    }
+
+    /// <summary>Nothing lies at the point now, and nothing moving may sweep it.</summary>
+    public bool IsSafe(Vector3 p)
+    {
+        var (c, r) = CellOf(p);
+        return InBoard(c, r) && _free[Index(c, r)] && !_swept[Index(c, r)];
     }
 
     /// <summary>Whether the sphere over <paramref name="p"/> meets nothing but (at most) one target, given in <paramref name="target"/>.</summary>
@@ -65,51 +118,106 @@ public sealed class FreeGround
             if (!hit.Enabled) continue;
             var owner = hit.GameObject.Layer == Const.LAYERMASK_TARGET ? hit.GameObject.GetComponentInParent<TargetBase>() : null;
             if (owner != null && owner.IsTakenDown) continue; // the path passes over what is already down
+            if (owner == null && hit.GameObject.Layer == Const.LAYERMASK_GATE) continue; // a gate the path enters freezes: no cut
             if (owner == null || (target != null && target != owner)) return false;
             target = owner;
         }
         return true;
     }
 
-    public int FreeCellCount => _free.Count(f => f);
-
-    /// <summary>A route of cell centres from <paramref name="from"/> through free cells to a cell that touches <paramref name="target"/>; null when there is none.</summary>
-    public List<Vector3> RouteTo(Vector3 from, TargetBase target)
-        => target == null ? null : Search(from, i => _near[i] == target, i => _touches[i] && _near[i] == target);
-
-    /// <summary>A route through free cells to the cell nearest <paramref name="to"/> that can be reached.</summary>
-    public List<Vector3> RouteNear(Vector3 from, Vector3 to)
+    /// <summary>The cells that a patrolling or turning guard's view cone, or a sliding or growing block, may reach.</summary>
+    private void MarkSwept(LevelData level, IReadOnlyList<TargetBase> targets, float margin)
     {
-        var (tc, tr) = CellOf(to);
-        int best = -1;
-        float bestDistance = float.MaxValue;
-        var reach = Reachable(from);
-        foreach (var i in reach)
+        for (int e = 0; e < level.Enemies.Count; e++)
         {
-            float d = Vector2.DistanceSquared(new Vector2(i % _columns, i / _columns), new Vector2(tc, tr));
-            if (d < bestDistance) { bestDistance = d; best = i; }
+            var enemy = level.Enemies[e];
+            if (e < targets.Count && targets[e] != null && targets[e].IsTakenDown) continue;
+            // The cone starts 0.3 in front of the guard. A walker turns it every way at his stops; a turning guard
+            // sweeps it between his two facings.
+            float reach = enemy.ViewConeRadius + 0.3f + margin;
+            if (enemy.Patrol.Length >= 2)
+            {
+                for (int i = 1; i < enemy.Patrol.Length; i++)
+                    MarkCapsule(Flat(enemy.Patrol[i - 1].Position), Flat(enemy.Patrol[i].Position), reach);
+            }
+            // A turning guard waiting at a facing holds his cone still: the snapshot has it where it is.
+            else if (enemy.Turn != null && !(e < targets.Count && targets[e] is Quillon.Vantorra.Target.EnemyBehaviour { IsStandingBy: true }))
+                MarkSector(enemy.At, reach, enemy.Turn.From, enemy.Turn.To, enemy.ViewConeAngle * 0.5f + 15f);
         }
-        return best < 0 ? null : Search(from, _ => false, i => i == best);
+        foreach (var block in level.Obstacles)
+        {
+            var half = new Vector2(block.Size.X, block.Size.Z) * 0.5f + new Vector2(margin);
+            if (block.Pattern == PatternMode.Position) MarkBox(Vector2.Min(block.At, block.To) - half, Vector2.Max(block.At, block.To) + half);
+            else if (block.Pattern == PatternMode.Scale)
+            {
+                var grown = Vector2.Max(half, new Vector2(block.SizeTo.X, block.SizeTo.Z) * 0.5f + new Vector2(margin));
+                MarkBox(block.At - grown, block.At + grown);
+            }
+        }
     }
 
-    /// <summary>The reachable free cell farthest (in steps) from <paramref name="from"/>, up to <paramref name="maxDistance"/> units away.</summary>
-    public Vector3? FarCell(Vector3 from, float maxDistance)
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    private void MarkCapsule(Vector2 a, Vector2 b, float radius)
     {
-        var (steps, order) = Flood(from);
-        int best = -1;
-        foreach (var i in order)
-            if (steps[i] * Cell <= maxDistance && (best < 0 || steps[i] > steps[best])) best = i;
-        return best < 0 ? null : Centre(best % _columns, best / _columns);
+        var ab = b - a;
+        foreach (int i in CellsIn(Vector2.Min(a, b) - new Vector2(radius), Vector2.Max(a, b) + new Vector2(radius)))
+        {
+            var p = Centre(i % _columns, i / _columns);
+            var q = new Vector2(p.X, p.Z);
+            float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(q - a, ab) / ab.LengthSquared(), 0f, 1f);
+            if (Vector2.Distance(q, a + ab * t) <= radius) _swept[i] = true;
+        }
     }
 
-    public bool IsFree(Vector3 p)
+    /// <summary>The cells whose centres lie in the rectangle from <paramref name="min"/> to <paramref name="max"/> (x, z).</summary>
+    private IEnumerable<int> CellsIn(Vector2 min, Vector2 max)
     {
-        var (c, r) = CellOf(p);
-        return InBoard(c, r) && _free[Index(c, r)];
+        int c0 = Math.Max(0, (int)MathF.Floor((min.X - _left) / Cell)), c1 = Math.Min(_columns - 1, (int)MathF.Floor((max.X - _left) / Cell));
+        int r0 = Math.Max(0, (int)MathF.Floor(min.Y / Cell)), r1 = Math.Min(_rows - 1, (int)MathF.Floor(max.Y / Cell));
+        for (int r = r0; r <= r1; r++)
+        for (int c = c0; c <= c1; c++)
+            yield return Index(c, r);
     }
 
-    private List<int> Reachable(Vector3 from) => Flood(from).order;
+    /// <summary>Cells within <paramref name="radius"/> whose bearing lies on the short way between two facings, widened by <paramref name="spread"/> degrees; and those right by the guard.</summary>
+    private void MarkSector(Vector2 at, float radius, float from, float to, float spread)
+    {
+        float span = DeltaAngle(from, to);
+        foreach (int i in CellsIn(at - new Vector2(radius), at + new Vector2(radius)))
+        {
+            var p = Centre(i % _columns, i / _columns);
+            var d = new Vector2(p.X, p.Z) - at;
+            float distance = d.Length();
+            if (distance > radius) continue;
+            if (distance < 1f) { _swept[i] = true; continue; }
+            float bearing = MathF.Atan2(d.X, d.Y) * (180f / MathF.PI); // 0 up the board (+z), 90 to the right (+x)
+            float along = DeltaAngle(from, bearing);
+            // On the arc from 'from' turning by 'span' (either sign), with the spread on both ends.
+            bool inside = span >= 0 ? along >= -spread && along <= span + spread : along <= spread && along >= span - spread;
+            if (inside) _swept[i] = true;
+        }
+    }
 
+    /// <summary>The signed smallest turn from one facing to another, in degrees (-180..180].</summary>
+    private static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d <= -180f) d += 360f;
+        return d;
+    }
+
+    private void MarkBox(Vector2 min, Vector2 max)
+    {
+        foreach (int i in CellsIn(min, max))
+        {
+            var p = Centre(i % _columns, i / _columns);
+            if (p.X >= min.X && p.X <= max.X && p.Z >= min.Y && p.Z <= max.Y) _swept[i] = true;
+        }
+    }
+
+    /// <summary>Steps from <paramref name="from"/> over free cells, in order of distance.</summary>
     private (int[] steps, List<int> order) Flood(Vector3 from)
     {
         var steps = new int[_free.Length];
@@ -135,20 +243,22 @@ public sealed class FreeGround
         return (steps, order);
     }
 
-    /// <summary>Breadth-first search over free cells and the cells <paramref name="alsoPassable"/> allows.</summary>
+    /// <summary>The cheapest route over free cells (and those <paramref name="alsoPassable"/> allows) to a goal cell; swept cells cost more.</summary>
     private List<Vector3> Search(Vector3 from, Func<int, bool> alsoPassable, Func<int, bool> isGoal)
     {
         var (c0, r0) = CellOf(from);
         if (!InBoard(c0, r0)) return null;
+        var cost = new int[_free.Length];
+        Array.Fill(cost, int.MaxValue);
         var previous = new int[_free.Length];
-        Array.Fill(previous, -2);
-        var queue = new Queue<int>();
+        var open = new PriorityQueue<int, int>();
         int start = Index(c0, r0);
+        cost[start] = 0;
         previous[start] = -1;
-        queue.Enqueue(start);
-        while (queue.Count > 0)
+        open.Enqueue(start, 0);
+        while (open.TryDequeue(out int i, out int at))
         {
-            int i = queue.Dequeue();
+            if (at > cost[i]) continue;
             if (isGoal(i))
             {
                 var route = new List<Vector3>();
@@ -159,10 +269,12 @@ public sealed class FreeGround
             }
             foreach (int n in Neighbours(i))
             {
-                if (previous[n] != -2) continue;
                 if (!_free[n] && !alsoPassable(n) && !isGoal(n)) continue;
+                int next = at + (_swept[n] ? SweptCost : 1);
+                if (next >= cost[n]) continue;
+                cost[n] = next;
                 previous[n] = i;
-                queue.Enqueue(n);
+                open.Enqueue(n, next);
             }
         }
         return null;

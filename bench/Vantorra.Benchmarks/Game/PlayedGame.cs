@@ -106,7 +106,27 @@ public sealed class PlayedGame : IDisposable
     }
 
     /// <summary>Takes a snapshot of the free ground of the level in play.</summary>
-    public FreeGround FreeGround() => new(LevelData.Ground, Game.Swipe.LayerMask);
+    public FreeGround FreeGround() => new(LevelData, Level.Targets, Game.Swipe.LayerMask);
+
+    /// <summary>With the finger held at the path's first point: along the path, after <paramref name="target"/> until tagged (for up to a second), release.</summary>
+    public void Continue(IReadOnlyList<Vector3> path, TargetBase target)
+    {
+        var at = path[0];
+        foreach (var p in Resample(path))
+        {
+            MoveTo(p);
+            at = p;
+        }
+        var swipe = Game.Swipe;
+        for (int f = 0; f < 60 && swipe.IsSwiping && !swipe.SwipedTargets.Contains(target); f++)
+        {
+            var aim = Ground(target.Transform.Position);
+            var step = aim - at;
+            at = step.Length() <= DrawStep ? aim : at + Vector3.Normalize(step) * DrawStep;
+            MoveTo(at);
+        }
+        Release();
+    }
 
     /// <summary>Waits for the result screen's button: "next" after a win, "retry" after a loss.</summary>
     public string ResultButton()

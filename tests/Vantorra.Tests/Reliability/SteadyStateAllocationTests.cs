@@ -15,7 +15,7 @@ public class SteadyStateAllocationTests
     /// <summary>Path length of a run: with the jump, the takedown and the way there, about two seconds of running.</summary>
     private const float RunLength = 60f;
 
-    [Fact(Skip = "Its free-ground gestures are cut by the moving hazards of the newest largest level (the gauntlet); the gestures are being reworked.")]
+    [Fact]
     public void Drawing_a_path_and_running_one_allocate_nothing_per_frame_on_the_largest_shipped_level()
     {
         using var game = LargestShippedLevel();

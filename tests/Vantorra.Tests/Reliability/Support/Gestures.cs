@@ -32,15 +32,77 @@ internal static class Gestures
         {
             if (game.State == GameState.Result) ClickThrough(game);
             if (StandingEnemy(game) == null) WinLevel(game);
-            var path = LongPathToEnemy(game, length);
-            if (path != null)
-            {
-                game.Draw(path);
-                if (game.Game.Player.IsRunning) return;
-            }
+            if (DrawLongPathTo(game, length, Enemies) && game.Game.Player.IsRunning) return;
             game.Frames(17);
         }
         throw new InvalidOperationException($"No path to an enemy could be drawn and confirmed in {Attempts} attempts.");
+    }
+
+    private static IEnumerable<TargetBase> Enemies(HeadlessGame game)
+        => game.Level.Targets.Where(t => t != null && !t.IsLevelEndGoal && !t.IsTakenDown);
+
+    private static IEnumerable<TargetBase> Goal(HeadlessGame game)
+        => game.Level.Targets.Where(t => t != null && t.IsLevelEndGoal && !t.IsTakenDown);
+
+    /// <summary>
+    /// Laps over ground nothing moving sweeps, near the hero; then, still holding, the way to the target (of those
+    /// <paramref name="candidates"/> gives) whose way is safest at that moment, waiting a little for a safe one; then
+    /// the release. The laps make the whole path about <paramref name="length"/> units. False when no way was found.
+    /// </summary>
+    private static bool DrawLongPathTo(HeadlessGame game, float length, Func<HeadlessGame, IEnumerable<TargetBase>> candidates)
+    {
+        var free = game.FreeGround();
+        var hero = game.Hero;
+        var first = Safest(free, hero, candidates(game));
+        if (first.Route == null) return false;
+        var laps = new List<Vector3> { hero };
+        var far = free.FarCell(hero, 3f);
+        if (far != null)
+        {
+            var lap = free.RouteNear(hero, far.Value);
+            while (PathLength(laps) + PathLength(first.Route) < length && lap.Count > 1)
+            {
+                laps.AddRange(lap.Skip(1));
+                for (int i = lap.Count - 2; i >= 0; i--) laps.Add(lap[i]);
+            }
+        }
+        game.Press(hero);
+        var at = hero;
+        foreach (var p in HeadlessGame.Resample(laps))
+        {
+            game.MoveTo(p);
+            at = p;
+        }
+
+        // The way is planned now, from where the finger is; a moving hazard in the way is waited out a little.
+        (List<Vector3> Route, TargetBase Target, int Risk) way = default;
+        for (int wait = 0; wait < 12; wait++)
+        {
+            way = Safest(game.FreeGround(), at, candidates(game));
+            if (way.Route != null && way.Risk == 0) break;
+            for (int f = 0; f < 10; f++) game.MoveTo(at);
+        }
+        if (way.Route == null)
+        {
+            game.Release();
+            return false;
+        }
+        game.Continue(way.Route, way.Target);
+        return true;
+    }
+
+    /// <summary>The target whose way from <paramref name="from"/> crosses the fewest cells a moving hazard may sweep.</summary>
+    private static (List<Vector3> Route, TargetBase Target, int Risk) Safest(FreeGround free, Vector3 from, IEnumerable<TargetBase> targets)
+    {
+        (List<Vector3> Route, TargetBase Target, int Risk) best = (null, null, int.MaxValue);
+        foreach (var target in targets)
+        {
+            var route = free.RouteTo(from, target);
+            if (route == null) continue;
+            int risk = route.Count(p => !free.IsSafe(p));
+            if (risk < best.Risk) best = (route, target, risk);
+        }
+        return best;
     }
 
     /// <summary>Draws to the goal once every enemy is down, and clicks Next on the result screen.</summary>
@@ -48,10 +110,8 @@ internal static class Gestures
     {
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
-            var path = game.FreeGround().RouteTo(game.Hero, game.Level.Targets[^1]);
-            if (path != null)
+            if (DrawLongPathTo(game, 6f, Goal))
             {
-                game.Draw(path);
                 game.Until(() => !game.Game.Player.IsRunning, "the run ends", 600);
                 if (game.State == GameState.Result && ClickThrough(game) == "next") return;
             }
@@ -73,32 +133,6 @@ internal static class Gestures
     {
         foreach (var target in game.Level.Targets)
             if (target != null && !target.IsLevelEndGoal && !target.IsTakenDown) return target;
-        return null;
-    }
-
-    private static List<Vector3> LongPathToEnemy(HeadlessGame game, float length)
-    {
-        var free = game.FreeGround();
-        var hero = game.Hero;
-        foreach (var target in game.Level.Targets)
-        {
-            if (target == null || target.IsLevelEndGoal || target.IsTakenDown) continue;
-            var approach = free.RouteTo(hero, target);
-            if (approach == null) continue;
-            var path = new List<Vector3> { hero };
-            var far = free.FarCell(hero, 3f);
-            if (far != null)
-            {
-                var lap = free.RouteNear(hero, far.Value);
-                while (PathLength(path) + PathLength(approach) < length && lap.Count > 1)
-                {
-                    path.AddRange(lap.Skip(1));
-                    for (int i = lap.Count - 2; i >= 0; i--) path.Add(lap[i]);
-                }
-            }
-            path.AddRange(approach.Skip(1));
-            return path;
-        }
         return null;
     }
 

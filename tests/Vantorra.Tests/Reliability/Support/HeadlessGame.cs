@@ -21,7 +21,7 @@ internal sealed class HeadlessGame : IDisposable
 
     private readonly bool _ownsDataDirectory;
 
-    public HeadlessGame(GamePreset preset = null, int? startLevel = null, string dataDirectory = null, int seed = 12345)
+    public HeadlessGame(GamePreset preset = null, int? startLevel = null, string dataDirectory = null, int seed = 12345, string contentDirectory = null)
     {
         FrameworkReset.ForTests();
         _ownsDataDirectory = dataDirectory == null;
@@ -29,7 +29,7 @@ internal sealed class HeadlessGame : IDisposable
         Host = new HeadlessHost(new EngineOptions
         {
             DataDirectory = DataDirectory,
-            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentDirectory = contentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"),
             Seed = seed,
         });
         Host.Engine.Log.MessageReceived += (message, _, type) =>
@@ -118,6 +118,36 @@ internal sealed class HeadlessGame : IDisposable
         Release();
     }
 
+    /// <summary>
+    /// Like <see cref="Draw"/>, but before the release the finger follows <paramref name="target"/> where it is now
+    /// (a walking guard has moved on since the path was planned) until the path has tagged it, for up to a second.
+    /// </summary>
+    public void DrawTo(IReadOnlyList<Vector3> path, TargetBase target)
+    {
+        Press(path[0]);
+        Continue(path, target);
+    }
+
+    /// <summary>With the finger held at the path's first point: along the path, after <paramref name="target"/> until tagged, release.</summary>
+    public void Continue(IReadOnlyList<Vector3> path, TargetBase target)
+    {
+        var at = path[0];
+        foreach (var p in Resample(path))
+        {
+            MoveTo(p);
+            at = p;
+        }
+        var swipe = Game.Swipe;
+        for (int f = 0; f < 60 && swipe.IsSwiping && !swipe.SwipedTargets.Contains(target); f++)
+        {
+            var aim = Ground(target.Transform.Position);
+            var step = aim - at;
+            at = step.Length() <= DrawStep ? aim : at + Vector3.Normalize(step) * DrawStep;
+            MoveTo(at);
+        }
+        Release();
+    }
+
     /// <summary>The result screen's button once it shows: "next" after a win, "retry" after a loss.</summary>
     public string ResultButton()
     {
@@ -156,7 +186,7 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>A snapshot of the current level's free ground, as the swipe's overlap test sees it.</summary>
-    public FreeGround FreeGround() => new(LevelData.Ground, Game.Swipe.LayerMask);
+    public FreeGround FreeGround() => new(LevelData, Level.Targets, Game.Swipe.LayerMask);
 
     /// <summary>Ground points every <see cref="DrawStep"/> along the polyline, the last one included.</summary>
     public static List<Vector3> Resample(IReadOnlyList<Vector3> polyline)

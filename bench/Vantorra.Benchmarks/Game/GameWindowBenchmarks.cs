@@ -16,7 +16,7 @@ namespace Vantorra.Benchmarks.Game;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
-public class DesktopGameFrameBenchmarks
+public class GameWindowBenchmarks
 {
     private static readonly DesktopSettings Unpaced = new() { VSync = false, PaceFrames = false };
     private DesktopHost _host;
