@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Vantorra.Playtest;
 
 namespace Vantorra.Benchmarks.Game;
 
@@ -27,7 +28,7 @@ public class GameFrameBenchmarks
 
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(8);
 
-    private PlayedGame _game;
+    private HeadlessGame _game;
     private List<Vector3> _drawCycle;
     private int _heartsBefore;
 
@@ -60,7 +61,7 @@ public class GameFrameBenchmarks
 
     private void WarmUp(Action gesture)
     {
-        _game = Level == Scene.LargestShippedLevel ? PlayedGame.OnLargestShippedLevel() : PlayedGame.OnStressLevel();
+        _game = Level == Scene.LargestShippedLevel ? new HeadlessGame(HeadlessGame.LargestShippedLevelAlone()) : new HeadlessGame(StressLevel.Preset());
         _game.Frames(120);
         Console.WriteLine($"// level: {_game.LevelName} ({_game.LevelData.Enemies.Count} enemies, {_game.LevelData.Obstacles.Count} obstacles)");
         var warm = System.Diagnostics.Stopwatch.StartNew();
@@ -73,9 +74,9 @@ public class GameFrameBenchmarks
     [IterationSetup(Target = nameof(Drawing))]
     public void StartDrawing()
     {
-        if (_game.State == Quillon.Vantorra.Core.GameState.Result) _game.Click(_game.ResultButton());
+        if (_game.State == Quillon.Vantorra.Core.GameState.Result) Gestures.ClickThrough(_game);
         _heartsBefore = _game.GameMode.LevelState.PlayerHealth;
-        _drawCycle = GestureDriver.DrawingCycle(_game); // from where the hero stands now
+        _drawCycle = Gestures.DrawingCycle(_game); // from where the hero stands now
         _game.Press(_game.Hero);
         if (!_game.Game.Swipe.IsSwiping) throw new InvalidOperationException("The press on the hero did not start a path.");
         GC.Collect();
@@ -97,7 +98,7 @@ public class GameFrameBenchmarks
     [IterationSetup(Target = nameof(Running))]
     public void StartRun()
     {
-        GestureDriver.ConfirmLongRun(_game, RunFrames);
+        Gestures.ConfirmLongRun(_game, RunFrames);
         GC.Collect();
     }
 
@@ -108,7 +109,7 @@ public class GameFrameBenchmarks
     public void EndRun()
     {
         bool stillRunning = _game.Game.Player.IsRunning;
-        _game.Host.RunUntil(() => !_game.Game.Player.IsRunning, 600);
+        _game.Until(() => !_game.Game.Player.IsRunning, "the run ends", 600);
         if (!stillRunning) throw new InvalidOperationException("The run ended before the measured frames did.");
     }
 

@@ -5,6 +5,7 @@ using Nimbus.Desktop.Platform;
 using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Scene;
 using Raylib_cs;
+using Vantorra.Playtest;
 
 namespace Vantorra.Benchmarks.Game;
 
@@ -36,7 +37,7 @@ public class GameWindowBenchmarks
         _dataDirectory = Directory.CreateTempSubdirectory("vantorra-bench-").FullName;
         _host = new DesktopHost(new EngineOptions { DataDirectory = _dataDirectory }, Unpaced);
         var preset = PresetReader.LoadShipped();
-        var largest = PlayedGame.LargestLevelIndex(preset);
+        var largest = HeadlessGame.LargestLevelIndex(preset);
         GameSceneBuilder.Load(new GameSceneOptions { Preset = preset, StartLevelIndex = largest });
         // Past the opening banner and the music's fade-in, with the frame path compiled.
         var warm = System.Diagnostics.Stopwatch.StartNew();

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Nimbus;
+using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
 
 namespace Vantorra.Benchmarks.Game;
@@ -20,6 +22,9 @@ public static class StressLevel
     public const string FileName = "stress-200-enemies-100-obstacles.json";
 
     public static LevelData Read() => LevelReader.Read(FileName, Json());
+
+    /// <summary>A preset of this level alone, with three hearts: Next plays it again.</summary>
+    public static GamePreset Preset() => new(3, true, new Template[] { new LevelTemplate(Read()) });
 
     public static string Json()
     {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quillon.Vantorra.Core;
 
-namespace Vantorra.Tests.Reliability.Support;
+namespace Vantorra.Playtest;
 
 /// <summary>Gestures planned on the level's free ground and played as a player would.</summary>
-internal static class Gestures
+public static class Gestures
 {
     private const int Attempts = 12;
 
@@ -26,17 +26,37 @@ internal static class Gestures
     /// units long. A level with no enemy left is won first (a path to the goal, then Next); a lost one is retried;
     /// a path that a moving hazard cut is drawn again a little later.
     /// </summary>
-    public static void RunToAnEnemy(HeadlessGame game, float length)
+    public static void RunToAnEnemy(HeadlessGame game, float length) => RunToAnEnemy(game, length, minimumRunFrames: 0);
+
+    /// <summary>
+    /// Like <see cref="RunToAnEnemy(HeadlessGame, float)"/>, with a run long enough that the hero is still running
+    /// <paramref name="runFrames"/> frames after the release; a shorter one is let end and another drawn.
+    /// </summary>
+    public static void ConfirmLongRun(HeadlessGame game, int runFrames)
+        => RunToAnEnemy(game, (runFrames + FlourishFrames) * UnitsPerFrame, runFrames + 15);
+
+    // The hero runs 35 units a second; the jump-and-land flourish and a takedown take 24 and 18 frames.
+    private const float UnitsPerFrame = 35f / 60f;
+    private const int FlourishFrames = 24 + 18;
+
+    private static void RunToAnEnemy(HeadlessGame game, float length, int minimumRunFrames)
     {
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
             if (game.State == GameState.Result) ClickThrough(game);
             if (StandingEnemy(game) == null) WinLevel(game);
-            if (DrawLongPathTo(game, length, Enemies) && game.Game.Player.IsRunning) return;
+            if (DrawLongPathTo(game, length, Enemies) && game.Game.Player.IsRunning)
+            {
+                if (RunFrames(game.Game.Player.MoveTargets) >= minimumRunFrames) return;
+                game.Until(() => !game.Game.Player.IsRunning, "a run too short to measure ends", 600);
+            }
             game.Frames(17);
         }
-        throw new InvalidOperationException($"No path to an enemy could be drawn and confirmed in {Attempts} attempts.");
+        throw new InvalidOperationException($"No path to an enemy could be drawn and confirmed on {game.LevelName} in {Attempts} attempts.");
     }
+
+    /// <summary>About how many frames the hero takes to run a route from its first point.</summary>
+    private static int RunFrames(IReadOnlyList<Vector3> route) => FlourishFrames + (int)(PathLength(route) / UnitsPerFrame);
 
     private static IEnumerable<TargetBase> Enemies(HeadlessGame game)
         => game.Level.Targets.Where(t => t != null && !t.IsLevelEndGoal && !t.IsTakenDown);
@@ -117,7 +137,7 @@ internal static class Gestures
             }
             game.Frames(17);
         }
-        throw new InvalidOperationException($"The goal could not be reached in {Attempts} attempts.");
+        throw new InvalidOperationException($"The goal of {game.LevelName} could not be reached in {Attempts} attempts.");
     }
 
     /// <summary>Clicks whichever result button shows and lets the new level settle; returns which.</summary>

@@ -5,13 +5,13 @@ using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Scene;
 
-namespace Vantorra.Tests.Reliability.Support;
+namespace Vantorra.Playtest;
 
 /// <summary>
 /// The real game scene on a fresh headless host, with a finger that plays it: press, move over ground points one
 /// frame at a time, release, click the result screen's buttons. Records every warning and error the log receives.
 /// </summary>
-internal sealed class HeadlessGame : IDisposable
+public sealed class HeadlessGame : IDisposable
 {
     /// <summary>Ground distance the finger covers per frame while drawing.</summary>
     public const float DrawStep = 0.25f;
@@ -51,6 +51,7 @@ internal sealed class HeadlessGame : IDisposable
     public GameState State => GameMode.State;
     public LevelData LevelData => ((LevelTemplate)Preset.GetLevel(GameMode.LevelIndex)).Data;
     public Vector3 Hero => Ground(Game.Player.Transform.Position);
+    public string LevelName => LevelData.Name;
 
     /// <summary>Warnings, errors and exceptions logged so far, in order.</summary>
     public List<string> Problems { get; } = new();
@@ -65,24 +66,38 @@ internal sealed class HeadlessGame : IDisposable
     /// <summary>The shipped preset as the game reads it, loaded on an engine of its own that is gone again.</summary>
     public static GamePreset ShippedPreset()
     {
-        using var data = new TempDirectory();
-        using var host = new HeadlessHost(new EngineOptions { DataDirectory = data.Path, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
-        return PresetReader.LoadShipped();
+        var data = Directory.CreateTempSubdirectory("vantorra-preset-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(new EngineOptions { DataDirectory = data, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
+            return PresetReader.LoadShipped();
+        }
+        finally
+        {
+            FrameworkReset.ForTests();
+            Directory.Delete(data, recursive: true);
+        }
     }
 
-    /// <summary>The shipped preset with only its largest level (the most enemies, obstacles, gates and walls): Next plays it again.</summary>
+    /// <summary>The shipped preset with only its largest level: Next plays it again.</summary>
     public static GamePreset LargestShippedLevelAlone()
     {
         var shipped = ShippedPreset();
-        Template largest = null;
-        int bestSize = -1;
-        for (int i = 0; i < shipped.LevelCount; i++)
-        {
-            var d = ((LevelTemplate)shipped.GetLevel(i)).Data;
-            int size = d.Enemies.Count + d.Obstacles.Count + d.Gates.Count + d.Walls.Count;
-            if (size > bestSize) { largest = shipped.GetLevel(i); bestSize = size; }
-        }
+        var largest = shipped.GetLevel(LargestLevelIndex(shipped));
         return new GamePreset(shipped.PlayerHealth, shipped.GetObstacleTimeScaleStatus(), new[] { largest });
+    }
+
+    /// <summary>The index of the preset's largest level: the most enemies, obstacles, gates and walls.</summary>
+    public static int LargestLevelIndex(GamePreset preset)
+    {
+        int best = 0, bestSize = -1;
+        for (int i = 0; i < preset.LevelCount; i++)
+        {
+            var d = ((LevelTemplate)preset.GetLevel(i)).Data;
+            int size = d.Enemies.Count + d.Obstacles.Count + d.Gates.Count + d.Walls.Count;
+            if (size > bestSize) { best = i; bestSize = size; }
+        }
+        return best;
     }
 
     // ----- steps -----
@@ -182,7 +197,7 @@ internal sealed class HeadlessGame : IDisposable
     public void Until(Func<bool> condition, string what, int maxFrames = 900)
     {
         if (!Host.RunUntil(condition, maxFrames))
-            throw new Xunit.Sdk.XunitException($"not within {maxFrames} frames: {what}. Problems: {string.Join(" | ", Problems)}");
+            throw new PlaytestException($"not within {maxFrames} frames: {what}. Problems: {string.Join(" | ", Problems)}");
     }
 
     /// <summary>A snapshot of the current level's free ground, as the swipe's overlap test sees it.</summary>

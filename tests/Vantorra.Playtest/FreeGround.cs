@@ -5,7 +5,7 @@ using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Obstacle;
 
-namespace Vantorra.Benchmarks.Game;
+namespace Vantorra.Playtest;
 
 /// <summary>
 /// A snapshot of where a finger path can go on the current level: ground cells that the swipe's overlap test would
@@ -17,7 +17,6 @@ namespace Vantorra.Benchmarks.Game;
 /// targets all count where they are at that instant. What moves is read from the level's data (a turning guard only
 /// while he turns): a route may still cross a swept cell when there is no other way (at a high cost), and a hazard
 /// may still cut it there.
-/// The reliability tests plan with a copy of this class (tests/Vantorra.Tests/Reliability/Support/FreeGround.cs); keep the two alike.
 /// </remarks>
 public sealed class FreeGround
 {
