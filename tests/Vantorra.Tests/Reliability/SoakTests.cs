@@ -15,13 +15,13 @@ namespace Vantorra.Tests.Reliability;
 /// and nexts, in sessions that start again on the same data folder as a player who quits and comes back.
 /// </summary>
 /// <remarks>
-/// <c>VANTORRA_SOAK_FRAMES</c> sets the frames (30,000 by default) and <c>VANTORRA_SOAK_SEED</c> the seed, e.g.
+/// <c>VANTORRA_SOAK_FRAMES</c> sets the frames (100,000 by default) and <c>VANTORRA_SOAK_SEED</c> the seed, e.g.
 /// <c>VANTORRA_SOAK_FRAMES=100000 VANTORRA_SOAK_SEED=7 dotnet test tests/Vantorra.Tests --filter FullyQualifiedName~Soak</c>.
 /// A failure names the seed, so that the run can be repeated.
 /// </remarks>
 public class SoakTests
 {
-    private const int DefaultFrames = 30_000;
+    private const int DefaultFrames = 100_000;
     private const int DefaultSeed = 20_261_223;
 
     /// <summary>Frames a session plays at most: sessions restart the game, and every level starts at least one.</summary>
