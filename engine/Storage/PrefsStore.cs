@@ -110,7 +110,7 @@ public sealed class PrefsStore
             _dirty = false; // retried on the next change, not every frame
             if (_writeFailedReported) return;
             _writeFailedReported = true;
-            _log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}. Progress is kept in memory only.");
+            _log.Error($"Preferences could not be saved to '{FilePath}': {e.Message.TrimEnd('.')}. Progress is kept in memory only.");
         }
     }
 

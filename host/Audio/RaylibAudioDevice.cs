@@ -22,6 +22,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
+            AlsaMessages.Silence();
             Raylib.InitAudioDevice();
             _deviceOpen = Raylib.IsAudioDeviceReady();
             if (!_deviceOpen)
