@@ -105,9 +105,10 @@ public sealed class PoseRig
 
     internal void BeginFrame()
     {
-        Array.Copy(_restPosition, _position, _position.Length);
-        Array.Copy(_restRotation, _rotation, _rotation.Length);
-        Array.Copy(_restScale, _scale, _scale.Length);
+        // Span copies: the arrays are a handful of parts long, and Array.Copy's checks cost more than the copy.
+        _restPosition.AsSpan().CopyTo(_position);
+        _restRotation.AsSpan().CopyTo(_rotation);
+        _restScale.AsSpan().CopyTo(_scale);
     }
 
     internal void Commit()

@@ -22,6 +22,7 @@ internal sealed class TriggerContacts
     private readonly List<Behaviour> _receivers = new(8);
     private List<TriggerPair> _previous = new(32);
     private List<TriggerPair> _current = new(32);
+    private List<TriggerPair> _merged = new(32);
 
     public TriggerContacts(PhysicsWorld world) => _world = world;
 
@@ -62,6 +63,7 @@ internal sealed class TriggerContacts
                 _current.Add(pair);
         }
 
+        int carried = _current.Count;
         for (int i = 0; i < colliders.Count; i++)
         {
             var moved = colliders[i];
@@ -87,7 +89,26 @@ internal sealed class TriggerContacts
             }
         }
         _candidates.Clear();
-        _current.Sort(ByKey);
+        SortFound(carried);
+    }
+
+    /// <summary>
+    /// Puts <see cref="_current"/> in key order. The pairs carried over came in order from the last step, so only
+    /// the ones found again are sorted and the two runs merged: most of a busy level stays where it was.
+    /// </summary>
+    private void SortFound(int carried)
+    {
+        int found = _current.Count - carried;
+        if (found == 0) return;
+        // A span sort with a comparison allocates nothing (the list's sort by an IComparer wraps it in a new delegate).
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_current).Slice(carried, found).Sort(ByKey);
+        if (carried == 0 || _current[carried - 1].Key < _current[carried].Key) return;
+        _merged.Clear();
+        int i = 0, j = carried;
+        while (i < carried && j < _current.Count) _merged.Add(_current[i].Key < _current[j].Key ? _current[i++] : _current[j++]);
+        while (i < carried) _merged.Add(_current[i++]);
+        while (j < _current.Count) _merged.Add(_current[j++]);
+        (_current, _merged) = (_merged, _current);
     }
 
     /// <summary>Merges the sorted old and new pair lists: exits first, then entries, each in key order.</summary>

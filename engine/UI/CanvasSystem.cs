@@ -115,18 +115,32 @@ public sealed class CanvasSystem : IFrameSystem
         {
             var go = children[i].GameObject;
             if (!go.ActiveSelf || go.IsDestroyed) continue;
-            var child = go.GetComponent<RectTransform>();
+            var child = RectOf(go, out var group);
             if (child == null) continue;
-            FitBeforeLayout(child);
+            if (group != null && group.IsActiveAndEnabled) group.FitOwnHeight(child);
             child.Layout(rt.Rect, rt.ScreenPivot, rt.ScreenScale);
             VisitNode(child, canvas, clip, clipped);
         }
     }
 
-    private static void FitBeforeLayout(RectTransform rt)
+    /// <summary>
+    /// The object's rect transform and its first layout group, from one walk over its components. The types are
+    /// sealed, so each test is one compare: the generic look-up costs far more on a HUD that is laid out twice a
+    /// frame with a hundred indicators in it.
+    /// </summary>
+    private static RectTransform RectOf(GameObject go, out VerticalLayoutGroup group)
     {
-        var group = rt.GameObject.GetComponent<VerticalLayoutGroup>();
-        if (group != null && group.IsActiveAndEnabled) group.FitOwnHeight(rt);
+        RectTransform rect = null;
+        group = null;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (rect == null && c is RectTransform r) rect = r;
+            else if (group == null && c is VerticalLayoutGroup g) group = g;
+        }
+        return rect;
     }
 
     private void AddGraphic(Graphic g, RectTransform rt, UiRect clip, bool clipped)
