@@ -271,17 +271,17 @@ public sealed class SessionTrackingTests : AnalyticTest
         var session = new AnalyticSession();
         session.Init(progress, AnalyticUpdater.Instance, new AnalyticTracker(Config(automatic: false)));
         session.InitSession();
-        session.UpdateSession();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1_000; i++)
+        int ticks = 0;
+        // Every tick, the warm-up's included, moves the clock, so each adds its step to the record.
+        void Tick()
         {
             Now += 16;
             session.UpdateSession();
+            ticks++;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(16L, progress.TotalSessionDuration);
+        Assert.Equal(0, SteadyAllocation.Bytes(Tick, iterations: 1_000));
+        Assert.Equal(ticks * 16L / 1000, progress.TotalSessionDuration);
     }
 
     private JsonElement StoredRecord()

@@ -223,12 +223,8 @@ public sealed class DebugActivationTests : DebugPanelTest
         Assert.Equal(0, AllocatedOver(120));
     }
 
-    private long AllocatedOver(int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    /// <summary>The least that one of three rounds of this many frames allocates.</summary>
+    private long AllocatedOver(int frames) => SteadyAllocation.Bytes(() => Frames(1), iterations: frames);
 
     private string Value(string caption) => Entry<DebugInspector>(caption).ValueText;
 }

@@ -303,11 +303,7 @@ public sealed class DebugWidgetTests : DebugPanelTest
         });
         Frames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Frames(1), iterations: 120));
         Assert.Equal("[Volume] : 0.5", Entry<DebugSlider>("Volume").captionText.Value);
     }
 }

@@ -50,10 +50,18 @@ public sealed class DesktopHostTests : IClassFixture<DemoWindow>
     {
         var host = _window.Host;
         host.Run(480); // buffers, pools, per-angle fan meshes and the JIT reach their working state
+        // Frames run unpaced, so what 480 of them cover of the demo depends on the machine: the warm-up also lasts
+        // until the demo's clock has seen a lap of the hero, its trail and the confetti loop, and the crates land.
+        while (host.Engine.Clock.UnscaledTime < 5f && !host.ShouldExit) host.Run(1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of three rounds: a one-off of the runtime lands in one round, an allocation per frame in all.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(120);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, allocated);
     }

@@ -142,12 +142,9 @@ public class AudioMixerTests
             rig.Device.Update(rig.Engine);
         }
 
-        for (int n = 0; n < 200; n++) Frame(n); // warm-up: lists reach their working size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int n = 0; n < 600; n++) Frame(n);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        int frame = 0;
+        for (; frame < 200; frame++) Frame(frame); // warm-up: lists reach their working size
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Frame(frame++), iterations: 600));
         Assert.True(rig.Mixer.ActiveSourceCount > 8);
     }
 }

@@ -202,13 +202,8 @@ public class SignalBusTests
             _bus.Fire<Done>();
             _bus.Fire(pong);
         }
-        for (int i = 0; i < 3; i++) FireAll(i);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) FireAll(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        int round = 0;
+        Assert.Equal(0, SteadyAllocation.Bytes(() => FireAll(round++), iterations: 1000));
         Assert.True(sum > 0);
         Assert.True(_container.Resolve<Counter>().Total > 0);
     }

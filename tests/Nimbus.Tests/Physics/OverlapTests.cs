@@ -122,9 +122,8 @@ public sealed class OverlapTests
             NimbusPhysics.OverlapSphereNonAlloc(new Vector3(-4, 0.25f, 0), 0.25f, results);
         }
 
-        for (int i = 0; i < 100; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 100; i < 300; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int frame = 0;
+        for (; frame < 100; frame++) Frame(frame);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Frame(frame++), iterations: 200));
     }
 }

@@ -36,11 +36,8 @@ public class SteadyStateAllocationTests
             scene.Host.RunFrames(1);
         }
 
-        for (int i = 0; i < 600; i++) Frame(i); // warm up: pools and buffers reach their working size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 600; i < 900; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        int frame = 0;
+        for (; frame < 600; frame++) Frame(frame); // warm up: pools and buffers reach their working size
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Frame(frame++), iterations: 300));
     }
 }

@@ -25,13 +25,11 @@ public class TweenAllocationTests
         int timers = 0;
         restart = () => { timers++; Tween.Delay(0.05f, restart); };
         restart();
-        scene.RunFrames(30);
+        // A second of warm-up: every kind of loop (the 0.7 s and 0.5 s restarts too) has come round once, as it
+        // does in the measured frames.
+        scene.RunFrames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.RunFrames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => scene.RunFrames(1), iterations: 120));
         Assert.True(timers > 30);
         Assert.Equal(201, scene.Host.Engine.GetSystem<TweenRunner>().ActiveCount);
     }

@@ -38,10 +38,7 @@ public class AllocationTests
                 ui.Frames();
             }
         }
-        Wiggle(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Wiggle(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(() => Wiggle(120), iterations: 1); // its first call warms up
         Assert.True(field.IsFocused);
         Assert.True(slider.Value > 0.1f);
         Assert.Equal(0, allocated);

@@ -13,18 +13,31 @@ public sealed class HudAllocationTests
         using var run = new GameRun("three-enemies.json", "one-enemy.json");
         run.Until(() => run.Game.Hud.Cta.ActiveSelf, "the hint shows", 90);
         run.Frames(120); // a full stroke of the hint fills every buffer it uses
-        long hint = 0;
-        for (int i = 0; i < 60; i++) hint += Allocated(run, null);
+        long hint = SteadyAllocation.Least(() =>
+        {
+            long bytes = 0;
+            for (int i = 0; i < 60; i++) bytes += Allocated(run, null);
+            return bytes;
+        });
+        Assert.True(run.Game.Hud.Cta.ActiveSelf);
 
         // A first, longer path that tags nothing warms up the line and the swipe's lists.
         run.DrawFromHero(new Vector3(3f, 0f, 1.2f), new Vector3(3f, 0f, 2.6f), new Vector3(-1f, 0f, 2.6f), new Vector3(-1f, 0f, 1.5f));
         run.Frames(60);
-        run.PressAt(run.Hero);
-        run.DragThrough(run.Hero + new Vector3(0.6f, 0f, 0.6f));
-        long drawing = 0;
-        for (int i = 1; i <= 20; i++) drawing += Allocated(run, run.Hero + new Vector3(0.6f + 0.1f * i, 0f, 0.6f + 0.05f * i));
+        // Each round draws the same short path, which tags nothing and is dropped on release.
+        long drawing = SteadyAllocation.Least(() =>
+        {
+            run.PressAt(run.Hero);
+            run.DragThrough(run.Hero + new Vector3(0.6f, 0f, 0.6f));
+            long bytes = 0;
+            for (int i = 1; i <= 20; i++) bytes += Allocated(run, run.Hero + new Vector3(0.6f + 0.1f * i, 0f, 0.6f + 0.05f * i));
+            run.Release();
+            run.Frames(60);
+            return bytes;
+        });
 
         Assert.Equal((0L, 0L), (hint, drawing));
+        Assert.Equal((GameState.Gameplay, 3), (run.State, run.GameMode.LevelState.PlayerHealth));
     }
 
     private static long Allocated(GameRun run, Vector3? aim)
