@@ -164,25 +164,13 @@ public sealed class AudioEffectTests : AudioTest
         StartGame();
         LoadEffects();
         var names = new List<string> { "hit", "hit" };
-        // The warm-up makes every call the measured loop makes: a first call may load types or run static
-        // initialisers, and whether another test in the process did so first is a matter of scheduling.
-        for (int i = 0; i < 3; i++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
             Audio.PlayMultipleSFX(names, false);
             Audio.SetSFXVolume(Audio.PlaySFX("alarm", true), 0.5f);
             Audio.StopSFX("alarm");
             Audio.StopAllSFX();
-        }
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-        {
-            Audio.PlayMultipleSFX(names, false);
-            Audio.SetSFXVolume(Audio.PlaySFX("alarm", true), 0.5f);
-            Audio.StopSFX("alarm");
-            Audio.StopAllSFX();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(3, Player.SfxChannelCount);
