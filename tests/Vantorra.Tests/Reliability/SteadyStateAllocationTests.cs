@@ -23,9 +23,9 @@ public class SteadyStateAllocationTests
         for (int i = 0; i < 4; i++) DrawAndDrop(game, cycle);
         for (int i = 0; i < 4; i++) Run(game);
 
-        long drawing = LeastOfThree(() => DrawAndDrop(game, cycle));
-        long running = LeastOfThree(() => Run(game));
-        long idle = LeastOfThree(() => Measured(() => game.Frames(120)));
+        long drawing = SteadyAllocation.Least(() => DrawAndDrop(game, cycle));
+        long running = SteadyAllocation.Least(() => Run(game));
+        long idle = SteadyAllocation.Least(() => SteadyAllocation.During(() => game.Frames(120)));
 
         Assert.True(drawing == 0, $"drawing and dropping a path allocated {drawing} bytes");
         Assert.True(running == 0, $"a run allocated {running} bytes after its confirmation");
@@ -41,7 +41,7 @@ public class SteadyStateAllocationTests
         var view = game.Game.ObstacleIndicators.Views[0];
         Assert.StartsWith("-12", view.CountDownText);
 
-        long bytes = LeastOfThree(() => Measured(() => game.Frames(300)));
+        long bytes = SteadyAllocation.Least(() => SteadyAllocation.During(() => game.Frames(300)));
         Assert.True(bytes == 0, $"5 s of a still block's countdown past two minutes allocated {bytes} bytes (now '{view.CountDownText}')");
     }
 
@@ -55,8 +55,8 @@ public class SteadyStateAllocationTests
         CVD.Analytic.TrackEvent("warm_up", payload);
 
         // Nothing is sent for a vendor that is not active, so nothing is built for it either.
-        long untracked = LeastOfThree(() => Measured(() => CVD.Analytic.TrackEvent("level_hint", 1f, (Corvid.Framework.Analytic.Vendor)999)));
-        long tracked = LeastOfThree(() => Measured(() => CVD.Analytic.TrackEvent("level_hint", payload)));
+        long untracked = SteadyAllocation.Least(() => SteadyAllocation.During(() => CVD.Analytic.TrackEvent("level_hint", 1f, (Corvid.Framework.Analytic.Vendor)999)));
+        long tracked = SteadyAllocation.Least(() => SteadyAllocation.During(() => CVD.Analytic.TrackEvent("level_hint", payload)));
 
         Assert.True(untracked == 0, $"an event for no active vendor allocated {untracked} bytes");
         Assert.True(tracked > 0, "a tracked event is recorded by the vendors and must show in the count");
@@ -68,7 +68,7 @@ public class SteadyStateAllocationTests
     private static long DrawAndDrop(HeadlessGame game, List<System.Numerics.Vector3> cycle)
     {
         int hearts = game.GameMode.LevelState.PlayerHealth;
-        long bytes = Measured(() =>
+        long bytes = SteadyAllocation.During(() =>
         {
             game.Press(game.Hero);
             for (int i = 0; i < 120; i++) game.MoveTo(cycle[i % cycle.Count]);
@@ -85,20 +85,11 @@ public class SteadyStateAllocationTests
         Gestures.RunToAnEnemy(game, RunLength);
         var hero = game.Game.Player;
         int frames = 0;
-        long bytes = Measured(() =>
+        long bytes = SteadyAllocation.During(() =>
         {
             while (hero.IsRunning && frames++ < 600) game.Frame();
         });
         Assert.False(hero.IsRunning, "the run did not end within 10 s");
         return bytes;
     }
-
-    private static long Measured(Action work)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        work();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    private static long LeastOfThree(Func<long> round) => Math.Min(round(), Math.Min(round(), round()));
 }
