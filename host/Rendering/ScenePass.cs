@@ -37,10 +37,9 @@ internal sealed class ScenePass
         Rlgl.SetMatrixProjection(GlConvert.ProjectionToRaylib(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(GlConvert.ToRaylib(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
-        // The engine is left-handed, so Raylib's meshes face the other way round on screen; draw both faces.
-        Rlgl.DisableBackfaceCulling();
-
         DrawOpaqueMeshes(registry.Meshes);
+        // Translucent shapes, ribbons and particles show both faces.
+        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows(registry.Meshes);
         DrawTranslucentMeshes(registry.Meshes, camera.Transform.Position);
@@ -56,13 +55,39 @@ internal sealed class ScenePass
         Rlgl.SetMatrixModelView(savedModelview);
     }
 
+    /// <summary>
+    /// Solid shapes are closed, so their far faces are culled: under a software rasteriser that is a quarter of the
+    /// frame. The engine is left-handed, so Raylib's meshes face the other way round on screen, and the faces culled
+    /// are GL's front ones; a mirrored placement turns them round again. Flat shapes show both faces.
+    /// </summary>
     private void DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> meshes)
     {
+        var culling = Culling.Unset;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            if (m.IsVisible && !m.IsTransparent) DrawMesh(m);
+            if (!m.IsVisible || m.IsTransparent) continue;
+            var wanted = m.Shape is PrimitiveShape.Plane or PrimitiveShape.Fan ? Culling.None
+                : m.Transform.LocalToWorld.GetDeterminant() < 0f ? Culling.Mirrored : Culling.Solid;
+            if (wanted != culling) SetCulling(culling = wanted);
+            DrawMesh(m);
         }
+        Rlgl.SetCullFace(CullBack); // Raylib's own drawing (the UI) expects its default
+    }
+
+    private enum Culling { Unset, None, Solid, Mirrored }
+
+    private const int CullFront = 0, CullBack = 1;
+
+    private static void SetCulling(Culling culling)
+    {
+        if (culling == Culling.None)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(culling == Culling.Solid ? CullFront : CullBack);
     }
 
     private void DrawTranslucentMeshes(IReadOnlyList<MeshRenderer> meshes, Vector3 eye)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nimbus.Desktop.Demo;
 using Nimbus.Rendering;
 using Raylib_cs;
@@ -84,6 +85,60 @@ public sealed class DesktopHostTests : IClassFixture<DemoWindow>
         }
         Assert.Single(errors);
         Assert.False(File.Exists(Path.Combine(_directory, "demo.bmp")));
+    }
+
+    [DisplayFact]
+    public void Solid_shapes_show_their_near_faces_whether_placed_mirrored_or_not()
+    {
+        // Seen from above, a box's top, a mirrored box's top and a flat plane at the same height all face up in the
+        // same light: a box whose near faces were culled would show its inside or what lies behind it instead.
+        var host = _window.Host;
+        var colour = new Color(0.3f, 0.6f, 0.9f);
+        var tops = new[] { new Vector3(-3f, 1f, 0f), new Vector3(0f, 1f, 0f), new Vector3(3f, 1f, 0f) };
+        host.Engine.Scenes.LoadScene("Faces", _ =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.IsMain = true;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0f, 12f, -3f);
+            camera.Transform.LookAt(Vector3.Zero);
+            Shape(PrimitiveShape.Plane, tops[0], new Vector3(0.2f, 1f, 0.2f));
+            Shape(PrimitiveShape.Box, tops[1] - new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+            Shape(PrimitiveShape.Box, tops[2] - new Vector3(0f, 1f, 0f), new Vector3(-2f, 2f, 2f));
+        });
+        try
+        {
+            host.Run(3);
+            var png = Path.Combine(_directory, "faces.png");
+            Assert.True(ScreenCapture.CaptureScreenshot(png));
+            var seen = tops.Select(t => PixelAt(png, Camera.Main.WorldToScreenPoint(t))).ToArray();
+            Assert.True(seen[0].R + seen[0].G + seen[0].B > 150, $"the plane is not lit: {seen[0]}");
+            foreach (var c in seen[1..])
+                Assert.True(Math.Abs(c.R - seen[0].R) + Math.Abs(c.G - seen[0].G) + Math.Abs(c.B - seen[0].B) < 12,
+                    $"a box top reads {c}, the plane beside it {seen[0]}");
+        }
+        finally
+        {
+            host.Engine.Scenes.LoadScene("Demo", DemoScene.Build); // the other tests of the class run the demo
+            host.Run(2);
+        }
+
+        void Shape(PrimitiveShape shape, Vector3 at, Vector3 scale)
+        {
+            var go = new GameObject(shape.ToString());
+            go.Transform.Position = at;
+            go.Transform.LocalScale = scale;
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.Shape = shape;
+            renderer.Color = colour;
+        }
+    }
+
+    private static Raylib_cs.Color PixelAt(string png, System.Numerics.Vector3 screen)
+    {
+        var image = Raylib.LoadImage(png);
+        try { return Raylib.GetImageColor(image, (int)screen.X, (int)screen.Y); }
+        finally { Raylib.UnloadImage(image); }
     }
 
     /// <summary>The image's size and every second pixel of every second row, as RGBA packed little-endian.</summary>
