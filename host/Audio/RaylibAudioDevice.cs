@@ -22,8 +22,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
+            // The device is looked for quietly: a failure is said once, in the game's own words, by Update.
             AlsaMessages.Silence();
-            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try { Raylib.InitAudioDevice(); }
+            finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
             _deviceOpen = Raylib.IsAudioDeviceReady();
             if (!_deviceOpen)
             {
