@@ -146,6 +146,9 @@ public class GameMode : Behaviour
             State = GameState.Gameplay;
             return;
         }
+        // The last heart may go on a new path while the hero still runs to the goal: that loss has ended the
+        // level, and the arrival neither ends it again nor stores it as won.
+        if (State == GameState.Result) return;
         _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown));
         Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
         State = GameState.Result;

@@ -124,7 +124,8 @@ public class SoakTests
         }
 
         // What was saved survives the session: the last level won, and nothing else broken on the way.
-        Assert.Equal(stored, StoredLastLevel(data));
+        var saved = StoredLastLevel(data);
+        Assert.True(stored == saved, $"{context}: the last level won was {stored}, the preferences say {saved}");
         Assert.False(Directory.Exists(Path.Combine(data, "crashes")) && Directory.EnumerateFiles(Path.Combine(data, "crashes")).Any(), $"{context}: a crash report was left");
         foreach (var journal in Directory.GetFiles(Path.Combine(data, "analytics"), "*.jsonl"))
             foreach (var line in File.ReadLines(journal))
