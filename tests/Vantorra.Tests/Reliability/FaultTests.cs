@@ -35,7 +35,7 @@ public class FaultTests
     }
 
     [Fact]
-    public void Killed_while_it_plays_and_saves_it_loses_nothing_saved_and_starts_again_where_it_was()
+    public async Task Killed_while_it_plays_and_saves_it_loses_nothing_saved_and_starts_again_where_it_was()
     {
         using var folder = new TempDirectory();
         var data = folder.File("data");
@@ -60,7 +60,7 @@ public class FaultTests
                 bool killed = !game.HasExited;
                 if (killed) game.Kill();
                 game.WaitForExit();
-                stderr = errors.Result;
+                stderr = await errors;
                 Assert.True(killed, $"kill {kill + 1}: the game ended before a win was stored: exit {game.ExitCode}: {stderr}");
             }
 
