@@ -124,9 +124,8 @@ public sealed class CanvasSystem : IFrameSystem
     }
 
     /// <summary>
-    /// The object's rect transform and its first layout group, from one walk over its components. The types are
-    /// sealed, so each test is one compare: the generic look-up costs far more on a HUD that is laid out twice a
-    /// frame with a hundred indicators in it.
+    /// The object's rect transform and its first layout group, from one walk over its components instead of two
+    /// generic look-ups (the HUD is laid out twice a frame, a hundred indicators on a busy level).
     /// </summary>
     private static RectTransform RectOf(GameObject go, out VerticalLayoutGroup group)
     {

@@ -149,15 +149,17 @@ public class GameplayUI : Behaviour
         if (_enemyCountText == null) return;
         _enemyCountText.Value = _enemyTakenDown >= 0 && _enemyTakenDown < _countTexts.Length
             ? _countTexts[_enemyTakenDown]
-            : string.Format("{0}/{1}", _enemyTakenDown, _enemyInLevel);
+            : CountText(_enemyTakenDown);
     }
+
+    private string CountText(int takenDown) => string.Format("{0}/{1}", takenDown, _enemyInLevel);
 
     /// <summary>The counter's texts for this level, made up front: a takedown then only picks one.</summary>
     private void MakeCountTexts()
     {
         if (_countTexts.Length == _enemyInLevel + 1) return; // the texts depend on the enemy count only
         _countTexts = new string[_enemyInLevel + 1];
-        for (int i = 0; i <= _enemyInLevel; i++) _countTexts[i] = string.Format("{0}/{1}", i, _enemyInLevel);
+        for (int i = 0; i <= _enemyInLevel; i++) _countTexts[i] = CountText(i);
     }
 
     private static void Paint(Image heart, Color color)

@@ -41,16 +41,19 @@ public sealed class LoadedGameScene
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>The result screen's "next" or "retry" button; null for any other name.</summary>
+    public Button ResultButton(string name) => name switch
+    {
+        "next" => Result.NextButton,
+        "retry" => Result.RetryButton,
+        _ => null,
+    };
+
     /// <summary>The centre of the result screen's "next" or "retry" button, as last laid out; false while it is hidden.</summary>
     public bool TryGetButton(string name, out Vector2 screenPoint)
     {
         screenPoint = default;
-        var button = name switch
-        {
-            "next" => Result.NextButton,
-            "retry" => Result.RetryButton,
-            _ => null,
-        };
+        var button = ResultButton(name);
         if (button == null || !button.GameObject.ActiveInHierarchy) return false;
         screenPoint = button.GetComponent<RectTransform>().ScreenRect.Center;
         return true;

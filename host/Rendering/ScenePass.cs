@@ -67,10 +67,11 @@ internal sealed class ScenePass
         {
             var m = meshes[i];
             if (!m.IsVisible || m.IsTransparent) continue;
+            var world = m.Transform.LocalToWorld;
             var wanted = m.Shape is PrimitiveShape.Plane or PrimitiveShape.Fan ? Culling.None
-                : m.Transform.LocalToWorld.GetDeterminant() < 0f ? Culling.Mirrored : Culling.Solid;
+                : world.GetDeterminant() < 0f ? Culling.Mirrored : Culling.Solid;
             if (wanted != culling) SetCulling(culling = wanted);
-            DrawMesh(m);
+            DrawMesh(m, world);
         }
         Rlgl.SetCullFace(CullBack); // Raylib's own drawing (the UI) expects its default
     }
@@ -102,13 +103,12 @@ internal sealed class ScenePass
             _translucent[n++] = new DepthSortedMesh { Renderer = m, DistanceSquared = Vector3.DistanceSquared(centre, eye), Order = i };
         }
         _translucent.AsSpan(0, n).Sort(DepthSortedMesh.FarthestFirst);
-        for (int i = 0; i < n; i++) DrawMesh(_translucent[i].Renderer);
+        for (int i = 0; i < n; i++) DrawMesh(_translucent[i].Renderer, _translucent[i].Renderer.Transform.LocalToWorld);
         Array.Clear(_translucent, 0, n); // do not keep destroyed renderers alive
     }
 
-    private void DrawMesh(MeshRenderer m)
+    private void DrawMesh(MeshRenderer m, Matrix4x4 world)
     {
-        var world = m.Transform.LocalToWorld;
         if (m.Shape == PrimitiveShape.Fan) world = Matrix4x4.CreateScale(m.FanRadius, 1f, m.FanRadius) * world;
         _material.SetColor(m.Color);
         var parts = _meshes.For(m);

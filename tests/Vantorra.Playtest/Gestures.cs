@@ -149,12 +149,7 @@ public static class Gestures
         return shown;
     }
 
-    public static TargetBase StandingEnemy(HeadlessGame game)
-    {
-        foreach (var target in game.Level.Targets)
-            if (target != null && !target.IsLevelEndGoal && !target.IsTakenDown) return target;
-        return null;
-    }
+    public static TargetBase StandingEnemy(HeadlessGame game) => Enemies(game).FirstOrDefault();
 
     public static float PathLength(IReadOnlyList<Vector3> path)
     {

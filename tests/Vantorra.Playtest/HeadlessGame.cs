@@ -190,8 +190,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The button is shown and takes clicks; <paramref name="at"/> is its centre.</summary>
     private bool Clickable(string name, out Vector2 at)
     {
-        var button = name == "next" ? Game.Result.NextButton : Game.Result.RetryButton;
-        return Game.TryGetButton(name, out at) && button.IsInteractable;
+        return Game.TryGetButton(name, out at) && Game.ResultButton(name).IsInteractable;
     }
 
     public void Until(Func<bool> condition, string what, int maxFrames = 900)
