@@ -8,10 +8,15 @@ namespace Vantorra.Launch;
 internal static class SceneAssembly
 {
     public static LoadedGameScene Load(Engine engine, CommandLine.LaunchOptions options)
-        => GameSceneBuilder.Load(new GameSceneOptions
+    {
+        var scene = GameSceneBuilder.Load(new GameSceneOptions
         {
             Preset = PresetReader.LoadShipped(),
             StartLevelIndex = options.Level - 1,
             DebugPanel = options.DebugPanel,
         });
+        // A start at a chosen level is for trying levels out: it plays as usual but leaves the saved progress alone.
+        scene.GameMode.StoresNoProgress = options.Level != null;
+        return scene;
+    }
 }

@@ -35,17 +35,17 @@ public class ObstacleTests
 
         // At exactly one second of rest nothing starts; the next frame it does.
         Assert.Equal(1.125f, RestUntilMove(game, slider, enabledAt));
-        Assert.False(slider.View.IsDisappearing);
+        Assert.False(slider.View.IsWayOpen, "a moving block shows the way blocked");
         game.Host.RunUntil(() => !slider.IsTransitioning, 10);
         Assert.Equal(new Vector3(4f, 0f, 0f), slider.Transform.LocalPosition);
+        Assert.False(slider.IsWayOpen, "a slider's second pose blocks the way");
 
         float arrivedAt = Time.UnscaledTime;
         Assert.Equal(1.125f, RestUntilMove(game, slider, arrivedAt));
-        Assert.True(slider.View.IsDisappearing);
         game.Host.RunUntil(() => !slider.IsTransitioning, 10);
         Assert.Equal(placed, slider.Transform.LocalPosition);
+        Assert.True(slider.IsWayOpen);
         Assert.Equal(1.125f, RestUntilMove(game, slider, Time.UnscaledTime));
-        Assert.False(slider.View.IsDisappearing);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class ObstacleTests
     }
 
     [Fact]
-    public void AConfirmedSwipe_FreezesEveryObstacleInItsRestPose_UntilTheGameIsBackInGameplay()
+    public void AConfirmedSwipe_FreezesEveryObstacleInItsRestPose_UntilTheHeroHasRunIt()
     {
         using var game = ExactScene();
         var (slider, grower, still) = (game.Obstacle("Obstacle 1 slider"), game.Obstacle("Obstacle 2 grower"), game.Obstacle("Obstacle 3 still"));
@@ -84,11 +84,15 @@ public class ObstacleTests
             Assert.False(o.View.ProgressBar.GameObject.ActiveSelf);
         });
 
-        // Back in Gameplay: the overdue cooldown starts a move on the very first frame.
-        game.Bus.Fire(new GameStateChangedSignal(GameState.Takedown, GameState.Gameplay));
+        // A rejected swipe meanwhile does not set them going.
+        slider.SetDynamicEnable(true);
+        Assert.False(slider.IsDynamic);
+
+        // The run is over: the overdue cooldown starts a move on the very first frame; a still block shows no countdown.
+        game.Bus.Fire(new TakedownDoneSignal());
         game.Frames(1);
         Assert.True(slider.IsDynamic && slider.IsTransitioning);
-        Assert.True(still.View.ProgressBar.GameObject.ActiveSelf);
+        Assert.False(still.View.ProgressBar.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -116,10 +120,9 @@ public class ObstacleTests
         Assert.False(game.Obstacle("Obstacle 1 slider").IsDynamic);
     }
 
-    // With the flag set, the first rest counts from the scaled clock read when the obstacle was enabled (0.025 s),
-    // before the level-started signal switched it to real time: the first move comes one frame early.
+    // With the flag set, the first rest counts in real time from when the obstacle was enabled, like every later one.
     [Theory]
-    [InlineData(true, 1.125f)]
+    [InlineData(true, 1.25f)]
     [InlineData(false, 5.25f)]
     public void ThePresetsClockFlag_DecidesWhetherSlowMotionSlowsObstacles(bool unscaled, float firstMoveAfter)
     {
@@ -143,7 +146,7 @@ public class ObstacleTests
         Assert.Equal(Const.LAYERMASK_GATE, gate.GameObject.Layer);
         Assert.Equal(PatternMode.Position, gate.PatternMode);
 
-        gate.OnSwipeConfirmed();
+        gate.OnPathEntered();
         Assert.False(gate.IsDynamic);
         Assert.True(slider.IsDynamic);
         game.Seconds(3f);

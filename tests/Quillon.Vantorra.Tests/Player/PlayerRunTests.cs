@@ -24,7 +24,7 @@ public sealed class PlayerRunTests
         Assert.Equal(1, scene.Signals.TakedownDone);
         var route = scene.Player.MoveTargets;
         Assert.Equal(new Vector3(0f, 0f, 5f), route[1]);
-        Assert.Equal(new Vector3(-3f, 0f, 2f), route[3]);
+        Assert.Equal(new Vector3(-3f, 0f, 2f), route[4]); // before the path's last point, the one nearest A
         Assert.True(Vector3.Distance(end, route[^1]) < 0.05f);
         Assert.True(Vector3.Distance(end with { Y = 0f }, scene.HeroPosition with { Y = 0f }) < 0.75f, $"hero at {scene.HeroPosition}");
         Assert.True(scene.Player.Body.IsKinematic);
@@ -45,26 +45,28 @@ public sealed class PlayerRunTests
         scene.UntilState(GameState.Gameplay, 240);
 
         Assert.True(scene.HeroPosition.Z < 1f, $"the crate held the hero back, hero at {scene.HeroPosition}");
-        Assert.Equal(new[] { "E" }, scene.Signals.TakenDown);
+        // Given up out of reach, the guard stands, untagged and free for a later path.
+        Assert.Empty(scene.Signals.TakenDown);
         Assert.Equal(1, scene.Signals.TakedownDone);
+        Assert.False(scene.Enemy("E").IsTagged || scene.Enemy("E").IsAwaitingHero);
     }
 
     [Fact]
-    public void A_new_swipe_during_the_final_run_starts_the_run_over()
+    public void A_new_swipe_during_the_final_run_through_its_waiting_goal_adds_nothing_and_the_run_goes_on()
     {
-        using var scene = new PlayerScene(new LevelSketch().Goal(new Vector3(0f, 0f, 5f)));
+        var goal = new Vector3(0f, 0f, 5f);
+        using var scene = new PlayerScene(new LevelSketch().Goal(goal));
         scene.Draw(Vector3.Zero, new Vector3(0f, 0f, 6f));
         Assert.Equal(GameState.Gameplay, scene.State);
         Assert.True(scene.Player.IsRunning);
 
-        var end = new Vector3(3f, 0f, 5f);
-        scene.Draw(scene.HeroPosition, new Vector3(0.5f, 0f, 5f), end);
-        Assert.Equal(2, scene.Signals.Confirmed.Count);
+        scene.Draw(scene.HeroPosition, new Vector3(0.5f, 0f, 5f), new Vector3(3f, 0f, 5f));
+        Assert.Single(scene.Signals.Confirmed);
 
         scene.UntilState(GameState.Result, 600);
-        Assert.Equal(1, scene.Signals.TakedownDone); // the stopped run fired nothing
+        Assert.Equal(1, scene.Signals.TakedownDone);
         Assert.Equal(new[] { "Goal" }, scene.Signals.TakenDown);
-        Assert.True(Vector3.Distance(end with { Y = 0f }, scene.HeroPosition with { Y = 0f }) < 0.75f, $"hero at {scene.HeroPosition}");
+        Assert.True(Vector3.Distance(goal, scene.HeroPosition with { Y = 0f }) < 0.75f, $"hero at {scene.HeroPosition}");
         Assert.True(Assert.Single(scene.Signals.Completed).PlayerHealth > 0);
     }
 
@@ -95,16 +97,16 @@ public sealed class PlayerRunTests
         scene.Draw(Vector3.Zero, new Vector3(0f, 0f, 7f));
         Assert.Equal(new[] { new[] { "E", "Goal" } }, scene.Signals.Confirmed);
 
-        // While the hero is still in the air, a new path reaches the goal the run has not taken down yet.
+        // While the hero is still in the air, a new path reaches the goal the run has not taken down yet: the goal
+        // waits for the hero, so the new path does not tag it again.
         scene.PressAt(scene.HeroPosition);
         scene.DragThrough(new Vector3(0f, 0f, 6f));
-        Assert.True(scene.Goal.IsTagged);
+        Assert.Empty(scene.Swipe.SwipedTargets);
 
         scene.UntilState(GameState.Result, 900);
         scene.Hold(1);
         Assert.False(scene.Swipe.IsSwiping);
-        Assert.False(scene.Goal.IsTagged);
-        Assert.False(scene.Enemy("E").IsTagged);
+        Assert.Empty(scene.Swipe.SwipedTargets);
         scene.Release();
     }
 

@@ -32,7 +32,7 @@ public class ObstacleIndicatorTests
     }
 
     [Fact]
-    public void TheCountdown_ShowsWholeSeconds_HoldingZeroForTheLastSecond_AndRunsNegativeForAStillBlock()
+    public void TheCountdown_RunsDownInWholeSecondsToEveryMove_HoldingZeroForTheLastSecond_AndAStillBlockShowsNone()
     {
         using var game = new GameScene("countdown.json").Started();
         var (longView, shortView) = (game.Obstacle("Obstacle 1 long").View, game.Obstacle("Obstacle 2 short").View);
@@ -45,9 +45,9 @@ public class ObstacleIndicatorTests
             if (shortTexts.Count == 0 || shortTexts[^1] != shortView.CountDownText) shortTexts.Add(shortView.CountDownText);
         }
 
-        Assert.Equal(new[] { "2 sec", "1 sec", "0 sec", "-1 sec", "-2 sec", "-3 sec" }, longTexts);
-        Assert.Equal(new[] { "0 sec", "-1 sec", "-2 sec", "-3 sec", "-4 sec", "-5 sec" }, shortTexts);
-        Assert.Equal(0f, longView.ProgressBar.Value);
+        Assert.Equal(new[] { "2 sec", "1 sec", "0 sec", "2 sec", "1 sec", "0 sec" }, longTexts);
+        Assert.Equal(new[] { "0 sec" }, shortTexts);
+        Assert.False(game.Obstacle("Obstacle 3 still").View.ProgressBar.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -63,12 +63,17 @@ public class ObstacleIndicatorTests
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(game.Indicators.GetComponent<RectTransform>(), new Vector2(screen.X, screen.Y), out var expected));
         Assert.Equal(new Vector3(expected, 0f), view.Transform.LocalPosition);
 
-        var red = view.fillBar.Color;
+        // Placed out of the way it starts green; moving and at its second pose it is in the way, red; back, green.
+        Assert.Equal(view._greenBarColor, view.fillBar.Color);
+        game.Host.RunUntil(() => slider.IsTransitioning, 200);
+        Assert.Equal(view._redBarColor, view.fillBar.Color);
+        game.Host.RunUntil(() => !slider.IsTransitioning, 200);
+        game.Frames(1);
+        Assert.False(view.IsWayOpen);
         game.Host.RunUntil(() => slider.IsTransitioning, 200);
         game.Host.RunUntil(() => !slider.IsTransitioning, 200);
-        game.Host.RunUntil(() => slider.IsTransitioning, 200);
-        Assert.True(view.IsDisappearing);
+        game.Frames(1);
+        Assert.True(view.IsWayOpen);
         Assert.Equal(view._greenBarColor, view.fillBar.Color);
-        Assert.Equal(view._redBarColor, red);
     }
 }

@@ -38,7 +38,8 @@ public class ScriptedRunTests
         Assert.Equal(new[] { "GameStateChangedSignal", "LevelStartedSignal", "SwipeStartSignal", "SwipeConfirmedSignal" }, signals.Take(4));
         var won = lines.Single(l => l.GetProperty("kind").GetString() == "signal" && l.GetProperty("name").GetString() == "LevelCompletedSignal");
         Assert.Equal(3, won.GetProperty("PlayerHealth").GetInt32());
-        Assert.Contains(lines, l => l.GetProperty("kind").GetString() == "prefs" && l.GetProperty("key").GetString() == "last_completed_level");
+        // A start at a chosen level plays and traces as usual but stores no progress.
+        Assert.DoesNotContain(lines, l => l.GetProperty("kind").GetString() == "prefs" && l.GetProperty("key").GetString() == "last_completed_level");
         Assert.Contains(lines, l => l.GetProperty("kind").GetString() == "sound" && l.GetProperty("name").GetString() == "sfx_celebrate");
         Assert.Contains(lines, l => l.GetProperty("kind").GetString() == "analytics" && l.TryGetProperty("name", out var n) && n.GetString() == "level_finish");
         var end = lines.Last();
