@@ -166,9 +166,18 @@ public class RunRulesTests
         var play = new PlayRecord(game);
         var walker = Enemy(game);
 
-        // Draw up to the walker and hold him tagged until his alert pause begins, then let go.
+        // Draw up to the walker, follow him until he is tagged and his alert pause begins, then let go.
         game.Press(game.Hero);
-        game.Continue(new[] { game.Hero, At(0f, 6f) }, walker);
+        var at = At(0f, 6f);
+        foreach (var p in HeadlessGame.Resample(new[] { game.Hero, at })) game.MoveTo(p);
+        for (int f = 0; f < 600 && !(walker.IsTagged && walker.IsPatrolPaused); f++)
+        {
+            var step = HeadlessGame.Ground(walker.Transform.Position) - at;
+            at += step.Length() <= HeadlessGame.DrawStep ? step : Vector3.Normalize(step) * HeadlessGame.DrawStep;
+            game.MoveTo(at);
+        }
+        Assert.True(walker.IsTagged && walker.IsPatrolPaused, "the walker was not caught in his alert pause");
+        game.Release();
         Assert.Single(play.Confirmed);
         game.Frames(1);
         var caughtAt = walker.Transform.Position;
