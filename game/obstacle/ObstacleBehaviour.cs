@@ -153,6 +153,10 @@ public class ObstacleBehaviour : Behaviour
     {
         _lastActionTime = Now;
         _isTransitioning = false;
+        // The indicator shows the new window at once, not a frame late.
+        if (_view == null || !_isDynamic) return;
+        _view.SetWayOpen(IsWayOpen);
+        _view.UpdateProgress(0f);
     }
 
     /// <summary>Freezes the obstacle in its rest pose for the hero's run; it stays frozen until the run is over.</summary>
