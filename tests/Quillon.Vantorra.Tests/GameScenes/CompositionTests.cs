@@ -1,3 +1,4 @@
+using Vantorra.Playtest;
 using System.Numerics;
 using Corvid.Framework.Core;
 using Nimbus;
@@ -16,7 +17,7 @@ public sealed class CompositionTests
     [Fact]
     public void The_container_hands_out_the_scene_objects_and_one_analytics_bridge_and_declares_every_game_signal()
     {
-        using var run = new GameRun();
+        using var run = new HeadlessGame(Fixture.Levels());
         var c = run.Game.Container;
         Assert.Same(run.GameMode, c.Resolve<GameMode>());
         Assert.Same(run.Game.Swipe, c.Resolve<SwipeBehaviour>());
@@ -38,12 +39,12 @@ public sealed class CompositionTests
     [Fact]
     public void The_effect_provider_is_made_at_the_first_effect_request_and_a_cut_reaches_the_effects_and_the_camera_shake()
     {
-        using var run = new GameRun();
+        using var run = new HeadlessGame(Fixture.Levels());
         var found = new List<VfxProvider>();
         NimbusObject.FindObjectsByType(found);
         Assert.Empty(found);
 
-        run.PressAt(run.Hero);
+        run.Press(run.Hero);
         run.DragThrough(new Vector3(1.3f, 0f, 6f));
         Assert.True(run.Game.Camera.Shaker.IsShaking);
         NimbusObject.FindObjectsByType(found);
@@ -59,11 +60,11 @@ public sealed class CompositionTests
     [InlineData(4, 1, 1)]
     public void The_first_level_follows_the_stored_progress_unless_a_start_level_is_given_which_writes_nothing(int? stored, int? start, int expected)
     {
-        using var run = new GameRun(new GameRun.Options
+        using var run = new HeadlessGame(new HeadlessGameOptions
         {
-            Levels = new[] { "one-enemy.json", "three-enemies.json" },
+            Preset = Fixture.Levels("one-enemy.json", "three-enemies.json"),
             StoredLastLevel = stored,
-            StartLevelIndex = start,
+            StartLevel = start,
         });
         run.Frames(3);
         Assert.Equal(expected, run.GameMode.LevelIndex);

@@ -1,3 +1,4 @@
+using Vantorra.Playtest;
 using System.Numerics;
 using Nimbus;
 using Quillon.Vantorra.Core;
@@ -14,13 +15,13 @@ public sealed class PlayThroughTests
     [Fact]
     public void A_one_path_win_counts_the_takedown_pops_the_badge_variant_after_half_a_second_and_Next_starts_the_next_level()
     {
-        using var run = new GameRun("one-enemy.json", "three-enemies.json");
+        using var run = new HeadlessGame(Fixture.Levels("one-enemy.json", "three-enemies.json"));
         var hud = run.Game.Hud;
         var result = run.Game.Result;
         Assert.Equal(("LEVEL 1", "0/1"), (hud.LevelIndexText.Value, hud.EnemyCountText.Value));
         Assert.All(hud.PlayerHearts, h => Assert.Equal(hud.HeartFilledColor, h.Color));
 
-        run.DrawFromHero(run.Goal);
+        run.DrawFromHero(run.Goal.Transform.Position);
         run.UntilState(GameState.Result);
         Assert.Equal("1/1", hud.EnemyCountText.Value);
         Assert.Equal(hud.ClearEnemyCountColor, hud.EnemyCountText.Color);
@@ -55,11 +56,11 @@ public sealed class PlayThroughTests
     [Fact]
     public void A_win_over_two_paths_shows_the_plain_success_variant()
     {
-        using var run = new GameRun("one-enemy.json");
+        using var run = new HeadlessGame(Fixture.Levels("one-enemy.json"));
         run.DrawFromHero(new Vector3(0f, 0f, 7f));
         run.UntilState(GameState.Takedown, 60);
         run.UntilState(GameState.Gameplay);
-        run.DrawFromHero(new Vector3(-2f, 0f, 8.5f), run.Goal);
+        run.DrawFromHero(new Vector3(-2f, 0f, 8.5f), run.Goal.Transform.Position);
         run.UntilState(GameState.Result);
 
         var result = run.Game.Result;
@@ -71,13 +72,13 @@ public sealed class PlayThroughTests
     [Fact]
     public void Losing_the_last_heart_breaks_it_shows_the_failure_panel_and_Retry_replays_the_level_with_the_hint()
     {
-        using var run = new GameRun(new GameRun.Options { Hearts = 1 });
+        using var run = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(hearts: 1) });
         var hud = run.Game.Hud;
         var result = run.Game.Result;
         run.Seconds(1.1f);
         Assert.True(hud.Cta.ActiveSelf);
 
-        run.PressAt(run.Hero);
+        run.Press(run.Hero);
         Assert.False(hud.Cta.ActiveSelf);
         run.DragThrough(new Vector3(1.3f, 0f, 6f)); // into the guard's view cone
         run.UntilState(GameState.Result, 60);
