@@ -241,28 +241,38 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>
-    /// Press on the hero, drag to each target where it stands at that moment (a walking guard is followed until
-    /// the path has tagged it, for up to a second), on past the last one by <paramref name="overshoot"/> units, release.
+    /// Press on the hero and, still holding, take the way over free ground to each target in turn, then release. Each
+    /// way is planned when the finger sets out for it (a tagged guard's cone is disarmed by then), and a guard that
+    /// walks on is followed until the path has tagged him, for up to a second. Without a way over free ground the
+    /// finger goes straight for the target.
     /// </summary>
-    public void SwipeThrough(IReadOnlyList<TargetBase> targets, float overshoot = 0.5f)
+    public void SwipeThrough(params TargetBase[] targets)
     {
         PressOnHero();
         var swipe = Game.Swipe;
-        var heading = Vector3.UnitZ;
+        var clear = _aim; // the last point the finger held before it touched a target
         foreach (var target in targets)
         {
+            if (!swipe.IsSwiping) break;
+            // The finger rests on the target it just tagged, which is no free ground: the way starts a step back.
+            var free = FreeGround();
+            var route = free.RouteTo(_aim, target) ?? free.RouteTo(clear, target)?.Prepend(_aim).ToList()
+                ?? new List<Vector3> { _aim, Ground(target.Transform.Position) };
+            foreach (var p in Resample(route))
+            {
+                if (!swipe.IsSwiping || swipe.SwipedTargets.Contains(target)) break;
+                clear = _aim;
+                MoveTo(p);
+            }
             for (int f = 0; f < 60 && swipe.IsSwiping && !swipe.SwipedTargets.Contains(target); f++)
             {
+                clear = _aim;
                 var step = Ground(target.Transform.Position) - _aim;
-                if (step.LengthSquared() > 1e-6f) heading = Vector3.Normalize(step);
-                MoveTo(step.Length() <= DrawStep ? _aim + step : _aim + heading * DrawStep);
+                MoveTo(step.Length() <= DrawStep ? _aim + step : _aim + Vector3.Normalize(step) * DrawStep);
             }
         }
-        if (swipe.IsSwiping) DragThrough(_aim + heading * overshoot);
         Release();
     }
-
-    public void SwipeThrough(params TargetBase[] targets) => SwipeThrough((IReadOnlyList<TargetBase>)targets);
 
     /// <summary>Runs frames until the hero's run is over and the game is back in play or showing the result.</summary>
     public void UntilRunEnds(int maxFrames = 900)
