@@ -1,6 +1,6 @@
 using Nimbus;
-using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Core;
 
 namespace Quillon.Vantorra.Tests;
 
@@ -20,8 +20,11 @@ internal static class Fixture
     public static GamePreset Levels(int hearts, params string[] files)
         => Preset(hearts, (files.Length == 0 ? new[] { "one-enemy.json" } : files).Select(Read).ToArray());
 
-    public static GamePreset Preset(int hearts, params LevelData[] levels)
-        => new(hearts, true, levels.Select(l => (Template)new LevelTemplate(l)).ToArray());
+    public static GamePreset Preset(int hearts, params LevelData[] levels) => Preset(hearts, true, levels);
+
+    /// <param name="unscaledObstacles">The preset's clock flag: obstacles run on real time, slow motion or not.</param>
+    public static GamePreset Preset(int hearts, bool unscaledObstacles, params LevelData[] levels)
+        => new(hearts, unscaledObstacles, levels.Select(l => (Template)new LevelTemplate(l)).ToArray());
 
     public static GamePreset Preset(params LevelData[] levels) => Preset(3, levels);
 }

@@ -70,6 +70,7 @@ public sealed class HeadlessGame : IDisposable
         });
         Signals = new SignalRecorder(Game.Signals);
         Game.Signals.Subscribe<LevelStartedSignal>(_ => LevelStartTimes.Add(Host.Engine.Clock.ScaledTime));
+        options.BeforeFirstFrame?.Invoke(this);
         Until(() => GameMode.CurrentLevel != null, "the first level has started", 10);
         Host.RunFrame(); // the level's objects start
     }
@@ -240,15 +241,22 @@ public sealed class HeadlessGame : IDisposable
         Release();
     }
 
-    /// <summary>
-    /// Press on the hero and, still holding, take the way over free ground to each target in turn, then release. Each
-    /// way is planned when the finger sets out for it (a tagged guard's cone is disarmed by then), and a guard that
-    /// walks on is followed until the path has tagged him, for up to a second. Without a way over free ground the
-    /// finger goes straight for the target.
-    /// </summary>
+    /// <summary>Press on the hero, take the way to each target in turn (see <see cref="TakeWayThrough"/>), release.</summary>
     public void SwipeThrough(params TargetBase[] targets)
     {
         PressOnHero();
+        TakeWayThrough(targets);
+        Release();
+    }
+
+    /// <summary>
+    /// With the finger held, takes the way over free ground to each target in turn. Each way is planned when the
+    /// finger sets out for it (a tagged guard's cone is disarmed by then), and a guard that walks on is followed
+    /// until the path has tagged him, for up to a second. Without a way over free ground the finger goes straight
+    /// for the target.
+    /// </summary>
+    public void TakeWayThrough(params TargetBase[] targets)
+    {
         var swipe = Game.Swipe;
         var clear = _aim; // the last point the finger held before it touched a target
         foreach (var target in targets)
@@ -271,7 +279,6 @@ public sealed class HeadlessGame : IDisposable
                 MoveTo(step.Length() <= DrawStep ? _aim + step : _aim + Vector3.Normalize(step) * DrawStep);
             }
         }
-        Release();
     }
 
     /// <summary>Runs frames until the hero's run is over and the game is back in play or showing the result.</summary>
@@ -371,11 +378,18 @@ public sealed class HeadlessGame : IDisposable
 
     public static Vector3 Ground(Vector3 p) => new(p.X, 0f, p.Z);
 
-    public void Dispose()
+    /// <summary>Stops every recorder, so their own bookkeeping is out of the way (allocation measurements).</summary>
+    public void StopRecording()
     {
+        Signals.Stop();
         CallJournal.CallRecorded -= _onCall;
         CVD.Audio.SoundRequested -= _onSound;
         Vibration.Requested -= _onVibrate;
+    }
+
+    public void Dispose()
+    {
+        StopRecording();
         Host.Dispose();
         FrameworkReset.ForTests();
         if (_ownsDataDirectory) TempDirectory.Delete(DataDirectory);

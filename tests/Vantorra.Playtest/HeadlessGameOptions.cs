@@ -27,6 +27,9 @@ public sealed class HeadlessGameOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>Runs once the scene is loaded, before its first frame (to slow the clock from the very start, say).</summary>
+    public Action<HeadlessGame> BeforeFirstFrame { get; init; }
+
     /// <summary>Offset of the aiming point from the finger, as fractions of the screen.</summary>
     public Vector2 InputOffset { get; init; }
 }

@@ -1,12 +1,12 @@
-using Vantorra.Playtest;
 using System.Numerics;
 using Corvid.Framework.Core;
-using Nimbus;
 using Nimbus.Injection;
+using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Player;
 using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Scene;
+using Vantorra.Playtest;
 using AnalyticManager = Quillon.Vantorra.Analytic.AnalyticManager;
 
 namespace Quillon.Vantorra.Tests.GameScenes;

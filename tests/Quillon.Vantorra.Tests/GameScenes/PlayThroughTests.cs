@@ -1,8 +1,8 @@
-using Vantorra.Playtest;
 using System.Numerics;
 using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Presentation;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.GameScenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Nimbus;
 using Nimbus.UI;
+using Nimbus;
 using Quillon.Vantorra.Player;
 using Vantorra.Playtest;
 using static Quillon.Vantorra.Tests.Player.SketchLevel;

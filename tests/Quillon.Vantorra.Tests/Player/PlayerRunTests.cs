@@ -1,6 +1,6 @@
 using System.Numerics;
-using Nimbus;
 using Nimbus.Physics;
+using Nimbus;
 using Quillon.Vantorra.Core;
 using Vantorra.Playtest;
 using static Quillon.Vantorra.Tests.Player.SketchLevel;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Core;
 using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Player;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Nimbus;
 using Nimbus.Physics;
+using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Obstacle;
 using Quillon.Vantorra.Player;

@@ -1,9 +1,9 @@
-using Vantorra.Playtest;
 using System.Numerics;
-using Nimbus;
 using Nimbus.Analytics;
+using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Tests.GameScenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Presentation;
 

@@ -1,9 +1,9 @@
-using Vantorra.Playtest;
 using System.Numerics;
 using Corvid.Framework.Core;
 using Nimbus.Audio;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Tests.GameScenes;
+using Vantorra.Playtest;
 using AudioType = Corvid.Framework.Audio.AudioType;
 
 namespace Quillon.Vantorra.Tests.Presentation;

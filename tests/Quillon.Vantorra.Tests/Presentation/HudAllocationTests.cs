@@ -1,7 +1,7 @@
-using Vantorra.Playtest;
 using System.Numerics;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Tests.GameScenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Presentation;
 

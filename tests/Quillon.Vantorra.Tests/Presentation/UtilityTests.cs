@@ -1,10 +1,10 @@
-using Vantorra.Playtest;
 using System.Globalization;
 using System.Numerics;
 using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Tests.GameScenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Presentation;
 
