@@ -16,7 +16,7 @@ public sealed class DesktopHostTests : IClassFixture<DemoWindow>
         _directory = window.Directory;
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void The_demo_runs_in_a_window_and_its_screenshots_show_a_picture()
     {
         var host = _window.Host;
@@ -46,7 +46,7 @@ public sealed class DesktopHostTests : IClassFixture<DemoWindow>
         Assert.Equal(new byte[] { 0xFF, 0xD8, 0xFF }, jpegBytes[..3]);
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void A_running_frame_allocates_nothing_once_warm()
     {
         var host = _window.Host;
@@ -67,7 +67,7 @@ public sealed class DesktopHostTests : IClassFixture<DemoWindow>
         Assert.Equal(0, allocated);
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void A_screenshot_with_an_unknown_extension_is_refused_with_an_error()
     {
         var host = _window.Host;
@@ -87,7 +87,7 @@ public sealed class DesktopHostTests : IClassFixture<DemoWindow>
         Assert.False(File.Exists(Path.Combine(_directory, "demo.bmp")));
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void Solid_shapes_show_their_near_faces_whether_placed_mirrored_or_not()
     {
         // Seen from above, a box's top, a mirrored box's top and a flat plane at the same height all face up in the

@@ -1,8 +1,12 @@
 using System.Diagnostics;
 
-namespace Vantorra.Tests.Reliability.Support;
+namespace Vantorra.Tests.Support;
 
-/// <summary>The game executable run as a process of its own, from the test's folder or from a copy whose content a test may break.</summary>
+/// <summary>
+/// The game executable run as a process of its own: from the test's folder or from a copy whose content a test may
+/// break, headless or in a window on the current display. Each run is a process of its own
+/// with a data folder of its own, so these tests run in parallel with each other.
+/// </summary>
 internal static class AppProcess
 {
     public static string BaseDirectory => AppContext.BaseDirectory;
@@ -20,17 +24,12 @@ internal static class AppProcess
 
     public static Result Run(params string[] args) => Run(BaseDirectory, null, TimeSpan.FromSeconds(60), args);
 
+    public static Result Run(TimeSpan timeout, IDictionary<string, string> environment, params string[] args) => Run(BaseDirectory, environment, timeout, args);
+
     public static Result Run(string appDirectory, IDictionary<string, string> environment, TimeSpan timeout, params string[] args)
     {
         using var process = Start(appDirectory, environment, args);
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s; stderr so far: {stderr.Result}");
-        }
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return Finish(process, timeout);
     }
 
     /// <summary>Starts the game with its output redirected; the caller reads it, or kills the process.</summary>
@@ -46,6 +45,18 @@ internal static class AppProcess
                 else psi.Environment[k] = v;
             }
         return Process.Start(psi)!;
+    }
+
+    private static Result Finish(Process process, TimeSpan timeout)
+    {
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s; stderr so far: {stderr.Result}");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
     /// <summary>A copy of the game (its assemblies and content) in <paramref name="into"/>, to break its content.</summary>

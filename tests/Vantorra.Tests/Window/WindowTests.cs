@@ -1,28 +1,27 @@
-namespace Nimbus.Desktop.Tests.Window;
+using Vantorra.Tests.Support;
+namespace Vantorra.Tests.Window;
 
 public class WindowTests
 {
-    [SkippableFact]
+    [WindowFact]
     public void The_game_opens_a_window_and_draws_a_picture()
     {
-        var why = WindowRun.WhyNoDisplay();
-        Skip.If(why != null, $"No window can be opened here: {why}.");
-        var data = Directory.CreateTempSubdirectory("vantorra-window-").FullName;
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var shot = Path.Combine(data, "shot.png");
-        var (code, stderr) = WindowRun.Run(TimeSpan.FromSeconds(90), "--frames", "120", "--data-dir", data, "--capture", shot);
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(90), null, "--frames", "120", "--data-dir", data, "--capture", shot);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written: " + stderr);
         AssertPicture(shot);
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void The_engine_demo_opens_in_the_window()
     {
-        var why = WindowRun.WhyNoDisplay();
-        Skip.If(why != null, $"No window can be opened here: {why}.");
-        var data = Directory.CreateTempSubdirectory("vantorra-demo-").FullName;
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var shot = Path.Combine(data, "demo.jpg");
-        var (code, stderr) = WindowRun.Run(TimeSpan.FromSeconds(90), "--demo", "--frames", "90", "--data-dir", data, "--capture", shot);
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(90), null, "--demo", "--frames", "90", "--data-dir", data, "--capture", shot);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         AssertPicture(shot);
     }
@@ -38,15 +37,14 @@ public class WindowTests
 
 public class DebugPanelWindowTests
 {
-    [SkippableFact]
+    [WindowFact]
     public void The_debug_panel_opens_on_the_audio_page_in_the_window()
     {
-        var why = WindowRun.WhyNoDisplay();
-        Skip.If(why != null, $"No window can be opened here: {why}.");
-        var data = Directory.CreateTempSubdirectory("vantorra-debug-").FullName;
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var shot = Path.Combine(data, "debug-audio.png");
         var script = Path.Combine(AppContext.BaseDirectory, "Window", "Scripts", "open-debug-audio-page.jsonl");
-        var (code, stderr) = WindowRun.Run(TimeSpan.FromSeconds(90), "--debug-panel", "--script", script, "--data-dir", data, "--capture", shot);
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(90), null, "--debug-panel", "--script", script, "--data-dir", data, "--capture", shot);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.True(ScreenshotImage.Load(shot).DistinctColours() > 20, "the picture is (nearly) blank");
     }
@@ -54,15 +52,14 @@ public class DebugPanelWindowTests
 
 public class ScriptedWindowTests
 {
-    [SkippableFact]
+    [WindowFact]
     public void A_script_plays_the_first_level_through_in_the_window()
     {
-        var why = WindowRun.WhyNoDisplay();
-        Skip.If(why != null, $"No window can be opened here: {why}.");
-        var data = Directory.CreateTempSubdirectory("vantorra-play-").FullName;
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var trace = Path.Combine(data, "trace.jsonl");
         var script = Path.Combine(AppContext.BaseDirectory, "Window", "Scripts", "win-first-level.jsonl");
-        var (code, stderr) = WindowRun.Run(TimeSpan.FromSeconds(90), "--level", "1", "--script", script, "--trace", trace, "--data-dir", data);
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(90), null, "--level", "1", "--script", script, "--trace", trace, "--data-dir", data);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Contains(File.ReadLines(trace), l => l.Contains("\"LevelCompletedSignal\"") && l.Contains("\"PlayerHealth\":3"));
     }

@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Nimbus.Desktop.Tests.Window;
+namespace Vantorra.Tests.Window;
 
 /// <summary>A decoded screenshot with the few measures the window tests look at.</summary>
 public sealed class ScreenshotImage

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Nimbus;
 using Nimbus.Physics;
-using Vantorra.Tests.Reliability.Support;
 
-namespace Vantorra.Tests.Reliability;
+namespace Nimbus.Tests.Physics;
 
 /// <summary>
 /// Trigger contacts of colliders that did not change since the last step are kept without testing them again;
