@@ -31,9 +31,12 @@ public sealed class HeadlessGame : IDisposable
     private Vector3 _aim;
 
     public HeadlessGame(GamePreset preset = null, int? startLevel = null, string dataDirectory = null, int seed = 12345, string contentDirectory = null)
-        : this(new HeadlessGameOptions { Preset = preset, StartLevel = startLevel, DataDirectory = dataDirectory, Seed = seed, ContentDirectory = contentDirectory })
+        : this(new HeadlessGameOptions { Preset = preset, StartLevel = startLevel, DataDirectory = dataDirectory, Seed = seed, ContentDirectory = contentDirectory, Record = false })
     {
     }
+
+    /// <summary>The game over <paramref name="preset"/>, recording its bus, analytics, sounds and vibrations.</summary>
+    public static HeadlessGame Recorded(GamePreset preset) => new(new HeadlessGameOptions { Preset = preset });
 
     public HeadlessGame(HeadlessGameOptions options)
     {
@@ -54,11 +57,14 @@ public sealed class HeadlessGame : IDisposable
         if (options.StoredLastLevel is int stored) Host.Engine.Prefs.SetInt(Const.PREF_LAST_LEVEL, stored);
 
         _onCall = call => { if (call.Service == "appmetrica" && call.Call == "reportEvent") Events.Add(call); };
-        CallJournal.CallRecorded += _onCall;
         _onSound = (name, type) => Sounds.Add((name, type, Host.Engine.Clock.FrameCount));
-        CVD.Audio.SoundRequested += _onSound;
         _onVibrate = Vibrations.Add;
-        Vibration.Requested += _onVibrate;
+        if (options.Record)
+        {
+            CallJournal.CallRecorded += _onCall;
+            CVD.Audio.SoundRequested += _onSound;
+            Vibration.Requested += _onVibrate;
+        }
 
         Preset = options.Preset ?? PresetReader.LoadShipped();
         Game = GameSceneBuilder.Load(new GameSceneOptions
@@ -69,7 +75,8 @@ public sealed class HeadlessGame : IDisposable
             InputOffset = options.InputOffset,
         });
         Signals = new SignalRecorder(Game.Signals);
-        Game.Signals.Subscribe<LevelStartedSignal>(_ => LevelStartTimes.Add(Host.Engine.Clock.ScaledTime));
+        if (options.Record) Game.Signals.Subscribe<LevelStartedSignal>(_ => LevelStartTimes.Add(Host.Engine.Clock.ScaledTime));
+        else Signals.Stop();
         options.BeforeFirstFrame?.Invoke(this);
         Until(() => GameMode.CurrentLevel != null, "the first level has started", 10);
         Host.RunFrame(); // the level's objects start
@@ -88,7 +95,7 @@ public sealed class HeadlessGame : IDisposable
     public int Hearts => GameMode.LevelState.PlayerHealth;
     public Camera Camera => Game.Camera.Camera;
 
-    /// <summary>What the scene's bus announced since the scene loaded.</summary>
+    /// <summary>What the scene's bus announced since the scene loaded (nothing when the game does not record).</summary>
     public SignalRecorder Signals { get; }
 
     /// <summary>Warnings, errors and exceptions logged so far, in order.</summary>

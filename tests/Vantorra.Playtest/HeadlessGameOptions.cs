@@ -27,6 +27,12 @@ public sealed class HeadlessGameOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>
+    /// Records what the bus announced, the analytics events, the sounds and the vibrations (<see cref="HeadlessGame.Signals"/>
+    /// and the lists beside it). The records allocate: frame measurements leave this off or stop it first.
+    /// </summary>
+    public bool Record { get; init; } = true;
+
     /// <summary>Runs once the scene is loaded, before its first frame (to slow the clock from the very start, say).</summary>
     public Action<HeadlessGame> BeforeFirstFrame { get; init; }
 

@@ -10,7 +10,7 @@ public class GameModeTests
     [Fact]
     public void FirstRun_StartsLevelZero_AnnouncingGameplayBeforeTheLevel()
     {
-        using var game = new HeadlessGame(Fixture.Levels("one-enemy.json", "three-enemies.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "three-enemies.json"));
 
         Assert.Equal(new[] { "GameStateChanged Startup->Gameplay", "LevelStarted 0" }, game.Signals.Lines);
         Assert.Equal(GameState.Gameplay, game.GameMode.State);
@@ -25,7 +25,7 @@ public class GameModeTests
     [Fact]
     public void Swipes_WalkTheStateTable_AndAWinIsStoredBeforeTheResult()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var enemy = game.Enemy();
         game.Signals.Clear();
 
@@ -54,7 +54,7 @@ public class GameModeTests
     [Fact]
     public void OneSwipeThroughEveryTarget_ReportsTheWholeLevelAsFinalCount()
     {
-        using var game = new HeadlessGame(Fixture.Levels("three-enemies.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var targets = game.Level.Targets.ToArray();
 
         game.SwipeThrough(targets);
@@ -92,7 +92,7 @@ public class GameModeTests
     [Fact]
     public void ThreeFatalCuts_CostTheHearts_ThenLoseTheLevel_AndARetryRestoresThem()
     {
-        using var game = new HeadlessGame(WallLevel());
+        using var game = HeadlessGame.Recorded(WallLevel());
         var firstLevel = game.Level;
         game.Signals.Clear();
 
@@ -124,7 +124,7 @@ public class GameModeTests
     [Fact]
     public void WithNoHearts_TheFirstCancelOfAnyKindLosesTheLevel()
     {
-        using var game = new HeadlessGame(WallLevel(hearts: 0));
+        using var game = HeadlessGame.Recorded(WallLevel(hearts: 0));
         game.Signals.Clear();
 
         CutByTheWall(game);
@@ -144,7 +144,7 @@ public class GameModeTests
     [Fact]
     public void StartNextLevel_RemovesTheFinishedLevelAtTheEndOfTheFrame_AndCountsOn()
     {
-        using var game = new HeadlessGame(Fixture.Levels("one-enemy.json", "three-enemies.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "three-enemies.json"));
         var first = game.Level;
         Win(game);
         game.Signals.Clear();

@@ -9,7 +9,7 @@ public class LevelContainerTests
     [Fact]
     public void ALevel_ListsItsEnemiesThenItsGoalAsTargets_AndMarksWhereThePlayerStarts()
     {
-        using var game = new HeadlessGame(Fixture.Levels("three-enemies.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var level = game.Level;
 
         Assert.Equal(4, level.TargetCount);

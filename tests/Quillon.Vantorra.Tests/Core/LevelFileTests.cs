@@ -136,7 +136,7 @@ public class LevelFileTests
     [Fact]
     public void TheShippedPreset_ReadsAndEveryLevelBuilds()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var shipped = PresetReader.LoadShipped();
         Assert.True(shipped.LevelCount >= 1);
 

@@ -9,7 +9,7 @@ public class SteadyStateAllocationTests
     [Fact]
     public void APlayingLevel_AllocatesNothingPerFrame_WithPatrolsTurnsAlertsObstaclesIndicatorsEffectsAndShakes()
     {
-        using var game = new HeadlessGame(Fixture.Levels("busy.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("busy.json"));
         var shake = new ShakeSetting3D(new Vector3(0.3f), new Vector3(1f), 100f);
         game.Game.Signals.Fire(new CamShakeRequestSignal(shake));
         // Warm-up fills the pools (tweens, effect clones, countdown texts) and lets each behaviour run every path once.

@@ -17,7 +17,7 @@ public sealed class CompositionTests
     [Fact]
     public void The_container_hands_out_the_scene_objects_and_one_analytics_bridge_and_declares_every_game_signal()
     {
-        using var run = new HeadlessGame(Fixture.Levels());
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         var c = run.Game.Container;
         Assert.Same(run.GameMode, c.Resolve<GameMode>());
         Assert.Same(run.Game.Swipe, c.Resolve<SwipeBehaviour>());
@@ -39,7 +39,7 @@ public sealed class CompositionTests
     [Fact]
     public void The_effect_provider_is_made_at_the_first_effect_request_and_a_cut_reaches_the_effects_and_the_camera_shake()
     {
-        using var run = new HeadlessGame(Fixture.Levels());
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         var found = new List<VfxProvider>();
         NimbusObject.FindObjectsByType(found);
         Assert.Empty(found);

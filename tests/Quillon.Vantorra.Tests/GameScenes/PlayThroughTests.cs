@@ -15,7 +15,7 @@ public sealed class PlayThroughTests
     [Fact]
     public void A_one_path_win_counts_the_takedown_pops_the_badge_variant_after_half_a_second_and_Next_starts_the_next_level()
     {
-        using var run = new HeadlessGame(Fixture.Levels("one-enemy.json", "three-enemies.json"));
+        using var run = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "three-enemies.json"));
         var hud = run.Game.Hud;
         var result = run.Game.Result;
         Assert.Equal(("LEVEL 1", "0/1"), (hud.LevelIndexText.Value, hud.EnemyCountText.Value));
@@ -56,7 +56,7 @@ public sealed class PlayThroughTests
     [Fact]
     public void A_win_over_two_paths_shows_the_plain_success_variant()
     {
-        using var run = new HeadlessGame(Fixture.Levels("one-enemy.json"));
+        using var run = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json"));
         run.DrawFromHero(new Vector3(0f, 0f, 7f));
         run.UntilState(GameState.Takedown, 60);
         run.UntilState(GameState.Gameplay);

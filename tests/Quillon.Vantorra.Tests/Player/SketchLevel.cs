@@ -22,7 +22,7 @@ internal sealed class SketchLevel
     public static Vector3 At(float x, float z) => Spawn + new Vector3(x, 0f, z);
 
     /// <summary>The real game scene over this one level, on a fresh headless host.</summary>
-    public static HeadlessGame Play(SketchLevel level, int hearts = 3) => new(level.Preset(hearts));
+    public static HeadlessGame Play(SketchLevel level, int hearts = 3) => HeadlessGame.Recorded(level.Preset(hearts));
 
     private readonly List<string> _enemies = new();
     private readonly List<string> _walls = new();

@@ -13,7 +13,7 @@ public sealed class AnalyticsBridgeTests
     [Fact]
     public void A_win_reports_its_level_the_win_the_whole_seconds_of_game_time_and_the_hearts_left_then_the_next_start()
     {
-        using var run = new HeadlessGame(Fixture.Levels("one-enemy.json", "three-enemies.json"));
+        using var run = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "three-enemies.json"));
         run.Seconds(2.5f);
         run.DrawFromHero(run.Goal.Transform.Position);
         run.UntilState(GameState.Result);

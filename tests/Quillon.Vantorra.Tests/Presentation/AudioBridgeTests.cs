@@ -14,7 +14,7 @@ public sealed class AudioBridgeTests
     [Fact]
     public void The_music_fades_in_at_the_designer_volumes_and_is_heard()
     {
-        using var run = new HeadlessGame(Fixture.Levels());
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         Assert.Equal(("music_badass", AudioType.BGM), (run.Sounds[0].Name, run.Sounds[0].Type));
         Assert.Equal(run.Game.Audio.MusicVolume, CVD.Audio.GetVolume(AudioType.BGM));
         Assert.Equal(run.Game.Audio.SfxVolume, CVD.Audio.GetVolume(AudioType.SFX));
@@ -26,7 +26,7 @@ public sealed class AudioBridgeTests
     [Fact]
     public void A_win_knocks_out_the_guard_then_the_goal_sounds_a_knockout_and_a_celebration_in_the_same_frame()
     {
-        using var run = new HeadlessGame(Fixture.Levels());
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         run.DrawFromHero(run.Goal.Transform.Position);
         run.UntilState(GameState.Result);
 
@@ -49,8 +49,8 @@ public sealed class AudioBridgeTests
     public void Only_a_cut_that_costs_a_heart_makes_a_sound(string cut, Vector3[] path, string[] expected)
     {
         using var run = cut == "wall"
-            ? new HeadlessGame(Fixture.Preset(Fixture.Parse("wall", TestLevels.Wall)))
-            : new HeadlessGame(Fixture.Levels());
+            ? HeadlessGame.Recorded(Fixture.Preset(Fixture.Parse("wall", TestLevels.Wall)))
+            : HeadlessGame.Recorded(Fixture.Levels());
         int hearts = run.GameMode.LevelState.PlayerHealth;
         run.Press(run.Hero);
         run.DragThrough(path);

@@ -32,7 +32,7 @@ public class CameraShakeTests
     [Fact]
     public void AShakeRequest_ShakesTheCameraForItsDuration_AndPutsItBackExactly()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
         var rest = (camera.LocalPosition, camera.LocalRotation, rig: game.Game.Camera.Transform.Position);
         int started = 0, finished = 0;
@@ -56,7 +56,7 @@ public class CameraShakeTests
     [Fact]
     public void ARequestDuringAShake_RestartsItFromTheRestPose_SoShakesNeverDrift()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
         var rest = (camera.LocalPosition, camera.LocalRotation);
         var events = new List<string>();
@@ -77,7 +77,7 @@ public class CameraShakeTests
     [Fact]
     public void AShakeOfNoDuration_StopsOnTheNextFrameWithoutMovingTheCamera()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
         var rest = camera.LocalPosition;
 
@@ -92,7 +92,7 @@ public class CameraShakeTests
     [Fact]
     public void WithAFixedSeed_ShakesRepeat_PositionGrowsWithTheSquareOfTrauma_RotationLinearly()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (_, shaker) = Rig(game);
         shaker.UpdatePerlinSettings(30f, isRandomSeed: false, perlinSeed: 0f);
 
@@ -116,7 +116,7 @@ public class CameraShakeTests
     [Fact]
     public void AZeroAmplitude_MakesEveryShakeInvisible()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (_, shaker) = Rig(game);
         shaker.Offset = default;
 
@@ -129,7 +129,7 @@ public class CameraShakeTests
     [Fact]
     public void AnInactiveTarget_CannotBeShaken()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
         shaker._shakeTarget = new GameObject("Hidden").Transform;
         shaker._shakeTarget.GameObject.SetActive(false);
@@ -143,7 +143,7 @@ public class CameraShakeTests
     [Fact]
     public void AUiRectangle_ShakesByItsAnchoredPosition()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var panel = Nimbus.UI.DefaultControls.CreateRect("Panel", game.Game.ObstacleIndicators.Transform);
         panel.AnchoredPosition = new Vector2(40, 60);
         var shaker = panel.GameObject.AddComponent<Shaker3D>();

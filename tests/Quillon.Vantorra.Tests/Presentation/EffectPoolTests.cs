@@ -17,7 +17,7 @@ public class EffectPoolTests
     [Fact]
     public void TheProvider_IsCreatedOnFirstRequest_WithOneReadyCloneOfEveryEffect_AndSurvivesSceneLoads()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
 
         Request(game, Const.VFX_HIT, new Vector3(1, 0, 2));
 
@@ -35,7 +35,7 @@ public class EffectPoolTests
     [Fact]
     public void AClone_IsReusedOnlyOnceItsDurationHasPassedAndItsParticlesHaveDied()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         Request(game, Const.VFX_HIT, Vector3.Zero);
         Request(game, Const.VFX_HIT, Vector3.One);
         var pool = Provider(game).RuntimePool;
@@ -60,7 +60,7 @@ public class EffectPoolTests
     [Fact]
     public void AnEffectWhoseParticlesOutliveItsDuration_StaysBusyUntilTheLastDies_AndSlowMotionStretchesIt()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var slow = new Template("slow_smoke", root =>
         {
             root.AddComponent<VisualEffectPoolObject>();
@@ -89,7 +89,7 @@ public class EffectPoolTests
     [Fact]
     public void ADirection_TurnsTheEffect_HoweverSmall_AndNoneKeepsItUnturned()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         Request(game, Const.VFX_WEAPONFIRE_1, Vector3.Zero, new Vector3(1, 0, 0));
         Request(game, Const.VFX_WEAPONFIRE_1, Vector3.Zero, new Vector3(0, 0, -1e-30f));
         Request(game, Const.VFX_WEAPONFIRE_1, Vector3.Zero);
@@ -104,7 +104,7 @@ public class EffectPoolTests
     [Fact]
     public void AnUnknownKey_IsWarnedAboutAndPlaysNothing()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
 
         Request(game, "vfx_nothing", Vector3.Zero);
 
@@ -115,7 +115,7 @@ public class EffectPoolTests
     [Fact]
     public void EveryShippedEffect_PlaysSomethingAndTurnsIdleAgain()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var keys = new[] { Const.VFX_HIT, Const.VFX_WEAPONFIRE_1, Const.VFX_RESCUE, Const.VFX_BROKENHEART };
         foreach (var key in keys) Request(game, key, new Vector3(0, 0, 5), key == Const.VFX_WEAPONFIRE_1 ? Vector3.UnitZ : Vector3.Zero);
         game.Frames(2);

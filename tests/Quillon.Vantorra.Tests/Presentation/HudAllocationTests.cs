@@ -11,7 +11,7 @@ public sealed class HudAllocationTests
     [Fact]
     public void The_hint_and_a_drawn_path_with_its_overlay_allocate_nothing_per_frame()
     {
-        using var run = new HeadlessGame(Fixture.Levels("three-enemies.json", "one-enemy.json"));
+        using var run = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json", "one-enemy.json"));
         run.Until(() => run.Game.Hud.Cta.ActiveSelf, "the hint shows", 90);
         run.Frames(120); // a full stroke of the hint fills every buffer it uses
         long hint = SteadyAllocation.Least(() =>

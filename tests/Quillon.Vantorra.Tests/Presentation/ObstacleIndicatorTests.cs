@@ -13,7 +13,7 @@ public class ObstacleIndicatorTests
     [Fact]
     public void Indicators_AreHandedOutPerObstacle_FreedAtTheLevelsEnd_AndReusedInOrderByTheNext()
     {
-        using var game = new HeadlessGame(Fixture.Levels("five-obstacles.json", "obstacles.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("five-obstacles.json", "obstacles.json"));
         var first = game.Game.ObstacleIndicators.Views.ToList();
         Assert.Equal(5, first.Count);
         Assert.All(first, v => Assert.True(v.GameObject.ActiveSelf));
@@ -43,7 +43,7 @@ public class ObstacleIndicatorTests
     [Fact]
     public void TheCountdown_ShowsWholeSeconds_HoldingZeroForTheLastSecond_AndRunsNegativeForAStillBlock()
     {
-        using var game = new HeadlessGame(Fixture.Levels("countdown.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("countdown.json"));
         var (longView, shortView) = (game.Find<ObstacleBehaviour>("Obstacle 1 long").View, game.Find<ObstacleBehaviour>("Obstacle 2 short").View);
         var longTexts = new List<string>();
         var shortTexts = new List<string>();
@@ -62,7 +62,7 @@ public class ObstacleIndicatorTests
     [Fact]
     public void AnIndicator_IsPlacedOverItsObstacle_AndColouredByWhereTheObstacleWaits()
     {
-        using var game = new HeadlessGame(Fixture.Levels("obstacles.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("obstacles.json"));
         var slider = game.Find<ObstacleBehaviour>("Obstacle 1 slider");
         var view = slider.View;
 

@@ -28,7 +28,7 @@ public sealed class ResultScreenTests
     [Fact]
     public void The_success_hearts_show_the_hearts_kept()
     {
-        using var run = new HeadlessGame(Fixture.Levels());
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         run.Press(run.Hero);
         run.DragThrough(new Vector3(1.3f, 0f, 6f)); // one heart lost to the cone
         run.Release();

@@ -64,7 +64,7 @@ public sealed class UtilityTests
     [Fact]
     public void The_slow_motion_overlay_fades_in_while_drawing_and_out_after_the_release()
     {
-        using var run = new HeadlessGame(Fixture.Levels());
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         var overlay = run.Game.SlowMotion;
         Assert.False(overlay.Content.ActiveSelf);
 

@@ -8,7 +8,7 @@ public class VibrationTests
     [Fact]
     public void AVibration_IsRecordedInTheLogAndTheTrace_WithItsLength()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var requested = new List<long>();
         void Record(long ms) => requested.Add(ms);
         Vibration.Requested += Record;

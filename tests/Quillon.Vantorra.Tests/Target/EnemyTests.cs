@@ -26,7 +26,7 @@ public class EnemyTests
     [Fact]
     public void AWalkingPatrol_PingPongsOverItsPoints_ArrivingAtEachOne()
     {
-        using var game = new HeadlessGame(Fixture.Levels("patrol.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();
         Assert.False(enemy.GetComponent<Nimbus.Physics.Rigidbody>().IsKinematic);
 
@@ -44,7 +44,7 @@ public class EnemyTests
     [Fact]
     public void AStandbyWait_HoldsTheEnemyAtThePoint_OnScaledTime()
     {
-        using var game = new HeadlessGame(Fixture.Levels("patrol-waits.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol-waits.json"));
         var enemy = game.Enemy();
         var anim = enemy.GetComponent<Nimbus.Animation.Animator>();
         game.Host.RunUntil(() => Vector3.Distance(enemy.Transform.Position, new Vector3(2, 0, 6)) <= 0.1f, 200);
@@ -67,7 +67,7 @@ public class EnemyTests
     [Fact]
     public void TwoPoints_AreShuttledBetween()
     {
-        using var game = new HeadlessGame(Fixture.Levels("patrol-waits.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol-waits.json"));
 
         var visits = WatchPatrol(game, game.Enemy(), 7.5f);
 
@@ -114,7 +114,7 @@ public class EnemyTests
     {
         var data = LevelReader.ReadFile(Path.Combine(Fixture.LevelFolder, "patrol.json"));
         data.Enemies[0].Turn = new TurnData { From = 0, To = 90 };
-        using var game = new HeadlessGame(Fixture.Preset(data));
+        using var game = HeadlessGame.Recorded(Fixture.Preset(data));
         var enemy = game.Enemy();
 
         var visits = WatchPatrol(game, enemy, 4f);
@@ -126,7 +126,7 @@ public class EnemyTests
     [Fact]
     public void AnAlert_FiresTheMuzzleFlash_AndPausesThePatrolForHalfAScaledSecond()
     {
-        using var game = new HeadlessGame(Fixture.Levels("patrol.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();
         game.Frames(20);
         game.Signals.Clear();
@@ -153,7 +153,7 @@ public class EnemyTests
     [Fact]
     public void RandomAlerts_StartAtOnceWhenTheGameRanLongerThanTheFirstDelay_ThenFollowTheirRange()
     {
-        using var game = new HeadlessGame(Fixture.Levels("one-enemy.json", "alerting.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "alerting.json"));
         game.Seconds(1f);
         game.SwipeThrough(game.Level.Targets.ToArray());
         game.UntilState(GameState.Result);
@@ -178,7 +178,7 @@ public class EnemyTests
     [Fact]
     public void Tagging_HidesAndDisarmsTheViewCone_WithoutStoppingThePatrol()
     {
-        using var game = new HeadlessGame(Fixture.Levels("patrol.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();
         var cone = enemy.Transform.Find("ViewCone");
         var collider = cone.GameObject.GetComponent<Nimbus.Physics.ConvexHullCollider>();
@@ -204,7 +204,7 @@ public class EnemyTests
     [Fact]
     public void AConfirmedSwipe_FreezesEveryEnemy_AndTheRunsEndResumesOnlyStandingOnes()
     {
-        using var game = new HeadlessGame(Fixture.Levels("three-enemies.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var (a, b) = (game.Enemy(0), game.Enemy(1));
 
         // A detour to the right first makes the path long enough to count.
@@ -223,7 +223,7 @@ public class EnemyTests
     [Fact]
     public void TakingDown_HidesTheCone_AnnouncesTheEnemy_AndCallsItsCallbacksOnce()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var enemy = game.Enemy();
         int calls = 0;
         enemy.OnTakenDown.Add(() => calls++);
@@ -250,7 +250,7 @@ public class EnemyTests
     [Fact]
     public void AnEnemyTakenDownDuringItsAlertPause_StaysDown()
     {
-        using var game = new HeadlessGame(Fixture.Levels("patrol.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();
         game.Frames(10);
 

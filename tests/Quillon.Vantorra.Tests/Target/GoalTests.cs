@@ -10,7 +10,7 @@ public class GoalTests
     [Fact]
     public void TheGoal_IsTheOnlyEndGoal_AndItsTakeDownFreesEveryHostageBeforeAnnouncingItself()
     {
-        using var game = new HeadlessGame(Fixture.Levels("three-enemies.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var goal = game.Goal;
         var hostages = new List<HostageBehaviour>();
         game.Level.GetComponentsInChildren(hostages);
@@ -43,7 +43,7 @@ public class GoalTests
     [Fact]
     public void TheFlag_BobsBetweenAbsoluteHeights_AndSettlesOnTheGroundWhenFreed()
     {
-        using var game = new HeadlessGame(Fixture.Levels());
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var flag = game.Level.Transform.Find("Flag");
         float highest = 0f;
         for (int i = 0; i < 90; i++)
@@ -63,7 +63,7 @@ public class GoalTests
     [Fact]
     public void AGoalWithoutHostages_StillAnnouncesItself()
     {
-        using var game = new HeadlessGame(Fixture.Levels("patrol.json"));
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         game.Signals.Clear();
 
         game.SwipeThrough(game.Enemy(), game.Goal);
