@@ -1,6 +1,7 @@
 using System.Numerics;
+using Nimbus;
 
-namespace Nimbus.Desktop.Demo;
+namespace Vantorra.Demo;
 
 /// <summary>Walks its object round a closed loop of ground points at a steady speed, facing where it goes.</summary>
 public sealed class DemoRunner : Behaviour

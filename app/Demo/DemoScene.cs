@@ -1,7 +1,8 @@
 using System.Numerics;
+using Nimbus;
 using Nimbus.Rendering;
 
-namespace Nimbus.Desktop.Demo;
+namespace Vantorra.Demo;
 
 /// <summary>
 /// A small diorama that shows what the desktop renderer draws: a tiled board with walls, enemies with view

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Nimbus;
 using Nimbus.Physics;
 using Nimbus.Rendering;
 using Nimbus.UI;
+using Random = Nimbus.Random;
 
-namespace Nimbus.Desktop.Demo;
+namespace Vantorra.Demo;
 
 /// <summary>The demo's overlay: a title, a button that drops a crate and a slider for the game's time scale.</summary>
 public static class DemoHud
