@@ -10,6 +10,7 @@ namespace Vantorra.Tests.Reliability;
 /// dropped, nothing while the hero runs one (takedowns included), nothing while the analytics session clock ticks.
 /// </summary>
 /// <remarks>Each figure is the least of three warm rounds, so a one-off of the runtime does not count.</remarks>
+[Collection(EngineCollection.Name)]
 public class SteadyStateAllocationTests
 {
     /// <summary>Path length of a run: with the jump, the takedown and the way there, about two seconds of running.</summary>

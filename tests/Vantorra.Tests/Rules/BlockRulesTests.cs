@@ -8,6 +8,7 @@ using static Vantorra.Tests.Rules.PlayRecord;
 namespace Vantorra.Tests.Rules;
 
 /// <summary>What a block's countdown tells the player, and the clock it counts in.</summary>
+[Collection(EngineCollection.Name)]
 public class BlockRulesTests
 {
     // The shipped door and grower levels, each with a point of the gap that its block opens and shuts.

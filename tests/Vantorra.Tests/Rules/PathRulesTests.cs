@@ -7,6 +7,7 @@ using static Vantorra.Tests.Rules.PlayRecord;
 namespace Vantorra.Tests.Rules;
 
 /// <summary>The path's rules whatever the pointer does: fast strokes, strokes that leave the board, presses off it, gates.</summary>
+[Collection(EngineCollection.Name)]
 public class PathRulesTests
 {
     private const string Level = """

@@ -7,6 +7,7 @@ using static Vantorra.Tests.Rules.PlayRecord;
 namespace Vantorra.Tests.Rules;
 
 /// <summary>The hero's run under hostile timing: what it takes down, where it ends, and what a loss or a retry leaves of it.</summary>
+[Collection(EngineCollection.Name)]
 public class RunRulesTests
 {
     /// <summary>A guard looking away up the middle, a still block beside the hero's start, the goal at the top.</summary>
