@@ -8,9 +8,10 @@ namespace Nimbus;
 
 /// <summary>
 /// Reads JSON members into an existing object's serialisable fields. A member whose value does not fit its
-/// field (a text for a number, a number out of range) is skipped and the field keeps its value. An explicit null
-/// for a nested section (a field holding a class or struct of fields) is read like a missing section: the field
-/// keeps its defaults, and the section's dotted name is reported.
+/// field (a text for a number, a number out of range) is skipped and the field keeps its value. Null is read as
+/// null (a round trip keeps it), except when the caller asks for sections: then an explicit null for a nested
+/// section (a field holding a class or struct of fields) is read like a missing section, the field keeps its
+/// defaults, and the section's dotted name is reported.
 /// </summary>
 internal static class JsonFieldReader
 {
@@ -21,7 +22,7 @@ internal static class JsonFieldReader
         {
             if (!model.ByName.TryGetValue(member.Name, out var field)) continue;
             var name = prefix == null ? member.Name : prefix + "." + member.Name;
-            if (member.Value.ValueKind == JsonValueKind.Null && JsonTypeModel.KindOf(field.FieldType) == JsonValueKindOf.Object)
+            if (nullSection != null && member.Value.ValueKind == JsonValueKind.Null && JsonTypeModel.KindOf(field.FieldType) == JsonValueKindOf.Object)
             {
                 // Code that reads the section never meets a missing one.
                 if (field.GetValue(target) == null) field.SetValue(target, NewValue(field.FieldType));

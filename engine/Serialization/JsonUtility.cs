@@ -40,8 +40,9 @@ public static class JsonUtility
     public static void FromJsonOverwrite(string json, object target) => FromJsonOverwrite(json, target, null);
 
     /// <summary>
-    /// Like <see cref="FromJsonOverwrite(string, object)"/>; an explicit null for a nested section is read like a
-    /// missing one (the section keeps its defaults) and its dotted field name goes to <paramref name="nullSection"/>.
+    /// Like <see cref="FromJsonOverwrite(string, object)"/>, for settings that code reads without checking: an
+    /// explicit null for a nested section is read like a missing one (the section keeps its defaults) and its dotted
+    /// field name goes to <paramref name="nullSection"/>. Without it, null is read back as null.
     /// </summary>
     public static void FromJsonOverwrite(string json, object target, Action<string> nullSection)
     {
