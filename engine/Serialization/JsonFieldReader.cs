@@ -8,21 +8,32 @@ namespace Nimbus;
 
 /// <summary>
 /// Reads JSON members into an existing object's serialisable fields. A member whose value does not fit its
-/// field (a text for a number, a number out of range) is skipped and the field keeps its value.
+/// field (a text for a number, a number out of range) is skipped and the field keeps its value. Null is read as
+/// null (a round trip keeps it), except when the caller asks for sections: then an explicit null for a nested
+/// section (a field holding a class or struct of fields) is read like a missing section, the field keeps its
+/// defaults, and the section's dotted name is reported.
 /// </summary>
 internal static class JsonFieldReader
 {
-    public static void Overwrite(JsonElement obj, object target)
+    public static void Overwrite(JsonElement obj, object target, Action<string> nullSection = null, string prefix = null)
     {
         var model = JsonTypeModel.For(target.GetType());
         foreach (var member in obj.EnumerateObject())
         {
             if (!model.ByName.TryGetValue(member.Name, out var field)) continue;
-            if (TryRead(member.Value, field.FieldType, field.GetValue(target), out var value)) field.SetValue(target, value);
+            var name = prefix == null ? member.Name : prefix + "." + member.Name;
+            if (nullSection != null && member.Value.ValueKind == JsonValueKind.Null && JsonTypeModel.KindOf(field.FieldType) == JsonValueKindOf.Object)
+            {
+                // Code that reads the section never meets a missing one.
+                if (field.GetValue(target) == null) field.SetValue(target, NewValue(field.FieldType));
+                nullSection?.Invoke(name);
+                continue;
+            }
+            if (TryRead(member.Value, field.FieldType, field.GetValue(target), out var value, nullSection, name)) field.SetValue(target, value);
         }
     }
 
-    private static bool TryRead(JsonElement e, Type type, object current, out object value)
+    private static bool TryRead(JsonElement e, Type type, object current, out object value, Action<string> nullSection = null, string name = null)
     {
         value = null;
         var kind = JsonTypeModel.KindOf(type);
@@ -107,7 +118,7 @@ internal static class JsonFieldReader
                 if (e.ValueKind != JsonValueKind.Object) return false;
                 // A nested object is read into the instance the field already holds, like the top level.
                 var instance = current ?? NewValue(type);
-                Overwrite(e, instance);
+                Overwrite(e, instance, nullSection, name);
                 value = instance;
                 return true;
             }

@@ -37,7 +37,14 @@ public static class JsonUtility
     /// members keep the current values, unknown members are ignored.
     /// </summary>
     /// <exception cref="FormatException">The text is not JSON, or its top level is not an object.</exception>
-    public static void FromJsonOverwrite(string json, object target)
+    public static void FromJsonOverwrite(string json, object target) => FromJsonOverwrite(json, target, null);
+
+    /// <summary>
+    /// Like <see cref="FromJsonOverwrite(string, object)"/>, for settings that code reads without checking: an
+    /// explicit null for a nested section is read like a missing one (the section keeps its defaults) and its dotted
+    /// field name goes to <paramref name="nullSection"/>. Without it, null is read back as null.
+    /// </summary>
+    public static void FromJsonOverwrite(string json, object target, Action<string> nullSection)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(target);
@@ -45,7 +52,7 @@ public static class JsonUtility
         if (target.GetType().IsValueType)
             throw new ArgumentException("A struct cannot be overwritten in place (it would be a copy); use FromJson<T>.", nameof(target));
         using var doc = Parse(json);
-        JsonFieldReader.Overwrite(doc.RootElement, target);
+        JsonFieldReader.Overwrite(doc.RootElement, target, nullSection);
     }
 
     /// <summary>A new T read from <paramref name="json"/>; members missing from the text keep T's constructor values.</summary>

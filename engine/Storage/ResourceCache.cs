@@ -33,7 +33,8 @@ public sealed class ResourceCache
         try
         {
             var asset = new T();
-            JsonUtility.FromJsonOverwrite(File.ReadAllText(file), asset);
+            JsonUtility.FromJsonOverwrite(File.ReadAllText(file), asset,
+                field => _log.Warning($"Resource '{key}' ({file}): field '{field}' is null; its defaults are used."));
             _loaded[(key, typeof(T))] = asset;
             return asset;
         }

@@ -54,6 +54,14 @@ public class AnalyticConfig
     /// <summary>Runs when the asset is loaded: refreshes the vendors' display copies.</summary>
     private void OnEnable()
     {
+        // A section set to null (by code; the file reader already keeps defaults) is a missing one.
+        appsflyerAnalytic ??= new();
+        appmetricaAnalytic ??= new();
+        diveAnalytic ??= new();
+        facebookAnalytic ??= new();
+        firebaseAnalytic ??= new();
+        gameAnalytic ??= new();
+        nimbusAnalytic ??= new();
         appsflyerAnalytic.Refresh();
         diveAnalytic.Refresh();
         facebookAnalytic.Refresh();

@@ -48,7 +48,16 @@ public class AnalyticManager : BaseManager<AnalyticManager>
             if (vendorConfig == null || !vendorConfig.enableInitialize) continue;
             var implementor = AnalyticVendor.GetVendorImplementor(vendor);
             Log(PackageType.Analytic, "Initialize Analytic Vendor " + vendor);
-            implementor.Init(_config);
+            try
+            {
+                implementor.Init(_config);
+            }
+            catch (Exception e)
+            {
+                // A vendor that cannot start is left out; the game and the other vendors go on.
+                Failed("Initialize " + vendor, e);
+                continue;
+            }
             if (!vendorConfig.enableSendEvent) continue;
             vendorMap.Add(vendor, implementor);
             Log(PackageType.Analytic, "Add Analytic Vendor " + vendor);
@@ -82,8 +91,25 @@ public class AnalyticManager : BaseManager<AnalyticManager>
     public void TrackEvent(string eventName, EventPayload eventPayload)
     {
         if (!Ready(nameof(TrackEvent))) return;
-        _payload.PopulatePayload(ref eventPayload);
-        foreach (var pair in vendorMap) pair.Value.TrackEvent(eventName, eventPayload);
+        try
+        {
+            _payload.PopulatePayload(ref eventPayload);
+        }
+        catch (Exception e)
+        {
+            Failed("Track Event " + eventName, e);
+        }
+        foreach (var pair in vendorMap)
+        {
+            try
+            {
+                pair.Value.TrackEvent(eventName, eventPayload);
+            }
+            catch (Exception e)
+            {
+                Failed("Track Event " + eventName + " to " + pair.Key, e);
+            }
+        }
         Log(PackageType.Analytic, "Track Event : " + eventName);
     }
 
@@ -202,6 +228,11 @@ public class AnalyticManager : BaseManager<AnalyticManager>
         foreach (var pair in userProperty.GetData())
             Log(PackageType.Analytic, "Track User Property " + pair.Key + " : " + pair.Value);
     }
+
+    /// <summary>Analytics never break the game: a failing call is reported and dropped.</summary>
+    /// <remarks>Logged in every build mode: a vendor that fails is worth knowing about in a release too.</remarks>
+    private static void Failed(string operation, Exception e)
+        => Nimbus.Log.Error(CVD.PackageLine(PackageType.Analytic, operation + " failed and is skipped: " + e.GetType().Name + ": " + e.Message));
 
     // Before Init there is no configuration and no provider registry: such calls are dropped with a warning
     // rather than failing inside the game's code.

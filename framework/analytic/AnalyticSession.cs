@@ -4,7 +4,8 @@ namespace Corvid.Framework.Analytic;
 
 /// <summary>
 /// The session clock: counts play time frame by frame, closes the session's time at a pause, and starts a new
-/// session when the app comes back after 30 minutes or more.
+/// session when the app comes back after 30 minutes or more. A single frame step that long (the machine slept, or
+/// the process was stopped, with the game open) is such a pause and return: the gap is not play time.
 /// </summary>
 public class AnalyticSession
 {
@@ -74,6 +75,12 @@ public class AnalyticSession
         if (!_shouldUpdateSession) return;
         long now = GetCurrentTime();
         long step = now - _lastSessionTimestamp;
+        if (step >= NEW_SESSION_GAP)
+        {
+            ClosePausedSession();
+            ResumeSession();
+            return;
+        }
         _currentTime = now;
         _lastSessionTimestamp = now;
         _sessionDuration = step;
@@ -85,7 +92,15 @@ public class AnalyticSession
     internal void PauseSession()
     {
         if (!_hasStarted) return;
-        UpdateSession();
+        if (!_shouldUpdateSession) return;
+        // After a gap as long as the timeout the session already ended at its last counted frame: the gap is not play.
+        if (GetCurrentTime() - _lastSessionTimestamp < NEW_SESSION_GAP) UpdateSession();
+        ClosePausedSession();
+    }
+
+    /// <summary>Ends the session's time where it was last counted: saves the record and reports the duration.</summary>
+    private void ClosePausedSession()
+    {
         _shouldUpdateSession = false;
         _progress.Save();
         _tracker.TrackSessionDuration(_isFirstSession);

@@ -57,7 +57,15 @@ public class GameMode : Behaviour
 
     private IEnumerator StartGame()
     {
-        CVD.Analytic.Init();
+        try
+        {
+            CVD.Analytic.Init();
+        }
+        catch (Exception e)
+        {
+            // The game is played without analytics rather than not at all.
+            Log.Error($"Analytics could not start and are off: {e.Message}");
+        }
         yield return WaitForEndOfFrame.Instance;
         _levelState = default;
         State = GameState.Startup;

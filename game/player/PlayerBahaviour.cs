@@ -295,6 +295,9 @@ public class PlayerBahaviour : Behaviour
                 int after = best + 1;
                 _moveTargets.RemoveRange(after, _moveTargets.Count - after);
                 _routeTargets.RemoveRange(after, _routeTargets.Count - after);
+                // Nothing is tagged after the goal; should anything be, this run does not hold it.
+                for (int rest = t + 1; rest < _runTargets.Count; rest++)
+                    if (IsAlive(_runTargets[rest])) _runTargets[rest].Release();
                 break;
             }
         }

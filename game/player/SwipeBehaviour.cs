@@ -242,7 +242,8 @@ public class SwipeBehaviour : Behaviour
     private bool TestStretch(Vector3 from, Vector3 to)
     {
         float length = Vector3.Distance(from, to);
-        int samples = Math.Max(1, (int)MathF.Ceiling(length / MathF.Max(_sphereCastRadius, 0.01f)));
+        // A stretch of about one radius (a finger at drawing pace) is one sample: rounding must not make it two.
+        int samples = Math.Max(1, (int)MathF.Ceiling(length / MathF.Max(_sphereCastRadius, 0.01f) - 1e-3f));
         for (int k = 1; k <= samples; k++)
         {
             var point = samples == 1 ? to : Vector3.Lerp(from, to, k / (float)samples);

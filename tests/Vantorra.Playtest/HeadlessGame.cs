@@ -21,9 +21,6 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Ground distance the finger covers per frame while drawing.</summary>
     public const float DrawStep = 0.25f;
 
-    /// <summary>The error every start logs: the engine maker's analytics service has no integrator on this platform.</summary>
-    public const string ExpectedStartError = "Integrator Not Found. You are using NimbusService without including its Integrator.";
-
     private readonly bool _ownsDataDirectory;
     private readonly Action<RecordedCall> _onCall;
     private readonly Action<string, AudioType> _onSound;
@@ -138,8 +135,8 @@ public sealed class HeadlessGame : IDisposable
         return node.GameObject.GetComponentInChildren<T>(includeInactive: true);
     }
 
-    /// <summary>The problems that normal play does not log: all but the one expected error at start.</summary>
-    public IEnumerable<string> UnexpectedProblems => Problems.Where(p => !p.Contains(ExpectedStartError, StringComparison.Ordinal));
+    /// <summary>The problems that normal play does not log: a clean start and normal play log none, so all of them.</summary>
+    public IEnumerable<string> UnexpectedProblems => Problems;
 
     /// <summary>A preset of the given level files' text, with the shipped hearts and clock flag.</summary>
     public static GamePreset PresetOf(params (string File, string Json)[] levels)

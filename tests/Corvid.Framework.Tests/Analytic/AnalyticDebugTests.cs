@@ -25,7 +25,9 @@ public sealed class AnalyticDebugTests : AnalyticTest
         CVD.Debug.Attach(panel);
         CVD.Analytic.Init();
         Host.RunFrames(1);
-        Now += 3 * DAY + 2_500;
+        Now += 3 * DAY; // a gap this long is a pause: the next frame starts a new session
+        Host.RunFrames(1);
+        Now += 2_500;
         Host.RunFrames(1);
 
         Assert.Equal(["Vendor Name", "Enable Initialize", "Enable Send Event"], panel.Captions(ConfigTab));
@@ -39,7 +41,7 @@ public sealed class AnalyticDebugTests : AnalyticTest
         Assert.Equal(["Install Version", "Day Since Install", "Session Count", "Current Session", "Total Session"], panel.Captions(ProgressTab));
         Assert.Equal("1.0.0.0.0", panel.Value(ProgressTab, "Install Version"));
         Assert.Equal(3, panel.Value(ProgressTab, "Day Since Install"));
-        Assert.Equal(1, panel.Value(ProgressTab, "Session Count"));
-        Assert.Equal((259_202L, 259_202L), ((long)panel.Value(ProgressTab, "Current Session"), (long)panel.Value(ProgressTab, "Total Session")));
+        Assert.Equal(2, panel.Value(ProgressTab, "Session Count"));
+        Assert.Equal((2L, 2L), ((long)panel.Value(ProgressTab, "Current Session"), (long)panel.Value(ProgressTab, "Total Session")));
     }
 }

@@ -187,16 +187,17 @@ public sealed class AnalyticManagerTests : AnalyticTest
     }
 
     [Fact]
-    public void A_failing_vendor_ends_the_fan_out_and_the_error_reaches_the_caller()
+    public void A_failing_vendor_is_reported_and_skipped_and_the_others_still_get_the_event()
     {
         StartProcess(Config(automatic: false));
         AnalyticVendor.ImplementorForTests = v => new SpyImplementor(v, Calls) { ThrowOn = v == Vendor.Facebook ? "boom" : null };
         CVD.Analytic.Init();
         Calls.Clear();
 
-        Assert.Throws<InvalidOperationException>(() => CVD.Analytic.TrackEvent("boom", null));
+        CVD.Analytic.TrackEvent("boom", null);
 
-        Assert.Equal([Vendor.AppMetrica, Vendor.Appsflyer, Vendor.Dive], Calls.Select(c => c.Vendor));
+        Assert.Equal([Vendor.AppMetrica, Vendor.Appsflyer, Vendor.Dive, Vendor.Firebase, Vendor.GameAnalytic, Vendor.Nimbus], Calls.Select(c => c.Vendor));
+        Assert.Contains(LoggedOf(LogType.Error), e => e.Contains("Track Event boom to Facebook failed and is skipped", StringComparison.Ordinal));
     }
 
     [Fact]

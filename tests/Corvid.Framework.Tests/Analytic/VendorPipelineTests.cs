@@ -28,10 +28,8 @@ public sealed class VendorPipelineTests : AnalyticTest
             ["init", "initComplete", "activateApp", "getAppLink",
              "logAppEvent Cvd_Session_FirstPlay", "logAppEvent Cvd_Session_StartApp", "logAppEvent Cvd_Session_Count_1", "logAppEvent Cvd_Retention_Day_0"],
             Lines(FacebookRecorder.SERVICE));
-        Assert.Equal(
-            ["setEnabled", "setDeviceStatsEnabled", "setPerformanceReportingEnabled",
-             "customEvent cvd.session.firstPlay", "customEvent cvd.session.startApp", "customEvent cvd.session.count.1", "customEvent cvd.retention.day.0"],
-            Lines(RecordingAnalyticsService.SERVICE));
+        // The desktop build has no integrator for the engine maker's service: the game's configuration leaves it off.
+        Assert.Empty(Lines(RecordingAnalyticsService.SERVICE));
 
         var sessionParameters = new Dictionary<string, string>
         {
@@ -39,7 +37,6 @@ public sealed class VendorPipelineTests : AnalyticTest
         };
         var appMetrica = Journal.Read(DataDirectory, AppMetricaRecorder.SERVICE);
         Assert.Equal(sessionParameters, Journal.RawParams(appMetrica[6]));
-        Assert.Equal(sessionParameters, Journal.RawParams(Journal.Read(DataDirectory, RecordingAnalyticsService.SERVICE)[5]));
         Assert.Equal(sessionParameters, Journal.RawParams(Journal.Read(DataDirectory, FacebookRecorder.SERVICE)[6]));
 
         var key = AppMetricaConfig.GetInstance().Get(AppConfig.ENVIRONMENT).ApiKey;
@@ -183,8 +180,10 @@ public sealed class VendorPipelineTests : AnalyticTest
         Assert.Equal(AnalyticEventFormat.Default, config.activeEventFormat);
         foreach (var vendor in Enum.GetValues<Corvid.Framework.Analytic.Vendor>())
         {
+            // Every vendor the desktop build serves is on; the engine maker's service, which it has no integrator for, is off.
             var switches = AnalyticVendor.GetVendorConfig(vendor);
-            Assert.True(switches.enableInitialize && switches.enableAutoLaunch && switches.enableSendEvent, vendor.ToString());
+            bool on = vendor != Corvid.Framework.Analytic.Vendor.Nimbus;
+            Assert.True((switches.enableInitialize, switches.enableAutoLaunch, switches.enableSendEvent) == (on, on, on), vendor.ToString());
         }
         Assert.False(string.IsNullOrEmpty(config.facebookAnalytic.android.production.appId)); // display copy refreshed at load
         Assert.Null(AnalyticVendor.GetVendorConfig((Corvid.Framework.Analytic.Vendor)42));

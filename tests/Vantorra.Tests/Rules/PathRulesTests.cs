@@ -56,6 +56,21 @@ public class PathRulesTests
         Assert.Empty(play.Results);
     }
 
+    [Fact]
+    public void A_flick_over_a_guard_tags_him_as_a_slow_stroke_would()
+    {
+        using var game = new HeadlessGame(PlayRecord.Level(Level.Replace("HAZARD",
+            "\"enemies\": [ { \"name\": \"guard\", \"at\": [0, 7.5], \"facing\": 0, \"viewCone\": { \"radius\": 1 } } ]")));
+        var play = new PlayRecord(game);
+
+        game.Press(game.Hero);
+        foreach (var p in HeadlessGame.Resample(new[] { game.Hero, At(0f, 5f) })) game.MoveTo(p);
+        game.MoveTo(At(0f, 10f));
+        game.Release();
+
+        Assert.Equal(new[] { new[] { "Enemy 1 guard" } }, play.Confirmed);
+    }
+
     /// <summary>A wall west of the hero's start, its east end just beside him.</summary>
     private const string WallBesideStart = """
         {

@@ -37,7 +37,7 @@ public class RunRulesTests
         Assert.Single(play.Confirmed);
         Assert.Equal(new[] { "Enemy 1 guard", "goal" }, play.TakenDown);
         Assert.Equal(new[] { "won" }, play.Results);
-        Assert.True(Components<HostageBehaviour>(game).All(h => h.IsRescued));
+        Assert.All(Components<HostageBehaviour>(game), h => Assert.True(h.IsRescued));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class RunRulesTests
 
         Assert.Empty(play.TakenDown);
         Assert.False(Enemy(game).IsTakenDown);
-        Assert.False(Components<HostageBehaviour>(game).Any(h => h.IsRescued));
+        Assert.DoesNotContain(Components<HostageBehaviour>(game), h => h.IsRescued);
         Assert.True(Vector3.Distance(stoppedAt, game.Hero) < 0.05f, $"the hero ran on from {stoppedAt} to {game.Hero}");
         Assert.Equal(GameState.Result, game.State);
 

@@ -16,8 +16,8 @@ internal static class AppProcess
         /// <summary>The log's warning, error and exception lines, as the game prints them.</summary>
         public IEnumerable<string> Problems => Stderr.Split('\n').Where(l => l.StartsWith("[warning]") || l.StartsWith("[error]"));
 
-        /// <summary>The problem lines other than the one error every start prints.</summary>
-        public IEnumerable<string> UnexpectedProblems => Problems.Where(l => !l.Contains(HeadlessGame.ExpectedStartError, StringComparison.Ordinal));
+        /// <summary>The problem lines that normal play does not print: a clean start prints none, so all of them.</summary>
+        public IEnumerable<string> UnexpectedProblems => Problems;
 
         public override string ToString() => $"exit {ExitCode}; stderr: {Stderr}";
     }
