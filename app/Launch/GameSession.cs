@@ -34,6 +34,9 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The run went on, but its trace stopped before the end.</summary>
+    public const int TraceIncompleteExitCode = 74;
+
     public LoadedGameScene Game { get; }
 
     /// <summary>Runs until the window closes, the frame limit is reached or the script ends; returns the exit code.</summary>
@@ -50,6 +53,11 @@ internal sealed class GameSession : IDisposable
         {
             stderr.WriteLine($"Vantorra: script '{_options.ScriptFile}', {failure.Message}.");
             return failure.ExitCode;
+        }
+        if (_traceFile?.Failure is { } traceFailure)
+        {
+            stderr.WriteLine($"Vantorra: the trace '{_options.TraceFile}' is incomplete: {traceFailure}.");
+            return TraceIncompleteExitCode;
         }
         return 0;
     }

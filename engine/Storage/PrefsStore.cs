@@ -18,6 +18,7 @@ public sealed class PrefsStore
     private readonly LogHub _log;
     private bool _dirty;
     private bool _writeFailedReported;
+    private bool _leftoversRemoved;
 
     private readonly record struct Entry(bool IsInt, int Int, string Text);
 
@@ -104,6 +105,12 @@ public sealed class PrefsStore
             _dirty = false;
             SaveCount++;
             _writeFailedReported = false;
+            if (!_leftoversRemoved)
+            {
+                // Temporary files of writes that a kill cut short: the folder is this game's while it runs.
+                _leftoversRemoved = true;
+                AtomicFile.RemoveLeftovers(FilePath);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
