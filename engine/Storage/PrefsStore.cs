@@ -137,6 +137,9 @@ public sealed class PrefsStore
             int bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
             using var doc = JsonDocument.Parse(StrictUtf8.GetString(bytes, bom, bytes.Length - bom));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            // A lone UTF-16 escape parses but cannot be read: such a file is unreadable like any other broken one.
+            if (!JsonTextCheck.AllTextsRead(doc.RootElement, out var at, out bool inName))
+                throw new JsonException(inName ? "a key is not valid Unicode" : $"the value of '{at}' is not valid Unicode");
             foreach (var member in doc.RootElement.EnumerateObject())
             {
                 var v = member.Value;

@@ -135,7 +135,7 @@ internal sealed class FieldReader
     {
         if (value.ValueKind != JsonValueKind.Number) throw Error(field, $"must be a number, found {Describe(value)}");
         double d = value.GetDouble();
-        if (d < min || d > max) throw Error(field, $"must be between {Format(min)} and {Format(max)}, found {Format(d)}");
+        if (d < AsWritten(min) || d > AsWritten(max)) throw Error(field, $"must be between {Format(min)} and {Format(max)}, found {Format(d)}");
         return (float)d;
     }
 
@@ -149,11 +149,17 @@ internal sealed class FieldReader
         {
             if (item.ValueKind != JsonValueKind.Number) throw Error(field, $"must be {what} of numbers, found {Describe(item)} at place {i + 1}");
             double d = item.GetDouble();
-            if (d < min || d > max) throw Error(field, $"must be {what} with values between {Format(min)} and {Format(max)}, found {Format(d)}");
+            if (d < AsWritten(min) || d > AsWritten(max)) throw Error(field, $"must be {what} with values between {Format(min)} and {Format(max)}, found {Format(d)}");
             result[i++] = (float)d;
         }
         return result;
     }
+
+    /// <summary>
+    /// A limit as a file writes it: 0.2f is 0.200000003 as a double, so the file's 0.2 would be found below it. The
+    /// shortest text of the float reads back as the decimal number the limit stands for.
+    /// </summary>
+    private static double AsWritten(float limit) => double.Parse(limit.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     internal static string Describe(JsonElement value) => value.ValueKind switch
     {

@@ -74,15 +74,20 @@ public static class LevelReader
 
     internal static JsonDocument Parse(string fileName, string json)
     {
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(json ?? string.Empty, Options);
+            document = JsonDocument.Parse(json ?? string.Empty, Options);
         }
         catch (JsonException e)
         {
             var where = e.LineNumber.HasValue ? $" (line {e.LineNumber + 1}, column {e.BytePositionInLine + 1})" : string.Empty;
             throw new LevelFormatException(fileName, "file", null, "is not valid JSON" + where, e);
         }
+        if (Nimbus.JsonTextCheck.AllTextsRead(document.RootElement, out var path, out bool inName)) return document;
+        document.Dispose();
+        throw new LevelFormatException(fileName, "file", path.Length == 0 ? null : path,
+            inName ? "holds a field name that is not valid Unicode (a lone UTF-16 surrogate)" : "holds a text that is not valid Unicode (a lone UTF-16 surrogate)");
     }
 
     /// <summary>A reader for one list entry, named by its kind, its place from 1 and its "name" when it has one.</summary>
