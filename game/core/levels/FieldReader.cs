@@ -105,11 +105,12 @@ internal sealed class FieldReader
     public FieldReader Object(string name)
         => TryGet(name, out var value) ? new FieldReader(File, Entity, value, _path + name + ".") : null;
 
-    /// <summary>The items of an array field; empty when absent.</summary>
-    public JsonElement[] Array(string name)
+    /// <summary>The items of an array field; empty when absent. A list longer than <paramref name="maxCount"/> is refused.</summary>
+    public JsonElement[] Array(string name, int maxCount = int.MaxValue)
     {
         if (!TryGet(name, out var value)) return System.Array.Empty<JsonElement>();
         if (value.ValueKind != JsonValueKind.Array) throw Error(name, $"must be a list [...], found {Describe(value)}");
+        if (value.GetArrayLength() > maxCount) throw Error(name, $"holds {value.GetArrayLength()} entries, more than the {maxCount} a level may hold");
         var items = new JsonElement[value.GetArrayLength()];
         int i = 0;
         foreach (var item in value.EnumerateArray()) items[i++] = item;
