@@ -91,7 +91,21 @@ internal static class GameLauncher
             if (options.Demo) return RunDemo(host, options, stderr);
             if (options.DebugPanel) Corvid.Framework.Debug.DebugPanelActivation.Enable();
             using var session = new GameSession(host, options, steps);
+            if (host is Nimbus.Desktop.DesktopHost desktop)
+                desktop.DisplayLost = () =>
+                {
+                    session.EndAbruptly();
+                    stderr.WriteLine("Vantorra: the connection to the display was closed by another program; the game saved its progress and ended as if its window had been closed.");
+                    stderr.Flush();
+                    return 0;
+                };
             int code = session.Run(stderr);
+            if (host is Nimbus.Desktop.DesktopHost { WindowDestroyedFromOutside: true })
+            {
+                // Treated as a close: what must be saved is saved when the host ends, and the trace has its end.
+                stderr.WriteLine("Vantorra: the game window was destroyed by another program; the game ended as if it had been closed.");
+                return code;
+            }
             Capture(options, stderr);
             return code;
         }

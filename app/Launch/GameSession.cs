@@ -39,6 +39,18 @@ internal sealed class GameSession : IDisposable
 
     public LoadedGameScene Game { get; }
 
+    /// <summary>
+    /// The last word of a run that cannot go on (the display went away): the preferences and the trace's end are
+    /// written now, as the process ends when this returns.
+    /// </summary>
+    public void EndAbruptly()
+    {
+        _host.Engine.Prefs.SaveIfDirty();
+        _tracer?.WriteEnd();
+        _tracer?.Dispose();
+        _traceFile?.Dispose();
+    }
+
     /// <summary>Runs until the window closes, the frame limit is reached or the script ends; returns the exit code.</summary>
     public int Run(TextWriter stderr)
     {

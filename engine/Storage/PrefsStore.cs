@@ -121,7 +121,8 @@ public sealed class PrefsStore
         }
     }
 
-    internal void SaveIfDirty()
+    /// <summary>Writes the file if anything changed since it was last written (or could not be).</summary>
+    public void SaveIfDirty()
     {
         if (_dirty) Save();
     }
