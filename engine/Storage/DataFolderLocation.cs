@@ -29,7 +29,10 @@ public sealed record DataFolderLocation(string Path, string Note)
             ignored = $"XDG_DATA_HOME ('{xdgDataHome}') is not an absolute path, so it is ignored";
         }
         if (!string.IsNullOrEmpty(home) && System.IO.Path.IsPathFullyQualified(home))
-            return new(System.IO.Path.Combine(home, ".local", "share", FolderName), ignored == null ? null : ignored + ".");
+        {
+            var path = System.IO.Path.Combine(home, ".local", "share", FolderName);
+            return new(path, ignored == null ? null : Join(ignored, $"the game keeps its data in '{path}'."));
+        }
         if (!string.IsNullOrEmpty(systemHome) && System.IO.Path.IsPathFullyQualified(systemHome))
         {
             var path = System.IO.Path.Combine(systemHome, ".local", "share", FolderName);
