@@ -11,6 +11,7 @@ namespace Nimbus;
 public sealed class CrashReports
 {
     private const string Extension = ".json";
+    private const long MaxReportBytes = 4L * 1024 * 1024;
     private readonly LogHub _log;
     private readonly HashSet<string> _reportedUnreadable = new(StringComparer.Ordinal);
 
@@ -64,6 +65,7 @@ public sealed class CrashReports
         {
             try
             {
+                if (new FileInfo(file).Length > MaxReportBytes) throw new FormatException("it is too large to be a report");
                 reports.Add(Deserialize(File.ReadAllText(file), file));
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or KeyNotFoundException)

@@ -24,6 +24,9 @@ public sealed class PrefsStore
 
     private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    /// <summary>The largest preference file read; a larger one is moved aside like any unreadable one.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     public PrefsStore(string path, LogHub log)
     {
         FilePath = path;
@@ -134,6 +137,9 @@ public sealed class PrefsStore
         {
             // JsonDocument rather than JsonObject: a repeated key (a hand-edited file) must not throw; the last one wins.
             // Bytes that are not UTF-8 make the file unreadable rather than keys of replacement characters.
+            // The game's own file stays small; a huge one is not read into memory but treated as unreadable.
+            long length = new FileInfo(FilePath).Length;
+            if (length > MaxFileBytes) throw new JsonException($"the file is {length:N0} bytes long, more than the {MaxFileBytes:N0} preferences may take");
             var bytes = File.ReadAllBytes(FilePath);
             int bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
             using var doc = JsonDocument.Parse(StrictUtf8.GetString(bytes, bom, bytes.Length - bom));

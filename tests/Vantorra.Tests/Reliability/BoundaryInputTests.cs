@@ -63,6 +63,22 @@ public class BoundaryInputTests
     }
 
     [Fact]
+    public void A_huge_preference_file_is_not_read_but_moved_aside_and_the_game_starts_from_defaults()
+    {
+        using var folder = new TempDirectory();
+        var data = Directory.CreateDirectory(folder.File("data")).FullName;
+        const long size = 64L * 1024 * 1024;
+        using (var file = File.Create(Path.Combine(data, "prefs.json"))) file.SetLength(size); // sparse: no disk used
+
+        var run = AppProcess.Run("--headless", "--frames", "30", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var warning = Assert.Single(run.UnexpectedProblems);
+        Assert.Contains("more than the 16,777,216 preferences may take", warning);
+        Assert.Equal(size, new FileInfo(Assert.Single(Directory.GetFiles(data, "prefs.json.corrupt-*"))).Length);
+    }
+
+    [Fact]
     public void A_refused_level_leaves_a_fresh_data_folder_without_preferences()
     {
         using var folder = new TempDirectory();
