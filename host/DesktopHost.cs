@@ -32,6 +32,19 @@ public sealed class DesktopHost : GameHost
         Engine.Clipboard = new RaylibClipboard();
     }
 
+    /// <summary>Another program destroyed the window: the run ended as if it had been closed.</summary>
+    public bool WindowDestroyedFromOutside => _window.DestroyedFromOutside;
+
+    /// <summary>
+    /// Called when the connection to the display breaks: the process ends right after it returns, with the code it
+    /// returns (the windowing library cannot go on), so it saves what must be saved and says what happened.
+    /// </summary>
+    public Func<int> DisplayLost
+    {
+        get => X11Errors.ConnectionLost;
+        set => X11Errors.ConnectionLost = value;
+    }
+
     /// <summary>The desktop renderer (lighting and ground height can be tuned on it).</summary>
     public RaylibRenderer Renderer => _renderer;
 

@@ -65,19 +65,24 @@ public static class CommandLineParser
                     options = options with { Seed = (int)seed };
                     break;
                 case "--data-dir":
-                    if (!TakeValue(args, ref i, out var dir, out error)) return false;
+                    if (!TakePath(args, ref i, out var dir, out error)) return false;
                     options = options with { DataDirectory = dir };
                     break;
                 case "--script":
-                    if (!TakeValue(args, ref i, out var script, out error)) return false;
+                    if (!TakePath(args, ref i, out var script, out error)) return false;
                     options = options with { ScriptFile = script };
                     break;
                 case "--capture":
-                    if (!TakeValue(args, ref i, out var capture, out error)) return false;
+                    if (!TakePath(args, ref i, out var capture, out error)) return false;
+                    if (!IsPictureName(capture))
+                    {
+                        error = $"option '--capture' needs a .png, .jpg or .jpeg file name, not '{capture}'";
+                        return false;
+                    }
                     options = options with { CaptureFile = capture };
                     break;
                 case "--trace":
-                    if (!TakeValue(args, ref i, out var trace, out error)) return false;
+                    if (!TakePath(args, ref i, out var trace, out error)) return false;
                     options = options with { TraceFile = trace };
                     break;
                 default:
@@ -90,7 +95,31 @@ public static class CommandLineParser
             error = "--demo shows the engine demo only: it does not take --script, --trace or --level";
             return false;
         }
+        if (options.TraceFile != null && options.ScriptFile != null && SamePath(options.TraceFile, options.ScriptFile))
+        {
+            error = $"--trace names the script file '{options.ScriptFile}': the trace would overwrite it";
+            return false;
+        }
         return true;
+    }
+
+    private static bool IsPictureName(string path)
+        => Path.GetExtension(path).ToLowerInvariant() is ".png" or ".jpg" or ".jpeg";
+
+    private static bool SamePath(string a, string b)
+    {
+        try { return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+    }
+
+    /// <summary>A value that names a file or folder: an empty or blank one is refused, as no file has that name.</summary>
+    private static bool TakePath(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    {
+        var name = args[i];
+        if (!TakeValue(args, ref i, out value, out error)) return false;
+        if (!string.IsNullOrWhiteSpace(value)) return true;
+        error = $"option '{name}' needs a file or folder name, not '{value}'";
+        return false;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, out string value, out string error)

@@ -10,13 +10,23 @@ namespace Vantorra.Launch;
 /// <summary>Creates the host the options ask for, loads the game scene and runs it to the end.</summary>
 internal static class GameLauncher
 {
+    /// <summary>Another running game holds the data folder.</summary>
+    public const int AlreadyRunningExitCode = 75;
+
     private static int RunDemo(GameHost host, LaunchOptions options, TextWriter stderr)
     {
         host.Engine.Scenes.LoadScene("Demo", Vantorra.Demo.DemoScene.Build);
         host.Run(options.Frames ?? long.MaxValue);
-        if (options.CaptureFile != null && !ScreenCapture.CaptureScreenshot(options.CaptureFile))
-            stderr.WriteLine($"Vantorra: no picture was saved to '{options.CaptureFile}' (nothing is drawn without a window).");
+        Capture(options, stderr);
         return 0;
+    }
+
+    private static void Capture(LaunchOptions options, TextWriter stderr)
+    {
+        if (options.CaptureFile == null || ScreenCapture.CaptureScreenshot(options.CaptureFile)) return;
+        stderr.WriteLine(options.Headless
+            ? $"Vantorra: no picture was saved to '{options.CaptureFile}' (nothing is drawn without a window)."
+            : $"Vantorra: no picture was saved to '{options.CaptureFile}' (see the error above).");
     }
 
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
@@ -40,13 +50,24 @@ internal static class GameLauncher
             return 2;
         }
 
+        var location = options.DataDirectory != null ? new DataFolderLocation(Path.GetFullPath(options.DataDirectory), null) : DataFolderLocation.Default();
+
+        // A data folder belongs to one running game: a second one would overwrite the first one's progress.
+        if (DataFolderLock.TryClaim(location.Path, out var folderLock) == DataFolderLock.Outcome.HeldElsewhere)
+        {
+            stderr.WriteLine($"Vantorra: the game already runs on the data folder '{location.Path}'; close it first, or start this one with another --data-dir.");
+            return AlreadyRunningExitCode;
+        }
+        using var heldLock = folderLock;
+
         var log = new LogHub();
         var sink = new ConsoleLogSink(stderr == Console.Error ? null : stderr) { ShowInfo = options.Verbose };
         sink.Attach(log);
+        if (location.Note != null) log.Warning(location.Note);
         var engineOptions = new EngineOptions
         {
             Log = log,
-            DataDirectory = options.DataDirectory != null ? Path.GetFullPath(options.DataDirectory) : EngineOptions.DefaultDataDirectory(),
+            DataDirectory = location.Path,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
             Seed = options.Seed,
         };
@@ -70,9 +91,22 @@ internal static class GameLauncher
             if (options.Demo) return RunDemo(host, options, stderr);
             if (options.DebugPanel) Corvid.Framework.Debug.DebugPanelActivation.Enable();
             using var session = new GameSession(host, options, steps);
+            if (host is Nimbus.Desktop.DesktopHost desktop)
+                desktop.DisplayLost = () =>
+                {
+                    session.EndAbruptly();
+                    stderr.WriteLine("Vantorra: the connection to the display was closed by another program; the game saved its progress and ended as if its window had been closed.");
+                    stderr.Flush();
+                    return 0;
+                };
             int code = session.Run(stderr);
-            if (options.CaptureFile != null && !ScreenCapture.CaptureScreenshot(options.CaptureFile))
-                stderr.WriteLine($"Vantorra: no picture was saved to '{options.CaptureFile}' (nothing is drawn without a window).");
+            if (host is Nimbus.Desktop.DesktopHost { WindowDestroyedFromOutside: true })
+            {
+                // Treated as a close: what must be saved is saved when the host ends, and the trace has its end.
+                stderr.WriteLine("Vantorra: the game window was destroyed by another program; the game ended as if it had been closed.");
+                return code;
+            }
+            Capture(options, stderr);
             return code;
         }
         catch (LevelFormatException e)

@@ -34,7 +34,22 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The run went on, but its trace stopped before the end.</summary>
+    public const int TraceIncompleteExitCode = 74;
+
     public LoadedGameScene Game { get; }
+
+    /// <summary>
+    /// The last word of a run that cannot go on (the display went away): the preferences and the trace's end are
+    /// written now, as the process ends when this returns.
+    /// </summary>
+    public void EndAbruptly()
+    {
+        _host.Engine.Prefs.SaveIfDirty();
+        _tracer?.WriteEnd();
+        _tracer?.Dispose();
+        _traceFile?.Dispose();
+    }
 
     /// <summary>Runs until the window closes, the frame limit is reached or the script ends; returns the exit code.</summary>
     public int Run(TextWriter stderr)
@@ -50,6 +65,11 @@ internal sealed class GameSession : IDisposable
         {
             stderr.WriteLine($"Vantorra: script '{_options.ScriptFile}', {failure.Message}.");
             return failure.ExitCode;
+        }
+        if (_traceFile?.Failure is { } traceFailure)
+        {
+            stderr.WriteLine($"Vantorra: the trace '{_options.TraceFile}' is incomplete: {traceFailure}.");
+            return TraceIncompleteExitCode;
         }
         return 0;
     }

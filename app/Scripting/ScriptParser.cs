@@ -11,29 +11,50 @@ public static class ScriptParser
     private static readonly string[] Keys = { "wait", "until", "press", "move", "release", "click", "key" };
     private static readonly HashSet<string> KnownButtons = new(StringComparer.Ordinal) { "next", "retry" };
 
+    /// <summary>The longest line a script may hold, in characters; a longer one is refused by its number.</summary>
+    public const int MaxLineLength = 65_536;
+
+    /// <summary>The most lines a script may hold.</summary>
+    public const int MaxLines = 1_000_000;
+
+    /// <summary>Reads the file as a stream, line by line, so that a huge or endless file is refused at the line past a limit.</summary>
     public static IReadOnlyList<ScriptStep> ParseFile(string path)
     {
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
+        var steps = new List<ScriptStep>();
+        try
+        {
+            using var reader = new StreamReader(path, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            var lines = new BoundedLineReader(reader, MaxLineLength);
+            for (int number = 1; lines.Next(out var line, out bool tooLong); number++)
+            {
+                if (tooLong) throw Bad(path, number, $"longer than {MaxLineLength:N0} characters");
+                if (number > MaxLines) throw Bad(path, number, $"a script holds at most {MaxLines:N0} lines");
+                ParseInto(steps, line, number, path);
+            }
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ScriptException(2, $"script '{path}' cannot be read: {e.Message}");
+            throw new ScriptException(2, $"script '{path}' cannot be read: {e.Message.TrimEnd('.')}");
         }
-        return Parse(lines, path);
+        return steps;
     }
 
     public static IReadOnlyList<ScriptStep> Parse(IReadOnlyList<string> lines, string source = "script")
     {
         var steps = new List<ScriptStep>();
-        for (int i = 0; i < lines.Count; i++)
-        {
-            var text = lines[i].Trim();
-            if (text.Length == 0) continue;
-            try { steps.Add(ParseLine(i + 1, text)); }
-            catch (JsonException e) { throw Bad(source, i + 1, $"not a JSON object ({e.Message.Split('.')[0]})"); }
-            catch (FormatException e) { throw Bad(source, i + 1, e.Message); }
-        }
+        for (int i = 0; i < lines.Count; i++) ParseInto(steps, lines[i], i + 1, source);
         return steps;
+    }
+
+    private static void ParseInto(List<ScriptStep> steps, string line, int number, string source)
+    {
+        var text = line.Trim();
+        if (text.Length == 0) return;
+        try { steps.Add(ParseLine(number, text)); }
+        catch (JsonException e) { throw Bad(source, number, $"not a JSON object ({e.Message.Split('.')[0]})"); }
+        // A lone UTF-16 escape ("\ud800") parses, but cannot be read as a text.
+        catch (InvalidOperationException) { throw Bad(source, number, "holds a text that is not valid Unicode"); }
+        catch (FormatException e) { throw Bad(source, number, e.Message); }
     }
 
     private static ScriptException Bad(string source, int line, string why) => new(2, $"{source}, line {line}: {why}");
@@ -60,7 +81,7 @@ public static class ScriptParser
             "wait" => new ScriptStep(line, ScriptAction.Wait) { Frames = Count(value, "wait") },
             "until" => new ScriptStep(line, ScriptAction.Until)
             {
-                Name = Text(value, "until"),
+                Name = StateName(value),
                 Frames = root.TryGetProperty("max", out var max) ? Count(max, "max") : throw new FormatException("'until' needs \"max\": the most frames to wait"),
             },
             "press" => new ScriptStep(line, ScriptAction.Press) { Aims = new[] { Aim(value) } },
@@ -107,6 +128,15 @@ public static class ScriptParser
         var aim = v.ValueKind == JsonValueKind.String ? v.GetString() : throw new FormatException("an aim is a text such as \"player\" or \"world:1.5,-3\"");
         if (!ScriptAim.TryParse(aim, out _)) throw new FormatException($"'{aim}' is not an aim (player, goal, target:N, world:X,Z or screen:X,Y)");
         return aim;
+    }
+
+    private static readonly string[] States = Enum.GetNames<Quillon.Vantorra.Core.GameState>();
+
+    private static string StateName(JsonElement v)
+    {
+        var name = Text(v, "until");
+        if (Array.IndexOf(States, name) < 0) throw new FormatException($"unknown state '{name}' ({string.Join(", ", States)})");
+        return name;
     }
 
     private static string KeyName(JsonElement v)

@@ -6,7 +6,8 @@ namespace Vantorra.Tracing;
 
 /// <summary>
 /// Writes what happened during a run as one JSON object per line: frame, scaled time, kind and the kind's
-/// fields. Each line is flushed at once so a killed run keeps everything up to its last frame.
+/// fields. Each line is flushed at once so a killed run keeps everything up to its last frame. A line the device
+/// refuses (a full disk) stops the trace with one warning: the game plays on, and <see cref="Failure"/> says why.
 /// </summary>
 public sealed class TraceWriter : IDisposable
 {
@@ -14,8 +15,11 @@ public sealed class TraceWriter : IDisposable
     private readonly MemoryStream _buffer = new();
     private readonly Utf8JsonWriter _json;
 
+    private readonly string _path;
+
     public TraceWriter(string path)
     {
+        _path = path;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         _out = new StreamWriter(path, append: false, new UTF8Encoding(false));
@@ -41,9 +45,13 @@ public sealed class TraceWriter : IDisposable
         }
     }
 
-    /// <summary>Writes one line: <paramref name="fields"/> adds the kind's own members.</summary>
+    /// <summary>Why the trace stopped before the end of the run; null while every line was written.</summary>
+    public string Failure { get; private set; }
+
+    /// <summary>Writes one line: <paramref name="fields"/> adds the kind's own members. Does nothing once the trace has failed.</summary>
     public void Write(string kind, Action<Utf8JsonWriter> fields)
     {
+        if (Failure != null) return;
         var engine = Engine.CurrentOrNull;
         _buffer.SetLength(0);
         _json.Reset(_buffer);
@@ -54,8 +62,16 @@ public sealed class TraceWriter : IDisposable
         fields?.Invoke(_json);
         _json.WriteEndObject();
         _json.Flush();
-        _out.WriteLine(Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length));
-        _out.Flush();
+        try
+        {
+            _out.WriteLine(Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length));
+            _out.Flush();
+        }
+        catch (IOException e)
+        {
+            Failure = e.Message.TrimEnd('.');
+            Log.Hub.Warning($"The trace '{_path}' stopped at frame {engine?.Clock.FrameCount ?? 0}: {Failure}. The game plays on without it.");
+        }
     }
 
     /// <summary>Writes a value of whatever simple type it has, keeping numbers and booleans as such.</summary>
@@ -84,6 +100,8 @@ public sealed class TraceWriter : IDisposable
     public void Dispose()
     {
         _json.Dispose();
-        _out.Dispose();
+        // What a failed write left in the writer's buffer would fail again here.
+        try { _out.Dispose(); }
+        catch (IOException) { }
     }
 }

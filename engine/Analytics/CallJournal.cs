@@ -6,8 +6,9 @@ namespace Nimbus.Analytics;
 
 /// <summary>
 /// The record that the analytics stand-ins keep of what they were asked: one JSON object a line in
-/// <c>&lt;data&gt;/analytics/&lt;service&gt;.jsonl</c>, in the order received. Every line is flushed to the
-/// operating system as soon as it is written, so a killed game loses nothing it had recorded.
+/// <c>&lt;data&gt;/analytics/&lt;service&gt;.jsonl</c>, in the order received. Every line goes to the operating
+/// system whole, in one append, as soon as it is written: a killed game loses nothing it had recorded, and lines of
+/// two writers on one file never interleave. A file that cannot be written (a full disk) is named once and dropped.
 /// </summary>
 public sealed class CallJournal : IDisposable
 {
@@ -19,7 +20,7 @@ public sealed class CallJournal : IDisposable
 
     private readonly object _gate = new();
     private bool _reportingListenerFailure;
-    private readonly Dictionary<string, FileStream> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AppendOnlyFile> _files = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
     private readonly Utf8JsonWriter _json;
@@ -95,26 +96,26 @@ public sealed class CallJournal : IDisposable
         }
         _json.WriteEndObject();
         _json.Flush();
+        _buffer.GetSpan(1)[0] = (byte)'\n';
+        _buffer.Advance(1);
         try
         {
-            file.Write(_buffer.WrittenSpan);
-            file.WriteByte((byte)'\n');
-            file.Flush();
+            file.Append(_buffer.WrittenSpan);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Fail(service, e);
         }
     }
 
-    private FileStream FileFor(string service)
+    private AppendOnlyFile FileFor(string service)
     {
         if (_files.TryGetValue(service, out var file)) return file;
         if (_failed.Contains(service)) return null;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            file = new FileStream(PathOf(service), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file = AppendOnlyFile.Open(PathOf(service));
             _files.Add(service, file);
             return file;
         }

@@ -11,6 +11,7 @@ namespace Nimbus;
 public sealed class CrashReports
 {
     private const string Extension = ".json";
+    private const long MaxReportBytes = 4L * 1024 * 1024;
     private readonly LogHub _log;
     private readonly HashSet<string> _reportedUnreadable = new(StringComparer.Ordinal);
 
@@ -52,7 +53,10 @@ public sealed class CrashReports
         }
     }
 
-    /// <summary>Every stored report, oldest first. Files that cannot be read are skipped with one warning each.</summary>
+    /// <summary>
+    /// Every stored report, oldest first. A file that cannot be read as a report is moved aside (to the same name with
+    /// <c>.unreadable</c> added, where it is no longer taken for a report) with one warning, so it is named only once.
+    /// </summary>
     public List<CrashReport> GetStored()
     {
         var reports = new List<CrashReport>();
@@ -61,11 +65,20 @@ public sealed class CrashReports
         {
             try
             {
+                if (new FileInfo(file).Length > MaxReportBytes) throw new FormatException("it is too large to be a report");
                 reports.Add(Deserialize(File.ReadAllText(file), file));
             }
-            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or KeyNotFoundException
-                                          or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or KeyNotFoundException)
             {
+                if (!_reportedUnreadable.Add(file)) continue;
+                var aside = MoveAside(file);
+                _log.Warning(aside != null
+                    ? $"Crash report '{file}' could not be read ({e.Message.TrimEnd('.')}); it was moved to '{aside}'."
+                    : $"Crash report '{file}' could not be read and is skipped: {e.Message}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A file that cannot be opened now may open at the next start: it stays where it is.
                 if (_reportedUnreadable.Add(file))
                     _log.Warning($"Crash report '{file}' could not be read and is skipped: {e.Message}");
             }
@@ -94,6 +107,24 @@ public sealed class CrashReports
             _log.Warning($"Crash report '{report.FilePath}' could not be removed: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Moves an unreadable report out of the way, never over another file; null when it cannot be moved.</summary>
+    private static string MoveAside(string file)
+    {
+        for (int n = 0; n < 100; n++)
+        {
+            var aside = n == 0 ? file + ".unreadable" : $"{file}.unreadable-{n}";
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(file, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside)) { /* taken meanwhile: try the next name */ }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
+        return null;
     }
 
     private static string StackTraceOf(Exception exception)

@@ -18,9 +18,17 @@ public static class ScreenCapture
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Current.Log.Warning($"No picture can be saved to '{path}': its folder cannot be made ({e.Message.TrimEnd('.')}).");
+            // Once for each folder: a key pressed again and again must not fill the log with the same line.
+            var engine = Engine.Current;
+            if (engine.GetService(static () => new ReportedFolders()).Folders.Add(dir ?? string.Empty))
+                engine.Log.Warning($"No picture can be saved to '{path}': its folder cannot be made ({e.Message.TrimEnd('.')}). Further pictures that cannot be saved there are not reported.");
             return false;
         }
         return Engine.Current.Renderer.CaptureScreenshot(path, superSize);
+    }
+
+    private sealed class ReportedFolders
+    {
+        public readonly HashSet<string> Folders = new(StringComparer.Ordinal);
     }
 }

@@ -29,7 +29,8 @@ public static class SystemInfo
     {
         try
         {
-            if (File.Exists(path))
+            // An id is 32 characters: a longer file is no id, and is not read whole.
+            if (File.Exists(path) && new FileInfo(path).Length <= 64)
             {
                 var text = File.ReadAllText(path).Trim();
                 if (text.Length == 32 && text.All(Uri.IsHexDigit)) return text;

@@ -159,7 +159,8 @@ public sealed class Engine : IDisposable
             Application.FlushNow();
             Application.RaiseQuitting();
             Scenes.DestroyAll();
-            Prefs.Save();
+            // Only what changed: a run that changed nothing (a refused level) leaves the folder as it found it.
+            Prefs.SaveIfDirty();
         }
         finally
         {

@@ -19,12 +19,6 @@ public sealed class EngineOptions
     /// <summary>Seed of the engine's random numbers; the same seed gives the same run.</summary>
     public int Seed { get; set; } = 12345;
 
-    /// <summary>The default data directory: $XDG_DATA_HOME/vantorra, else ~/.local/share/vantorra.</summary>
-    public static string DefaultDataDirectory()
-    {
-        var xdg = System.Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) ? xdg
-            : Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "vantorra");
-    }
+    /// <summary>The default data directory: $XDG_DATA_HOME/vantorra, else ~/.local/share/vantorra (see <see cref="DataFolderLocation"/>).</summary>
+    public static string DefaultDataDirectory() => DataFolderLocation.Default().Path;
 }

@@ -4,12 +4,16 @@ namespace Nimbus.Injection;
 /// <remarks>
 /// Delivery walks the list by index up to the count it had when the delivery began: receivers that join
 /// during a delivery first run at the next fire. A receiver removed during a delivery is only marked, so
-/// it runs in no delivery from then on (nested or outer), and the list is compacted once the outermost
-/// delivery of this signal has finished.
+/// it runs in no delivery from then on (nested or outer). Removed receivers are dropped from the list in one pass
+/// once they are half of it and no delivery runs, and a subscription is found by its delegate in a table: a level
+/// of n receivers that all leave costs n, not n squared.
 /// </remarks>
 internal sealed class SignalDeclaration<TSignal>
 {
     private readonly List<SignalHandler<TSignal>> _handlers = new(4);
+    // The live subscription of each delegate (routes have none).
+    private readonly Dictionary<Delegate, SignalHandler<TSignal>> _byCallback = new();
+    private int _unlisted;
     private int _depth;
     private int _removed;
     private TSignal _fieldless;
@@ -17,31 +21,35 @@ internal sealed class SignalDeclaration<TSignal>
 
     public int HandlerCount => _handlers.Count - _removed;
 
-    public void Add(SignalHandler<TSignal> handler) => _handlers.Add(handler);
+    public void Add(SignalHandler<TSignal> handler)
+    {
+        _handlers.Add(handler);
+        if (handler.Callback is { } callback && !_byCallback.TryAdd(callback, handler)) _unlisted++;
+    }
 
-    public bool Contains(Delegate callback) => IndexOf(callback) >= 0;
+    public bool Contains(Delegate callback) => Find(callback) != null;
 
     public void Remove(Delegate callback)
     {
-        int i = IndexOf(callback);
-        if (i < 0) return;
-        if (_depth == 0)
-        {
-            _handlers.RemoveAt(i);
-            return;
-        }
-        _handlers[i].Removed = true;
+        var handler = Find(callback);
+        if (handler == null) return;
+        if (_byCallback.TryGetValue(callback, out var listed) && ReferenceEquals(listed, handler)) _byCallback.Remove(callback);
+        handler.Removed = true;
         _removed++;
+        if (_depth == 0 && _removed > 8 && _removed * 2 > _handlers.Count) Compact();
     }
 
-    private int IndexOf(Delegate callback)
+    private SignalHandler<TSignal> Find(Delegate callback)
     {
+        if (_byCallback.TryGetValue(callback, out var handler)) return handler;
+        // A second subscription of the same delegate (added past the bus's check) is only in the list.
+        if (_unlisted == 0) return null;
         for (int i = 0; i < _handlers.Count; i++)
         {
             var h = _handlers[i];
-            if (!h.Removed && callback.Equals(h.Callback)) return i;
+            if (!h.Removed && callback.Equals(h.Callback)) return h;
         }
-        return -1;
+        return null;
     }
 
     public void Fire(TSignal signal)
@@ -60,7 +68,7 @@ internal sealed class SignalDeclaration<TSignal>
         }
         finally
         {
-            if (--_depth == 0 && _removed > 0) Compact();
+            if (--_depth == 0 && _removed * 2 > _handlers.Count) Compact();
         }
     }
 

@@ -153,6 +153,7 @@ public abstract class Collider : Component
             body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
             _fitStamp++;
             AttachedRigidbody = rigidbody;
+            if (rigidbody != null && !rigidbody.AttachedColliders.Contains(this)) rigidbody.AttachedColliders.Add(this);
             _reattach = false;
             massChanged = true;
         }
@@ -202,6 +203,7 @@ public abstract class Collider : Component
         shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         var previous = AttachedRigidbody;
         AttachedRigidbody = null;
+        previous?.AttachedColliders.Remove(this);
         previous?.RefreshMass();
     }
 

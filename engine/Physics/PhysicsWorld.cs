@@ -150,8 +150,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     internal void RemoveRigidbody(Rigidbody rigidbody)
     {
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].AttachedRigidbody == rigidbody) _colliders[i].Detach();
+        // Only the colliders it carries: walking every collider made destroying a level of n bodies cost n squared.
+        var carried = rigidbody.AttachedColliders;
+        for (int i = carried.Count - 1; i >= 0; i--) carried[i].Detach();
         SwapRemove(_rigidbodies, rigidbody, rigidbody.WorldIndex, static (r, i) => r.WorldIndex = i);
         RemoveBody(rigidbody.Body);
         _attachmentsDirty = true;

@@ -112,6 +112,9 @@ public sealed class Rigidbody : Component
     /// <summary>Position in the world's body list (swap-removal).</summary>
     internal int WorldIndex { get; set; } = -1;
 
+    /// <summary>The colliders whose shapes this body carries.</summary>
+    internal List<Collider> AttachedColliders { get; } = new(2);
+
     /// <summary>Transform version last pushed to or read from the body.</summary>
     internal long SyncedVersion { get; set; } = -1;
 

@@ -18,6 +18,7 @@ internal sealed class ParticleSimulation : IFrameSystem
         for (int i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
+            if (system == null) continue; // one that an earlier one's stop action deactivated in this pass
             system.Simulate(system.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.ScaledDelta);
         }
     }

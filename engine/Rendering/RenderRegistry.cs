@@ -6,10 +6,10 @@ namespace Nimbus.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private readonly List<MeshRenderer> _meshes = new(128);
-    private readonly List<LineRenderer> _lines = new(8);
-    private readonly List<TrailRenderer> _trails = new(8);
-    private readonly List<ParticleSystem> _particleSystems = new(32);
+    private readonly RegistryList<MeshRenderer> _meshes = new(128);
+    private readonly RegistryList<LineRenderer> _lines = new(8);
+    private readonly RegistryList<TrailRenderer> _trails = new(8);
+    private readonly RegistryList<ParticleSystem> _particleSystems = new(32);
     private readonly List<Camera> _cameras = new(2);
 
     // The registry looked up last: per-frame lookups (Camera.Main) then cost no closure.
@@ -40,10 +40,10 @@ public sealed class RenderRegistry
     public Engine Engine { get; }
 
     /// <summary>Mesh renderers whose objects are active; check <see cref="Renderer.Enabled"/> before drawing.</summary>
-    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
-    public IReadOnlyList<LineRenderer> Lines => _lines;
-    public IReadOnlyList<TrailRenderer> Trails => _trails;
-    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes.Items;
+    public IReadOnlyList<LineRenderer> Lines => _lines.Items;
+    public IReadOnlyList<TrailRenderer> Trails => _trails.Items;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems.Items;
 
     /// <summary>Enabled cameras on active objects.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;

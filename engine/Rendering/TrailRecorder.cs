@@ -16,6 +16,6 @@ internal sealed class TrailRecorder : IFrameSystem
         double now = _registry.Engine.Clock.ScaledTimeAsDouble;
         var trails = _registry.Trails;
         for (int i = 0; i < trails.Count; i++)
-            if (trails[i].Enabled) trails[i].Record(now);
+            if (trails[i] is { Enabled: true } trail) trail.Record(now);
     }
 }

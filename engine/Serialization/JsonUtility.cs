@@ -11,7 +11,7 @@ namespace Nimbus;
 /// come first, then each class's fields in declaration order, under their declared names. Strings, integers,
 /// floating-point numbers (shortest round-trip form, invariant), bools, enums (as integers), nested classes and
 /// structs, arrays and lists of those, vectors as {x,y,z} and colours as {r,g,b,a}.
-/// Text that is not JSON, or JSON whose top level is not an object, throws <see cref="FormatException"/> and
+/// Text that is not JSON, JSON whose top level is not an object, or JSON with a text that is not valid Unicode throws <see cref="FormatException"/> and
 /// leaves the target untouched.
 /// </remarks>
 public static class JsonUtility
@@ -83,6 +83,11 @@ public static class JsonUtility
             var kind = doc.RootElement.ValueKind;
             doc.Dispose();
             throw new FormatException($"The JSON text holds {kind.ToString().ToLowerInvariant()} where an object was expected.");
+        }
+        if (!JsonTextCheck.AllTextsRead(doc.RootElement, out var path, out bool inName))
+        {
+            doc.Dispose();
+            throw new FormatException($"The JSON text holds a {(inName ? "member name" : "text")} that is not valid Unicode (a lone UTF-16 surrogate) at '{path}'.");
         }
         return doc;
     }

@@ -18,10 +18,14 @@ public sealed class PrefsStore
     private readonly LogHub _log;
     private bool _dirty;
     private bool _writeFailedReported;
+    private bool _leftoversRemoved;
 
     private readonly record struct Entry(bool IsInt, int Int, string Text);
 
     private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The largest preference file read; a larger one is moved aside like any unreadable one.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     public PrefsStore(string path, LogHub log)
     {
@@ -104,6 +108,12 @@ public sealed class PrefsStore
             _dirty = false;
             SaveCount++;
             _writeFailedReported = false;
+            if (!_leftoversRemoved)
+            {
+                // Temporary files of writes that a kill cut short: the folder is this game's while it runs.
+                _leftoversRemoved = true;
+                AtomicFile.RemoveLeftovers(FilePath);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -114,7 +124,8 @@ public sealed class PrefsStore
         }
     }
 
-    internal void SaveIfDirty()
+    /// <summary>Writes the file if anything changed since it was last written (or could not be).</summary>
+    public void SaveIfDirty()
     {
         if (_dirty) Save();
     }
@@ -126,10 +137,16 @@ public sealed class PrefsStore
         {
             // JsonDocument rather than JsonObject: a repeated key (a hand-edited file) must not throw; the last one wins.
             // Bytes that are not UTF-8 make the file unreadable rather than keys of replacement characters.
+            // The game's own file stays small; a huge one is not read into memory but treated as unreadable.
+            long length = new FileInfo(FilePath).Length;
+            if (length > MaxFileBytes) throw new JsonException($"the file is {length:N0} bytes long, more than the {MaxFileBytes:N0} preferences may take");
             var bytes = File.ReadAllBytes(FilePath);
             int bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
             using var doc = JsonDocument.Parse(StrictUtf8.GetString(bytes, bom, bytes.Length - bom));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            // A lone UTF-16 escape parses but cannot be read: such a file is unreadable like any other broken one.
+            if (!JsonTextCheck.AllTextsRead(doc.RootElement, out var at, out bool inName))
+                throw new JsonException(inName ? "a key is not valid Unicode" : $"the value of '{at}' is not valid Unicode");
             foreach (var member in doc.RootElement.EnumerateObject())
             {
                 var v = member.Value;

@@ -84,16 +84,22 @@ public class AnalyticProgress : BaseProgress, IPayloadProvider
     {
         _currentSessionDuration = 0;
         _lastPlayTime = GeneralUtility.GetCurrentDeviceTime();
-        _sessionCount++;
+        if (_sessionCount < int.MaxValue) _sessionCount++; // a stored count at the top stays there, never negative
         Save();
         UpdateUserProperties();
     }
 
     public void AddSessionDuration(long miliseconds, bool shouldSave)
     {
-        _totalSessionDuration += miliseconds;
-        _currentSessionDuration += miliseconds;
+        _totalSessionDuration = SaturatingAdd(_totalSessionDuration, miliseconds);
+        _currentSessionDuration = SaturatingAdd(_currentSessionDuration, miliseconds);
         if (shouldSave) Save();
+    }
+
+    private static long SaturatingAdd(long total, long add)
+    {
+        long sum = unchecked(total + add);
+        return add > 0 && sum < total ? long.MaxValue : add < 0 && sum > total ? long.MinValue : sum;
     }
 
     public void PopulatePayload(EventPayload payload)

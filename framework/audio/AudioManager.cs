@@ -75,6 +75,17 @@ public sealed class AudioManager : BaseManager<AudioManager>
         _player.SetVolume(type, val);
     }
 
+    /// <summary>
+    /// Applies the category's volume for this run without storing it: the game's own start-up volume is not a
+    /// player's choice, so it leaves the stored record (readable or not) as it is.
+    /// </summary>
+    public void ApplyVolume(AudioType type, float val)
+    {
+        if (!Ready(nameof(ApplyVolume))) return;
+        _setting.SetVolume(type, val, save: false);
+        _player.SetVolume(type, val);
+    }
+
     public float GetVolume(AudioType type) => _setting?.GetVolume(type) ?? 1f;
 
     // ----- registration -----

@@ -77,8 +77,8 @@ public sealed class AudioSetting
         _ => 1f,
     };
 
-    /// <summary>Sets the category's volume as given (an unknown category changes nothing) and saves either way.</summary>
-    public void SetVolume(AudioType type, float volume)
+    /// <summary>Sets the category's volume as given (an unknown category changes nothing) and, unless told not to, saves either way.</summary>
+    public void SetVolume(AudioType type, float volume, bool save = true)
     {
         switch (type)
         {
@@ -86,7 +86,7 @@ public sealed class AudioSetting
             case AudioType.SFX: volumeSFX = volume; break;
             case AudioType.Voice: volumeVoice = volume; break;
         }
-        Save();
+        if (save) Save();
     }
 
     // Straight to the engine's log: the facade is silent in Release, and this means the player's settings were lost.

@@ -69,7 +69,8 @@ public class GameMode : Behaviour
         yield return WaitForEndOfFrame.Instance;
         _levelState = default;
         State = GameState.Startup;
-        LevelIndex = StartLevelOverride ?? ResumeIndex(Prefs.GetInt(Const.PREF_LAST_LEVEL, -1));
+        int stored = Prefs.GetInt(Const.PREF_LAST_LEVEL, -1);
+        LevelIndex = StartLevelOverride ?? (stored == int.MaxValue ? Following(stored) : ResumeIndex(stored));
         StartLevel();
     }
 
@@ -81,6 +82,17 @@ public class GameMode : Behaviour
     {
         if (lastCompleted == int.MaxValue) return int.MaxValue;
         return Math.Max(lastCompleted + 1, 0);
+    }
+
+    /// <summary>
+    /// The running index after <paramref name="index"/>. At the top of the range it wraps onto the level list (the
+    /// index of the same place in the list, plus one), so the level after the last index is still the next level.
+    /// </summary>
+    private int Following(int index)
+    {
+        if (index < int.MaxValue) return index + 1;
+        int count = _preset?.LevelCount ?? 0;
+        return count > 0 ? index % count + 1 : index;
     }
 
     /// <summary>Creates the level at <see cref="LevelIndex"/> through the container and starts it.</summary>
@@ -107,7 +119,7 @@ public class GameMode : Behaviour
     public void StartNextLevel()
     {
         DestroyCurrentLevel();
-        if (LevelIndex < int.MaxValue) LevelIndex++;
+        LevelIndex = Following(LevelIndex);
         StartLevel();
     }
 

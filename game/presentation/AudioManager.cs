@@ -25,7 +25,7 @@ public class AudioManager : Behaviour
     /// <summary>Where the game's clips come from.</summary>
     public AudioProvider AudioProvider { get => _audioProvider; set => _audioProvider = value; }
 
-    /// <summary>Music volume applied at start; replaces any stored one.</summary>
+    /// <summary>Music volume applied at start; replaces any stored one for the run, without storing itself.</summary>
     public float MusicVolume { get => _musicVolume; set => _musicVolume = value; }
 
     /// <summary>Sound-effect volume applied at start; replaces any stored one.</summary>
@@ -36,8 +36,8 @@ public class AudioManager : Behaviour
         var audio = CVD.Audio;
         audio.Init();
         audio.RegisterProvider(_audioProvider);
-        audio.SetVolume(AudioType.BGM, _musicVolume);
-        audio.SetVolume(AudioType.SFX, _sfxVolume);
+        audio.ApplyVolume(AudioType.BGM, _musicVolume);
+        audio.ApplyVolume(AudioType.SFX, _sfxVolume);
         audio.PlayBGM(Const.MUSIC_BADASS, MUSIC_FADE_SECONDS);
 
         _onEnemyTakenDown = OnEnemyTakenDown;

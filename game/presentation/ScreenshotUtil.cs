@@ -36,9 +36,22 @@ public class ScreenshotUtil : Behaviour
     public static string FileName(string folder, DateTime localTime)
         => string.Format(CultureInfo.InvariantCulture, FILE_PATTERN, folder, localTime);
 
+    /// <summary>
+    /// A file name of its own for a picture taken at <paramref name="localTime"/>: a second picture in the same second
+    /// gets "-2" (then "-3" ...) before the extension, so that it keeps the first one.
+    /// </summary>
+    public static string UnusedFileName(string folder, DateTime localTime, string previous = null)
+    {
+        var path = FileName(folder, localTime);
+        var stem = path[..^Path.GetExtension(path).Length];
+        var extension = Path.GetExtension(path);
+        for (int n = 2; (File.Exists(path) || path == previous) && n < 1000; n++) path = $"{stem}-{n}{extension}";
+        return path;
+    }
+
     private void Capture(DateTime now)
     {
-        LastPath = FileName(Folder(), now);
+        LastPath = UnusedFileName(Folder(), now, LastPath);
         // The capture itself rejects a scale below 1; a designer's 0 should still give a picture.
         if (ScreenCapture.CaptureScreenshot(LastPath, Math.Max(1, _resolutionScaling)))
             Log.Info($"Screenshot saved to '{LastPath}'.");

@@ -22,6 +22,9 @@ internal sealed class RaylibWindow : IWindowDevice, IDisposable
     public float Dpi { get; private set; } = 96f;
     public bool CloseRequested { get; private set; }
 
+    /// <summary>Another program destroyed the window (not a close request): the host ends as if it had been closed.</summary>
+    public bool DestroyedFromOutside => X11Errors.WindowLost;
+
     /// <summary>Opens the window or throws <see cref="DisplayUnavailableException"/> saying why it could not.</summary>
     public static RaylibWindow Open(DesktopSettings settings)
     {
@@ -38,6 +41,7 @@ internal sealed class RaylibWindow : IWindowDevice, IDisposable
                 "the display offers no OpenGL 3.3 context.");
 
         _open = true;
+        if (OperatingSystem.IsLinux()) X11Errors.Install();
         var window = new RaylibWindow(settings);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, only the close button closes
         Raylib.SetWindowMinSize(180, 320);
@@ -58,6 +62,11 @@ internal sealed class RaylibWindow : IWindowDevice, IDisposable
 
     public void PollEvents(ApplicationState app)
     {
+        if (X11Errors.WindowLost)
+        {
+            CloseRequested = true;
+            return;
+        }
         ReadSize();
         if (Raylib.WindowShouldClose()) CloseRequested = true;
 

@@ -63,6 +63,8 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         }
     }
 
+    private readonly HashSet<string> _failedFolders = new(StringComparer.Ordinal);
+
     /// <summary>Draws the current frame at <paramref name="superSize"/> times the window's size into a PNG or JPEG file.</summary>
     public bool CaptureScreenshot(string path, int superSize)
     {
@@ -96,7 +98,9 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Error($"Screenshot '{path}' not written: {e.Message}");
+            // Once for each folder, like a folder that cannot be made: the key may be pressed again and again.
+            if (_failedFolders.Add(Path.GetDirectoryName(Path.GetFullPath(path)) ?? string.Empty))
+                engine.Log.Error($"Screenshot '{path}' not written: {e.Message.TrimEnd('.')}. Further pictures that cannot be saved there are not reported.");
             return false;
         }
         finally

@@ -14,13 +14,23 @@ internal static class ScreenshotWriter
     {
         var format = FormatOf(path) ?? throw new ArgumentException($"'{path}' is neither a .png nor a .jpg/.jpeg file.", nameof(path));
         var temporary = path + ".part";
-        using (var stream = File.Create(temporary))
+        try
         {
-            var writer = new ImageWriter();
-            if (format == "png") writer.WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, stream);
-            else writer.WriteJpg(rgba, width, height, ColorComponents.RedGreenBlueAlpha, stream, JpegQuality);
+            using (var stream = File.Create(temporary))
+            {
+                var writer = new ImageWriter();
+                if (format == "png") writer.WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, stream);
+                else writer.WriteJpg(rgba, width, height, ColorComponents.RedGreenBlueAlpha, stream, JpegQuality);
+            }
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch
+        {
+            // A failed picture (a full disk) leaves nothing behind, not half a file.
+            try { File.Delete(temporary); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     private static string FormatOf(string path) => Path.GetExtension(path).ToLowerInvariant() switch

@@ -105,11 +105,12 @@ internal sealed class FieldReader
     public FieldReader Object(string name)
         => TryGet(name, out var value) ? new FieldReader(File, Entity, value, _path + name + ".") : null;
 
-    /// <summary>The items of an array field; empty when absent.</summary>
-    public JsonElement[] Array(string name)
+    /// <summary>The items of an array field; empty when absent. A list longer than <paramref name="maxCount"/> is refused.</summary>
+    public JsonElement[] Array(string name, int maxCount = int.MaxValue)
     {
         if (!TryGet(name, out var value)) return System.Array.Empty<JsonElement>();
         if (value.ValueKind != JsonValueKind.Array) throw Error(name, $"must be a list [...], found {Describe(value)}");
+        if (value.GetArrayLength() > maxCount) throw Error(name, $"holds {value.GetArrayLength()} entries, more than the {maxCount} a level may hold");
         var items = new JsonElement[value.GetArrayLength()];
         int i = 0;
         foreach (var item in value.EnumerateArray()) items[i++] = item;
@@ -135,7 +136,7 @@ internal sealed class FieldReader
     {
         if (value.ValueKind != JsonValueKind.Number) throw Error(field, $"must be a number, found {Describe(value)}");
         double d = value.GetDouble();
-        if (d < min || d > max) throw Error(field, $"must be between {Format(min)} and {Format(max)}, found {Format(d)}");
+        if (d < AsWritten(min) || d > AsWritten(max)) throw Error(field, $"must be between {Format(min)} and {Format(max)}, found {Format(d)}");
         return (float)d;
     }
 
@@ -149,11 +150,17 @@ internal sealed class FieldReader
         {
             if (item.ValueKind != JsonValueKind.Number) throw Error(field, $"must be {what} of numbers, found {Describe(item)} at place {i + 1}");
             double d = item.GetDouble();
-            if (d < min || d > max) throw Error(field, $"must be {what} with values between {Format(min)} and {Format(max)}, found {Format(d)}");
+            if (d < AsWritten(min) || d > AsWritten(max)) throw Error(field, $"must be {what} with values between {Format(min)} and {Format(max)}, found {Format(d)}");
             result[i++] = (float)d;
         }
         return result;
     }
+
+    /// <summary>
+    /// A limit as a file writes it: 0.2f is 0.200000003 as a double, so the file's 0.2 would be found below it. The
+    /// shortest text of the float reads back as the decimal number the limit stands for.
+    /// </summary>
+    private static double AsWritten(float limit) => double.Parse(limit.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     internal static string Describe(JsonElement value) => value.ValueKind switch
     {

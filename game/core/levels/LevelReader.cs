@@ -24,6 +24,10 @@ public static class LevelReader
         string text;
         try
         {
+            // A level at every limit is well under a megabyte: a larger file is refused before it is read.
+            long length = new FileInfo(path).Length;
+            if (length > LevelLimits.FileBytes)
+                throw new LevelFormatException(name, "file", null, $"is {length:N0} bytes long, more than the {LevelLimits.FileBytes:N0} a level file may be");
             text = System.IO.File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -55,17 +59,17 @@ public static class LevelReader
         data.PlayerFacing = player.Number("facing", 0f, -360f, 360f);
         player.Finish();
 
-        var walls = level.Array("walls");
+        var walls = level.Array("walls", LevelLimits.Walls);
         for (int i = 0; i < walls.Length; i++) data.Walls.Add(ReadWall(Entity(fileName, "wall", i, walls[i]), data.Ground));
-        var enemies = level.Array("enemies");
+        var enemies = level.Array("enemies", LevelLimits.Enemies);
         for (int i = 0; i < enemies.Length; i++) data.Enemies.Add(ReadEnemy(Entity(fileName, "enemy", i, enemies[i]), data.Ground));
 
         if (!level.TryGet("goal", out var goal)) throw level.Error("goal", "is missing: every level needs a goal");
         data.Goal = ReadGoal(new FieldReader(fileName, "goal", goal), data.Ground);
 
-        var obstacles = level.Array("obstacles");
+        var obstacles = level.Array("obstacles", LevelLimits.Obstacles);
         for (int i = 0; i < obstacles.Length; i++) data.Obstacles.Add(ReadObstacle(Entity(fileName, "obstacle", i, obstacles[i]), data.Ground, gate: false));
-        var gates = level.Array("gates");
+        var gates = level.Array("gates", LevelLimits.Gates);
         for (int i = 0; i < gates.Length; i++) data.Gates.Add(ReadObstacle(Entity(fileName, "gate", i, gates[i]), data.Ground, gate: true));
 
         level.Finish();
@@ -74,15 +78,20 @@ public static class LevelReader
 
     internal static JsonDocument Parse(string fileName, string json)
     {
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(json ?? string.Empty, Options);
+            document = JsonDocument.Parse(json ?? string.Empty, Options);
         }
         catch (JsonException e)
         {
             var where = e.LineNumber.HasValue ? $" (line {e.LineNumber + 1}, column {e.BytePositionInLine + 1})" : string.Empty;
             throw new LevelFormatException(fileName, "file", null, "is not valid JSON" + where, e);
         }
+        if (Nimbus.JsonTextCheck.AllTextsRead(document.RootElement, out var path, out bool inName)) return document;
+        document.Dispose();
+        throw new LevelFormatException(fileName, "file", path.Length == 0 ? null : path,
+            inName ? "holds a field name that is not valid Unicode (a lone UTF-16 surrogate)" : "holds a text that is not valid Unicode (a lone UTF-16 surrogate)");
     }
 
     /// <summary>A reader for one list entry, named by its kind, its place from 1 and its "name" when it has one.</summary>
@@ -138,7 +147,7 @@ public static class LevelReader
             cone.Finish();
         }
 
-        var points = enemy.Array("patrol");
+        var points = enemy.Array("patrol", LevelLimits.PatrolStops);
         if (enemy.Has("patrol") && points.Length < 2)
             throw enemy.Error("patrol", $"needs at least two points for a walking patrol, found {points.Length}");
         data.Patrol = new PatrolPoint[points.Length];
@@ -188,7 +197,7 @@ public static class LevelReader
     private static GoalData ReadGoal(FieldReader goal, GroundData ground)
     {
         var data = new GoalData { At = OnGround(goal, "at", goal.RequiredPoint("at"), ground) };
-        var hostages = goal.Array("hostages");
+        var hostages = goal.Array("hostages", LevelLimits.Hostages);
         data.Hostages = new Vector2[hostages.Length];
         for (int i = 0; i < hostages.Length; i++)
         {

@@ -170,7 +170,7 @@ public class GameModeTests
     [InlineData(-1, 0, "One enemy")]
     [InlineData(-7, 0, "One enemy")]
     [InlineData(int.MaxValue - 1, int.MaxValue, "Three enemies")]
-    [InlineData(int.MaxValue, int.MaxValue, "Three enemies")]
+    [InlineData(int.MaxValue, 2, "One enemy")]
     public void StoredProgress_ResumesAfterTheLastWonLevel_WithoutOverflowing(int stored, int expectedIndex, string expectedLevel)
     {
         using var game = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels("one-enemy.json", "three-enemies.json"), StoredLastLevel = stored });
@@ -178,8 +178,10 @@ public class GameModeTests
         Assert.Equal(expectedIndex, game.GameMode.LevelIndex);
         Assert.Equal(expectedLevel, game.Level.Name);
 
+        // Next plays the other level of the two, also from the top of the range, and never a negative index.
         game.GameMode.StartNextLevel();
-        Assert.True(game.GameMode.LevelIndex >= expectedIndex);
+        Assert.True(game.GameMode.LevelIndex >= 0);
+        Assert.NotEqual(expectedLevel, game.Level.Name);
     }
 
     [Fact]

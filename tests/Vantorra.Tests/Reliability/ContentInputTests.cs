@@ -41,6 +41,9 @@ public class ContentInputTests
         { "a pattern's second pose missing", Broken("\"pattern\": \"position\", \"to\": [2, 7]", "\"pattern\": \"position\""), "obstacle 1 \"slider\", field 'to': is missing" },
         { "a second pose for another pattern", Broken("\"pattern\": \"position\", \"to\": [2, 7]", "\"pattern\": \"none\", \"to\": [2, 7]"), "field 'to': only applies to the \"position\" pattern" },
         { "a camera looking at itself", Broken("\"ground\": { \"width\": 10, \"depth\": 16 },", "\"ground\": { \"width\": 10, \"depth\": 16 }, \"camera\": { \"position\": [0, 5, 0], \"lookAt\": [0, 5, 0] },"), "field 'camera.lookAt': must differ from the camera's position" },
+        { "a lone UTF-16 escape in a text", Broken("\"name\": \"walker\"", "\"name\": \"walk\\ud800er\""), "level.json: file, field 'enemies[0].name': holds a text that is not valid Unicode" },
+        { "a lone UTF-16 escape in a field name", Broken("\"name\": \"Everything\"", "\"\\udc00\": 1"), "level.json: file: holds a field name that is not valid Unicode" },
+        { "more enemies than a level may hold", Broken("\"enemies\": [", "\"enemies\": [" + string.Concat(Enumerable.Repeat("{ \"at\": [0, 8] }, ", LevelLimits.Enemies))), $"level.json: level, field 'enemies': holds {LevelLimits.Enemies + 2} entries, more than the {LevelLimits.Enemies} a level may hold" },
         { "a list that is no list", Broken("\"walls\": [ { \"at\": [-3, 6], \"size\": [2, 1.2, 0.8] } ]", "\"walls\": { \"at\": [-3, 6] }"), "level.json: level, field 'walls': must be a list" },
     };
 
@@ -60,6 +63,7 @@ public class ContentInputTests
         { "a path out of the level folder", """{ "levels": ["../prefs.json"] }""", "field 'levels[0]': must be a plain file name inside the level folder" },
         { "a level file that does not exist", """{ "levels": ["99-missing.json"] }""", "field 'levels[0]': names a level file that does not exist: \"99-missing.json\"" },
         { "hearts out of range", """{ "playerHealth": 100, "levels": ["01-first-takedown.json"] }""", "field 'playerHealth': must be between 0 and 99, found 100" },
+        { "a lone UTF-16 escape", """{ "levels": ["01-first-takedown\ud800.json"] }""", "GamePreset.json: file, field 'levels[0]': holds a text that is not valid Unicode" },
     };
 
     [Theory]
@@ -99,6 +103,7 @@ public class ContentInputTests
         { "analytics settings broken", "Analytic/AnalyticConfig.json", "broken", "Resource 'Analytic/AnalyticConfig' could not be loaded from" },
         { "analytics SDK settings broken", "AppMetrica/AppMetricaConfig.json", "broken", "Resource 'AppMetrica/AppMetricaConfig' could not be loaded from" },
         { "social SDK settings broken", "Facebook/FacebookConfig.json", "broken", "Resource 'Facebook/FacebookConfig' could not be loaded from" },
+        { "analytics settings with a lone UTF-16 escape", "Analytic/AnalyticConfig.json", "lone surrogate", "Resource 'Analytic/AnalyticConfig' could not be loaded from" },
     };
 
     [Theory]
@@ -110,6 +115,7 @@ public class ContentInputTests
         var file = Path.Combine(content, "Resources", asset);
         var fallback = Path.Combine(content, "Resources", "_" + Path.GetDirectoryName(asset) + "_", Path.GetFileName(asset));
         if (fault == "broken") File.WriteAllText(file, "{ \"version\": ");
+        else if (fault == "lone surrogate") File.WriteAllText(file, File.ReadAllText(file).Replace("\"Default\"", "\"Def\\ud800ault\""));
         else
         {
             File.Delete(file);

@@ -24,6 +24,13 @@ public class LaunchInputTests
         { new[] { "--seed", "1.5" }, "option '--seed' needs a whole number, not '1.5'" },
         { new[] { "--data-dir" }, "option '--data-dir' needs a value" },
         { new[] { "--script", "--trace", "t.jsonl" }, "option '--script' needs a value" },
+        { new[] { "--data-dir", "" }, "option '--data-dir' needs a file or folder name, not ''" },
+        { new[] { "--script", "" }, "option '--script' needs a file or folder name, not ''" },
+        { new[] { "--capture", " " }, "option '--capture' needs a file or folder name, not ' '" },
+        { new[] { "--trace", "" }, "option '--trace' needs a file or folder name, not ''" },
+        { new[] { "--capture", "shot.gif" }, "option '--capture' needs a .png, .jpg or .jpeg file name, not 'shot.gif'" },
+        { new[] { "--capture", "shot" }, "option '--capture' needs a .png, .jpg or .jpeg file name, not 'shot'" },
+        { new[] { "--script", "run.jsonl", "--trace", "./run.jsonl" }, "--trace names the script file 'run.jsonl': the trace would overwrite it" },
     };
 
     [Theory]
@@ -62,6 +69,8 @@ public class LaunchInputTests
         { "{\"key\": \"f13\"}", "line 2: unknown key 'f13'" },
         { "{\"release\": false}", "line 2: 'release' takes true" },
         { "{\"wait\": 5, \"max\": 3}", "line 2: 'max' does not go with 'wait'" },
+        { "{\"until\": \"Nonsense\", \"max\": 30}", "line 2: unknown state 'Nonsense'" },
+        { "{\"key\": \"\\ud800\"}", "line 2: holds a text that is not valid Unicode" },
     };
 
     [Theory]
@@ -86,7 +95,9 @@ public class LaunchInputTests
         var path = what == "missing" ? folder.File("nowhere.jsonl") : Directory.CreateDirectory(folder.File("scripts")).FullName;
         var run = AppProcess.Run("--headless", "--script", path, "--data-dir", folder.File("data"));
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.Contains($"Vantorra: script '{path}' cannot be read:", run.Stderr);
+        var line = Assert.Single(run.Stderr.Split('\n'), l => l.Contains($"Vantorra: script '{path}' cannot be read:"));
+        Assert.EndsWith(".", line);
+        Assert.False(line.EndsWith("..", StringComparison.Ordinal), line);
         Assert.False(Directory.Exists(folder.File("data")));
     }
 

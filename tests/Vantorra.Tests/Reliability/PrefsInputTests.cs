@@ -31,6 +31,8 @@ public class PrefsInputTests
         { "empty", Array.Empty<byte>() },
         { "not an object", "[1, 2, 3]"u8.ToArray() },
         { "not UTF-8", new byte[] { 0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x31, 0x7D } },
+        { "a lone UTF-16 escape in a value", """{ "last_completed_level": 3, "name": "\ud800" }"""u8.ToArray() },
+        { "a lone UTF-16 escape in a key", """{ "last_completed_level": 3, "\udc00": 1 }"""u8.ToArray() },
     };
 
     [Theory]

@@ -1,0 +1,88 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Nimbus;
+
+/// <summary>
+/// A file that is only ever appended to, one whole record per call. On Unix it is opened with O_APPEND and each
+/// record goes out in one write, so records of two writers on the same file never interleave; nothing is
+/// buffered, so closing it cannot fail with data still pending.
+/// </summary>
+public sealed partial class AppendOnlyFile : IDisposable
+{
+    private readonly SafeFileHandle _handle;
+    private readonly FileStream _fallback;
+
+    private AppendOnlyFile(SafeFileHandle handle, FileStream fallback)
+    {
+        _handle = handle;
+        _fallback = fallback;
+    }
+
+    /// <summary>Opens (or creates) the file for appending; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
+    public static AppendOnlyFile Open(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return new AppendOnlyFile(null, new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+        int fd = Native.Open(path, Native.WriteOnly | Native.Create | Native.Append | Native.CloseOnExec, 0b110_100_100);
+        if (fd < 0) throw Native.ErrorFor(Marshal.GetLastPInvokeError(), path);
+        return new AppendOnlyFile(new SafeFileHandle(fd, ownsHandle: true), null);
+    }
+
+    /// <summary>Appends the record in one piece; throws <see cref="IOException"/> when the device refuses it (a full disk).</summary>
+    public void Append(ReadOnlySpan<byte> record)
+    {
+        if (_fallback != null)
+        {
+            _fallback.Seek(0, SeekOrigin.End);
+            _fallback.Write(record);
+            return;
+        }
+        while (!record.IsEmpty)
+        {
+            nint written = Native.Write((int)_handle.DangerousGetHandle(), ref MemoryMarshal.GetReference(record), record.Length);
+            if (written < 0)
+            {
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno == Native.Interrupted) continue;
+                throw Native.ErrorFor(errno, null);
+            }
+            record = record[(int)written..];
+        }
+    }
+
+    public void Dispose()
+    {
+        _handle?.Dispose();
+        _fallback?.Dispose();
+    }
+
+    private static partial class Native
+    {
+        // Linux values; the other Unix systems this runs on share them for these flags except O_APPEND and O_CREAT.
+        public static readonly int WriteOnly = 1;
+        public static readonly int Create = OperatingSystem.IsLinux() ? 0x40 : 0x200;
+        public static readonly int Append = OperatingSystem.IsLinux() ? 0x400 : 0x8;
+        public static readonly int CloseOnExec = OperatingSystem.IsLinux() ? 0x80000 : 0x1000000;
+        public const int Interrupted = 4;
+        private const int NoSpace = 28;
+        private const int AccessDenied = 13;
+        private const int NotPermitted = 1;
+        private const int ReadOnlyFileSystem = 30;
+
+        [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        public static partial int Open(string path, int flags, int mode);
+
+        [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+        public static partial nint Write(int fd, ref byte buffer, nint count);
+
+        public static Exception ErrorFor(int errno, string path)
+        {
+            var what = Marshal.GetPInvokeErrorMessage(errno);
+            var message = path == null ? what : $"{what} : '{path}'";
+            return errno is AccessDenied or NotPermitted ? new UnauthorizedAccessException(message)
+                : errno == NoSpace || errno == ReadOnlyFileSystem ? new IOException(message, errno)
+                : new IOException(message, errno);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+namespace Nimbus;
+
+/// <summary>
+/// Claims a data folder for one running game: an exclusive lock on a file in the folder, held open for the life of
+/// the process. The operating system lets go of it when the process ends in any way, so a killed game never locks
+/// anyone out.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "instance.lock";
+
+    private readonly FileStream _file;
+
+    private DataFolderLock(FileStream file) => _file = file;
+
+    /// <summary>What came of trying to claim a folder.</summary>
+    public enum Outcome
+    {
+        /// <summary>The folder is this process's until the lock is disposed.</summary>
+        Claimed,
+
+        /// <summary>Another running process holds the folder.</summary>
+        HeldElsewhere,
+
+        /// <summary>The folder cannot be written, so there is nothing to protect (the game keeps its data in memory).</summary>
+        Unwritable,
+    }
+
+    /// <summary>Tries to claim <paramref name="folder"/>, creating it if needed; <paramref name="claimed"/> is set only when it is claimed.</summary>
+    public static Outcome TryClaim(string folder, out DataFolderLock claimed)
+    {
+        claimed = null;
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Outcome.Unwritable; }
+        try
+        {
+            // FileShare.None takes an exclusive advisory lock (flock) on Unix and a sharing lock on Windows.
+            claimed = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None));
+            return Outcome.Claimed;
+        }
+        catch (UnauthorizedAccessException) { return Outcome.Unwritable; }
+        catch (IOException e) when (IsHeldElsewhere(e)) { return Outcome.HeldElsewhere; }
+        catch (IOException) { return Outcome.Unwritable; }
+    }
+
+    // What .NET reports when another process holds the file: Windows' sharing and lock violations, and on Unix the
+    // error number of the refused flock (EWOULDBLOCK: 11 on Linux, 35 on the BSDs).
+    private const int SharingViolation = unchecked((int)0x80070020), LockViolation = unchecked((int)0x80070021);
+
+    private static bool IsHeldElsewhere(IOException e)
+        => e.HResult is SharingViolation or LockViolation || (!OperatingSystem.IsWindows() && e.HResult == (OperatingSystem.IsLinux() ? 11 : 35));
+
+    public void Dispose() => _file.Dispose();
+}
