@@ -29,6 +29,12 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>
+    /// Keeps its updates and routines going while the game is paused (menus and the UI toolkit). The rest of the
+    /// scene stands still: no update callbacks, no routines resumed.
+    /// </summary>
+    public bool RunsWhileGamePaused { get; set; }
+
     /// <summary>Enabled and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && GameObject != null && GameObject.ActiveInHierarchy && Awoken && !IsDestroyed;
 

@@ -150,7 +150,8 @@ public class GameMode : Behaviour
         // level, and the arrival neither ends it again nor stores it as won.
         if (State == GameState.Result) return;
         _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown));
-        Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
+        // Replaying an earlier level never lowers the progress.
+        if (LevelIndex > Prefs.GetInt(Const.PREF_LAST_LEVEL, -1)) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
         State = GameState.Result;
     }
 }
