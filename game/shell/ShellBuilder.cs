@@ -66,14 +66,14 @@ public static class ShellBuilder
         var card = Card(root, "Settings Panel", new Vector2(900f, 980f));
         view.SettingsPanel = card.GameObject;
         Title(card, "SETTINGS");
-        float y = 190f;
+        float y = 180f;
         view.MusicVolume = SliderRow(card, view, "Music", y);
-        view.MusicMute = ToggleRow(card, view, "Mute music", null, y += 115f);
-        view.EffectsVolume = SliderRow(card, view, "Effects", y += 115f);
-        view.EffectsMute = ToggleRow(card, view, "Mute effects", null, y += 115f);
-        view.Shake = ToggleRow(card, view, "Screen shake", null, y += 115f);
-        view.FullScreen = ToggleRow(card, view, "Full screen", "F11", y += 115f);
-        view.SettingsBack = MenuButton(card, view, "Back", "ESC", 850f, Button, 420f);
+        view.MusicMute = ToggleRow(card, view, "Mute music", null, y += 108f);
+        view.EffectsVolume = SliderRow(card, view, "Effects", y += 108f);
+        view.EffectsMute = ToggleRow(card, view, "Mute effects", null, y += 108f);
+        view.Shake = ToggleRow(card, view, "Screen shake", null, y += 108f);
+        view.FullScreen = ToggleRow(card, view, "Full screen", "F11", y += 108f);
+        view.SettingsBack = MenuButton(card, view, "Back", "ESC", 826f, Button, 420f);
     }
 
     private static void BuildLevels(Transform root, ShellView view, GamePreset preset)
@@ -105,8 +105,8 @@ public static class ShellBuilder
             }
         }
 
-        view.LevelsBack = MenuButton(card, view, "Back", "ESC", 850f, Button, 380f, -205f);
-        view.LevelsSettings = MenuButton(card, view, "Settings", null, 850f, Button, 380f, 205f);
+        view.LevelsBack = MenuButton(card, view, "Back", "ESC", 826f, Button, 380f, -205f);
+        view.LevelsSettings = MenuButton(card, view, "Settings", null, 826f, Button, 380f, 205f);
     }
 
     private static string NameOf(GamePreset preset, int index)
