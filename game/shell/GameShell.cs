@@ -244,9 +244,18 @@ public sealed class GameShell : Behaviour
     private void ApplyWindow()
     {
         if (Engine.Current.Window is not IWindowControl window) return;
-        if (_prefs.Window.HasSize) window.Restore(_prefs.Window);
-        if (_prefs.FullScreen) window.FullScreen = true;
+        if (_prefs.Window.HasSize)
+        {
+            window.Restore(_prefs.Window);
+            // A place that lies on no screen any more was moved back: keep where the window really is.
+            if (window.Placement != _prefs.Window && window.Placement.HasSize)
+            {
+                _prefs.Window = window.Placement;
+                _prefs.Save();
+            }
+        }
         _lastPlacement = window.Placement;
+        if (_prefs.FullScreen) window.FullScreen = true;
     }
 
     /// <summary>Stores the windowed place whenever the player moves or sizes the window (full screen keeps the last one).</summary>

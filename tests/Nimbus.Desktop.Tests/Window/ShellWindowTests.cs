@@ -53,6 +53,32 @@ public class ShellWindowTests
         Assert.Equal(height, kept.RootElement.GetProperty("windowHeight").GetInt32());
     }
 
+    [SkippableFact]
+    public void A_stored_place_on_no_screen_falls_back_to_the_centre_and_full_screen_is_kept()
+    {
+        var why = WindowRun.WhyNoDisplay();
+        Skip.If(why != null, $"No window can be opened here: {why}.");
+        var data = Directory.CreateTempSubdirectory("vantorra-place-").FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            "{\"desktop_settings\": \"{\\\"windowX\\\":-9000,\\\"windowY\\\":-9000,\\\"windowWidth\\\":600,\\\"windowHeight\\\":800}\"}");
+        var script = Path.Combine(data, "f11.jsonl");
+        File.WriteAllLines(script, new[] { "{\"wait\": 30}", "{\"key\": \"f11\"}", "{\"wait\": 30}" });
+        var shot = Path.Combine(data, "full.png");
+
+        var (code, stderr) = RunOnLargeScreen(TimeSpan.FromSeconds(90), "--script", script, "--data-dir", data, "--capture", shot);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        using var kept = System.Text.Json.JsonDocument.Parse(prefs.RootElement.GetProperty("desktop_settings").GetString()!);
+        var k = kept.RootElement;
+        Assert.InRange(k.GetProperty("windowX").GetInt32(), 0, 1920 - 600);
+        Assert.InRange(k.GetProperty("windowY").GetInt32(), 0, 1080 - 800);
+        Assert.Equal((600, 800), (k.GetProperty("windowWidth").GetInt32(), k.GetProperty("windowHeight").GetInt32()));
+        Assert.True(k.GetProperty("fullScreen").GetBoolean());
+        var image = ScreenshotImage.Load(shot);
+        Assert.Equal((1920, 1080), (image.Width, image.Height));
+    }
+
     /// <summary>On a private virtual display big enough for a landscape window when Xvfb is there; otherwise on the current display.</summary>
     private static (int, string) RunOnLargeScreen(TimeSpan timeout, params string[] args)
     {

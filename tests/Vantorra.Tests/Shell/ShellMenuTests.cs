@@ -156,5 +156,27 @@ public class ShellMenuTests
             }));
     }
 
+    [Fact]
+    public void Alt_enter_toggles_full_screen_and_the_next_start_keeps_it()
+    {
+        var data = AppRun.NewDataDir();
+        using (var play = new ScriptedShellPlay(startLevel: 0, dataDirectory: data))
+        {
+            var host = play.Game.Host;
+            host.Pointer.KeyDown(Nimbus.Key.LeftAlt);
+            host.Pointer.TapKey(Nimbus.Key.Enter);
+            play.Game.Frames(2);
+            host.Pointer.KeyUp(Nimbus.Key.LeftAlt);
+            Assert.True(((Nimbus.NullWindow)host.Engine.Window).FullScreen);
+            Assert.Equal(ShellScreen.Play, play.Game.Game.Shell.Screen);
+        }
+        using (var again = new ScriptedShellPlay(startLevel: 0, dataDirectory: data))
+        {
+            Assert.True(((Nimbus.NullWindow)again.Game.Host.Engine.Window).FullScreen);
+            again.Play("{\"key\": \"f11\"}", "{\"wait\": 1}");
+            Assert.False(((Nimbus.NullWindow)again.Game.Host.Engine.Window).FullScreen);
+        }
+    }
+
     private static JsonElement Prefs(string data) => JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))).RootElement;
 }
