@@ -102,6 +102,21 @@ public class PlayerBahaviour : Behaviour
         StartRoutine(ApprehendTarget(signal));
     }
 
+    /// <summary>
+    /// Stops a run where it is and puts the hero at rest as it stands before its first run (a level restarted
+    /// while the hero runs); nothing is taken down and no takedown is reported.
+    /// </summary>
+    public void StopRun()
+    {
+        StopAllRoutines();
+        _isRunning = false;
+        _rb.Velocity = Vector3.Zero;
+        _rb.IsKinematic = true;
+        _rb.UseGravity = true;
+        _trail.Emitting = true;
+        _anim.SetBool(Const.ANIM_IDLE, true);
+    }
+
     /// <summary>Places the hero at the level's spawn point, idle.</summary>
     public void OnLevelStarted(LevelStartedSignal signal)
     {

@@ -95,7 +95,7 @@ public sealed class GameShell : Behaviour
         Resume();
         _game.Swipe.AbandonSwipe();
         // The hero's run belongs to the level being left.
-        _game.Player.StopAllRoutines();
+        _game.Player.StopRun();
         _game.GameMode.LevelIndex = index;
         _game.GameMode.RetryLevel();
         Show(ShellScreen.Play);

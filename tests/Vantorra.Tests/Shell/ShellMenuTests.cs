@@ -3,6 +3,7 @@ using Corvid.Framework.Audio;
 using Corvid.Framework.Core;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Shell;
+using Vantorra.Playtest;
 
 namespace Vantorra.Tests.Shell;
 
@@ -48,6 +49,10 @@ public class ShellMenuTests
         Assert.Equal(GameState.Gameplay, game.State);
         Assert.All(game.Level.Targets.Where(t => t != null), t => Assert.False(t.IsTakenDown));
         Assert.Equal(game.Preset.PlayerHealth, game.GameMode.LevelState.PlayerHealth);
+        var spawn = HeadlessGame.Ground(game.Level.PlayerSpawn.Position);
+        play.Play("{\"wait\": 30}");
+        Assert.False(game.Game.Player.IsRunning);
+        Assert.True(System.Numerics.Vector3.Distance(spawn, game.Hero) < 0.05f, $"the hero left the spawn point for {game.Hero}");
 
         play.Play(solution); // the restarted level is won as a fresh one
         Assert.Equal(0, Prefs(game.DataDirectory).GetProperty("last_completed_level").GetInt32());
