@@ -30,8 +30,9 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>
-    /// Keeps its updates and routines going while the game is paused (menus and the UI toolkit). The rest of the
-    /// scene stands still: no update callbacks, no routines resumed.
+    /// Keeps its updates and routines going while the game is paused (menus). The rest of the scene stands
+    /// still: no update callbacks, no routines resumed. Waits in scaled seconds count game time, which the pause
+    /// stops for everyone: a menu waits in real seconds.
     /// </summary>
     public bool RunsWhileGamePaused { get; set; }
 
