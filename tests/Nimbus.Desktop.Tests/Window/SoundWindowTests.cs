@@ -41,9 +41,9 @@ public class SoundWindowTests
     private static double Mean(double[] levels, int from, int count) => levels.Skip(from).Take(count).DefaultIfEmpty(0).Average();
 
     [SkippableFact]
-    public void The_music_starts_after_its_fade_in()
+    public void The_music_starts_after_its_fade_in_and_goes_quiet_while_paused()
     {
-        var levels = Record("{\"wait\": 300}");
+        var levels = Record("{\"wait\": 300}", "{\"key\": \"escape\"}", "{\"wait\": 120}", "{\"key\": \"escape\"}", "{\"wait\": 120}");
         int start = FirstSound(levels);
         Assert.True(start >= 0, "nothing was heard");
         // The two-second fade: the first second heard is clearly quieter than a second once the music is up, on
@@ -52,6 +52,18 @@ public class SoundWindowTests
         double openingPeak = levels.Skip(start).Take(10).Max(), steadyPeak = levels.Skip(start + 30).Take(10).Max();
         Assert.True(opening < steady * 0.75, $"no fade-in: {opening:F0} on average in the first second, {steady:F0} later");
         Assert.True(openingPeak < steadyPeak * 0.75, $"no fade-in: beats of {openingPeak:F0} in the first second, {steadyPeak:F0} later");
+
+        // The two seconds of pause are the one long quiet stretch between sounds, and the music comes back after it
+        // (the quiet after the game has closed does not count).
+        int longest = 0, run = 0, end = -1;
+        for (int i = start; i < levels.Length; i++)
+        {
+            if (levels[i] <= Silence) { run++; continue; }
+            if (run > longest) { longest = run; end = i; }
+            run = 0;
+        }
+        Assert.InRange(longest, 12, 30);
+        Assert.True(levels.Skip(end).Count(l => l > Silence) >= 10, "the music did not come back after the pause");
     }
 
     [SkippableFact]
