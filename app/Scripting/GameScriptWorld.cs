@@ -26,12 +26,31 @@ public sealed class GameScriptWorld : IScriptWorld
 
     public bool TryGetButton(string name, out Vector2 screenPoint)
     {
-        var button = name == "next" ? _game.Result.NextButton : _game.Result.RetryButton;
         screenPoint = default;
-        if (button == null || !button.GameObject.ActiveInHierarchy || !button.Interactable) return false;
+        var button = _game.Shell.View.Controls.FindVisible<Selectable>(name);
+        if (button is Slider) return false;
+        if (button == null) return false;
+        // A button scrolled out of its list is not visible: bring it into view first, as a player would scroll.
+        ScrollIntoView(button.GetComponent<RectTransform>());
+        Canvas.ForceUpdateCanvases();
         var rect = button.GetComponent<RectTransform>().ScreenRect;
         screenPoint = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         return true;
+    }
+
+    public bool TrySlide(string name, float value)
+    {
+        var slider = _game.Shell.View.Controls.FindVisible<Slider>(name);
+        if (slider == null) return false;
+        slider.Value = slider.MinValue + value * (slider.MaxValue - slider.MinValue);
+        return true;
+    }
+
+    private static void ScrollIntoView(RectTransform target)
+    {
+        var scroll = target.GetComponentInParent<ScrollRect>();
+        if (scroll == null) return;
+        scroll.ScrollTo(target);
     }
 
     /// <summary>The pixel to press so that the swipe, which adds its input offset, lands on the world point.</summary>

@@ -14,6 +14,7 @@ public static class ScriptKeys
             "escape" => Key.Escape,
             "backspace" => Key.Backspace,
             "tab" => Key.Tab,
+            "f11" => Key.F11,
             _ => name.Length == 1 && char.IsAsciiLetter(name[0]) ? Key.A + (char.ToLowerInvariant(name[0]) - 'a')
                : name.Length == 1 && char.IsAsciiDigit(name[0]) ? Key.Alpha0 + (name[0] - '0')
                : Key.None,

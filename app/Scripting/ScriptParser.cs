@@ -8,8 +8,7 @@ namespace Vantorra.Scripting;
 /// </summary>
 public static class ScriptParser
 {
-    private static readonly string[] Keys = { "wait", "until", "press", "move", "release", "click", "key" };
-    private static readonly HashSet<string> KnownButtons = new(StringComparer.Ordinal) { "next", "retry" };
+    private static readonly string[] Keys = { "wait", "until", "press", "move", "release", "click", "key", "slide" };
 
     /// <summary>The longest line a script may hold, in characters; a longer one is refused by its number.</summary>
     public const int MaxLineLength = 65_536;
@@ -67,7 +66,7 @@ public static class ScriptParser
         string action = null;
         foreach (var p in root.EnumerateObject())
         {
-            if (Array.IndexOf(Keys, p.Name) < 0 && p.Name is not ("frames" or "max"))
+            if (Array.IndexOf(Keys, p.Name) < 0 && p.Name is not ("frames" or "max" or "to"))
                 throw new FormatException($"unknown key '{p.Name}'");
             if (Array.IndexOf(Keys, p.Name) < 0) continue;
             if (action != null) throw new FormatException($"one step per line, but it has both '{action}' and '{p.Name}'");
@@ -75,7 +74,7 @@ public static class ScriptParser
         }
         if (action == null) throw new FormatException("no step: expected one of " + string.Join(", ", Keys));
         var value = root.GetProperty(action);
-        AllowOnly(root, action, action switch { "until" => "max", "move" => "frames", _ => null });
+        AllowOnly(root, action, action switch { "until" => "max", "move" => "frames", "slide" => "to", _ => null });
         return action switch
         {
             "wait" => new ScriptStep(line, ScriptAction.Wait) { Frames = Count(value, "wait") },
@@ -91,9 +90,13 @@ public static class ScriptParser
                 Frames = root.TryGetProperty("frames", out var f) ? Count(f, "frames") : throw new FormatException("'move' needs \"frames\""),
             },
             "release" => value.ValueKind == JsonValueKind.True ? new ScriptStep(line, ScriptAction.Release) : throw new FormatException("'release' takes true"),
-            "click" => KnownButtons.Contains(Text(value, "click"))
-                ? new ScriptStep(line, ScriptAction.Click) { Name = value.GetString() }
-                : throw new FormatException($"unknown button '{value.GetString()}' (next or retry)"),
+            // Buttons are found by their label when the step runs: what is visible then decides.
+            "click" => new ScriptStep(line, ScriptAction.Click) { Name = Text(value, "click") },
+            "slide" => new ScriptStep(line, ScriptAction.Slide)
+            {
+                Name = Text(value, "slide"),
+                Value = root.TryGetProperty("to", out var to) ? Fraction(to) : throw new FormatException("'slide' needs \"to\": a value from 0 to 1"),
+            },
             _ => new ScriptStep(line, ScriptAction.Key) { Name = KeyName(value) },
         };
     }
@@ -109,6 +112,13 @@ public static class ScriptParser
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n) || n < 1)
             throw new FormatException($"'{name}' needs a whole number of frames, 1 or more");
         return n;
+    }
+
+    private static float Fraction(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !(d >= 0 && d <= 1))
+            throw new FormatException("'to' needs a number from 0 to 1");
+        return (float)d;
     }
 
     private static string Text(JsonElement v, string name)

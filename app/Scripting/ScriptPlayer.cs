@@ -108,6 +108,12 @@ public sealed class ScriptPlayer
                 }
                 return false;
 
+            case ScriptAction.Slide:
+                if (frame > 0) return false;
+                if (!_world.TrySlide(step.Name, step.Value))
+                    throw new ScriptException(3, $"the slider '{step.Name}' is hidden");
+                return true;
+
             default:
                 if (frame > 0) return false;
                 ScriptKeys.TryMap(step.Name, out var key);

@@ -9,12 +9,14 @@ using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Scene;
+using Quillon.Vantorra.Shell;
 
 namespace Vantorra.Tracing;
 
 /// <summary>
 /// Listens to the running game and writes what happens to a trace: every game signal, each level start with its
-/// targets, what reaches the analytics stand-ins, sounds, vibrations, preference changes, and a final summary.
+/// targets, what reaches the analytics stand-ins, sounds, vibrations, preference changes, the screens shown and
+/// the player's pauses, and a final summary.
 /// </summary>
 public sealed class GameTracer : IDisposable
 {
@@ -55,6 +57,15 @@ public sealed class GameTracer : IDisposable
         Action<string, Corvid.Framework.Audio.AudioType> onSound = (name, type) => _out.Write("sound", j => { j.WriteString("name", name); j.WriteString("category", type.ToString()); });
         CVD.Audio.SoundRequested += onSound;
         _unhook.Add(() => CVD.Audio.SoundRequested -= onSound);
+
+        if (game.Shell is { } shell)
+        {
+            Action<ShellScreen> onScreen = screen => _out.Write("screen", j => j.WriteString("name", screen.ToString().ToLowerInvariant()));
+            Action<bool> onPause = paused => _out.Write("pause", j => j.WriteBoolean("paused", paused));
+            shell.ScreenChanged += onScreen;
+            shell.PauseChanged += onPause;
+            _unhook.Add(() => { shell.ScreenChanged -= onScreen; shell.PauseChanged -= onPause; });
+        }
     }
 
     private void Watch<T>(SignalBus bus)
@@ -150,6 +161,7 @@ public sealed class GameTracer : IDisposable
             j.WriteString("state", _game.GameMode.State.ToString());
             j.WriteNumber("level", _game.GameMode.LevelIndex);
             j.WriteNumber("hearts", _game.GameMode.LevelState.PlayerHealth);
+            j.WriteBoolean("paused", _game.Shell?.IsPaused ?? false);
         });
     }
 

@@ -118,7 +118,8 @@ public sealed class Animator : Behaviour
 
     // ----- frame -----
 
-    protected override void LateUpdate() => Evaluate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    // Only an animator that runs while the game is paused is evaluated then, and it runs on real time.
+    protected override void LateUpdate() => Evaluate(Time.IsGamePaused ? Time.RealDeltaTime : UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     /// <summary>One step: advance every layer, fire at most one transition per layer, then pose the parts.</summary>
     internal void Evaluate(float delta)

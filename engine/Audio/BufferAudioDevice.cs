@@ -42,7 +42,7 @@ public sealed class BufferAudioDevice : IAudioDevice
     public void Update(Engine engine)
     {
         var mixer = AudioMixer.For(engine);
-        int frames = _pacer.Advance(engine.Clock.UnscaledDeltaTime);
+        int frames = _pacer.Advance(engine.Clock.RealDeltaTime);
         LastFrameCount = frames;
         double sumSquares = 0;
         float peak = 0;

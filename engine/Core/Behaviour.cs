@@ -29,6 +29,13 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>
+    /// Keeps its updates and routines going while the game is paused (menus). The rest of the scene stands
+    /// still: no update callbacks, no routines resumed. Waits in scaled seconds count game time, which the pause
+    /// stops for everyone: a menu waits in real seconds.
+    /// </summary>
+    public bool RunsWhileGamePaused { get; set; }
+
     /// <summary>Enabled and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && GameObject != null && GameObject.ActiveInHierarchy && Awoken && !IsDestroyed;
 

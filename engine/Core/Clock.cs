@@ -1,10 +1,14 @@
 namespace Nimbus;
 
-/// <summary>The engine's two clocks (scaled game time and unscaled real time), their deltas and the frame count.</summary>
+/// <summary>
+/// The engine's clocks, their deltas and the frame count: scaled game time and unscaled time for the scene, and
+/// real time that always runs (the UI layer and the devices). The player's game pause stops the scene's two clocks.
+/// </summary>
 public sealed class Clock
 {
-    private double _scaled, _unscaled;
+    private double _scaled, _unscaled, _real;
     private float _timeScale = 1f;
+    private bool _pauseRequested;
 
     /// <summary>Physics step length in seconds of scaled time.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
@@ -39,6 +43,28 @@ public sealed class Clock
 
     internal bool InFixedStep { get; set; }
 
+    /// <summary>Real time since start-up, seconds, clamped like the deltas; it runs on while the game is paused.</summary>
+    public float RealTime => (float)_real;
+    internal double RealTimeAsDouble => _real;
+
+    /// <summary>This frame's real delta, clamped; not zero while the game is paused (UI animation, sound devices).</summary>
+    public float RealDeltaTime { get; private set; }
+
+    /// <summary>
+    /// The player's pause: while true the scene's clocks stand still (both deltas are 0), and only behaviours,
+    /// routines and tweens marked to run while paused go on. Not the application pause notification.
+    /// </summary>
+    public bool IsGamePaused { get; private set; }
+
+    /// <summary>
+    /// Asks for the game pause to start or end. It takes effect when the next frame begins, so that a frame of the
+    /// scene is never cut in two: a play with a pause inserted sees the same frames as one without.
+    /// </summary>
+    public void SetGamePaused(bool paused) => _pauseRequested = paused;
+
+    /// <summary>The pause state the next frame will have.</summary>
+    public bool GamePauseRequested => _pauseRequested;
+
     /// <summary>Seconds of real time since start-up (sum of unclamped deltas).</summary>
     public double RealtimeSinceStartup { get; private set; }
 
@@ -48,6 +74,10 @@ public sealed class Clock
         RealtimeSinceStartup += unscaledDelta;
         if (unscaledDelta > MaximumDeltaTime) unscaledDelta = MaximumDeltaTime;
         FrameCount++;
+        IsGamePaused = _pauseRequested;
+        RealDeltaTime = unscaledDelta;
+        _real += unscaledDelta;
+        if (IsGamePaused) unscaledDelta = 0f;
         UnscaledDeltaTime = unscaledDelta;
         ScaledDelta = unscaledDelta * _timeScale;
         _unscaled += unscaledDelta;

@@ -288,10 +288,12 @@ public sealed class SceneRuntime
     {
         // Behaviours added during the loop join the list and run from the next frame (they start first).
         int count = list.Count;
+        bool paused = _engine.Clock.IsGamePaused;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
+            if (paused && !b.RunsWhileGamePaused) continue;
             try
             {
                 switch (kind)

@@ -12,6 +12,12 @@ public static class Time
     /// <summary>Scaled delta of the frame (the fixed step inside physics callbacks).</summary>
     public static float DeltaTime => C.DeltaTime;
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+    /// <summary>Real time since start, seconds; unlike the scene's clocks it runs on while the game is paused.</summary>
+    public static float RealTime => C.RealTime;
+    /// <summary>Real delta of the frame; for what runs while the game is paused (menus).</summary>
+    public static float RealDeltaTime => C.RealDeltaTime;
+    /// <summary>The player's game pause is in effect this frame.</summary>
+    public static bool IsGamePaused => C.IsGamePaused;
     public static float FixedDeltaTime => C.FixedDeltaTime;
     public static long FrameCount => C.FrameCount;
     public static double RealtimeSinceStartup => C.RealtimeSinceStartup;

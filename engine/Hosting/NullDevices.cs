@@ -9,9 +9,13 @@ public sealed class NullRenderer : IRenderDevice
     public bool CaptureScreenshot(string path, int superSize) => false;
 }
 
-/// <summary>A window of a fixed size that is always focused and never closes.</summary>
-public sealed class NullWindow : IWindowDevice
+/// <summary>A window of a fixed size that is always focused and never closes; full screen and placement are only remembered.</summary>
+public sealed class NullWindow : IWindowDevice, IWindowControl
 {
+    public bool FullScreen { get; set; }
+    public WindowPlacement Placement => new(0, 0, Width, Height);
+    public void Restore(WindowPlacement placement) { }
+
     public NullWindow(int width = 540, int height = 960) { Width = width; Height = height; }
     public int Width { get; set; }
     public int Height { get; set; }

@@ -52,16 +52,18 @@ public sealed class RoutineScheduler
     {
         var clock = _engine.Clock;
         long frame = clock.FrameCount;
+        bool paused = clock.IsGamePaused;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
             if (!r.IsRunning || r.YieldFrame >= frame) continue;
+            if (paused && !r.Owner.RunsWhileGamePaused) continue;
             bool ready = r.Wait switch
             {
                 RoutineWait.NextFrame => true,
                 RoutineWait.ScaledSeconds => clock.ScaledTimeAsDouble >= r.ResumeAt,
-                RoutineWait.RealSeconds => clock.UnscaledTimeAsDouble >= r.ResumeAt,
+                RoutineWait.RealSeconds => RealClockOf(r) >= r.ResumeAt,
                 RoutineWait.Until => Evaluate(r),
                 RoutineWait.Routine => !r.Awaited.IsRunning,
                 RoutineWait.Custom => !KeepWaiting(r),
@@ -78,13 +80,25 @@ public sealed class RoutineScheduler
         // Only the routines waiting now; one that yields end-of-frame again waits for the next frame's.
         int count = _endOfFrame.Count;
         if (count == 0) return;
+        bool paused = _engine.Clock.IsGamePaused;
+        int kept = 0;
         for (int i = 0; i < count; i++)
         {
             var r = _endOfFrame[i];
-            if (r.IsRunning && r.Wait == RoutineWait.EndOfFrame) Advance(r);
+            if (!r.IsRunning || r.Wait != RoutineWait.EndOfFrame) continue;
+            if (paused && !r.Owner.RunsWhileGamePaused)
+            {
+                _endOfFrame[kept++] = r; // waits for the first frame after the pause
+                continue;
+            }
+            Advance(r);
         }
-        _endOfFrame.RemoveRange(0, count);
+        _endOfFrame.RemoveRange(kept, count - kept);
     }
+
+    /// <summary>Real-time waits count the scene's unscaled clock, which the game pause stops, unless the owner runs while paused.</summary>
+    private double RealClockOf(Routine r)
+        => r.Owner.RunsWhileGamePaused ? _engine.Clock.RealTimeAsDouble : _engine.Clock.UnscaledTimeAsDouble;
 
     private bool Evaluate(Routine r)
     {
@@ -132,7 +146,7 @@ public sealed class RoutineScheduler
                 case WaitForSeconds s:
                     r.Wait = RoutineWait.ScaledSeconds; r.ResumeAt = clock.ScaledTimeAsDouble + s.Seconds; return;
                 case WaitForSecondsRealtime s:
-                    r.Wait = RoutineWait.RealSeconds; r.ResumeAt = clock.UnscaledTimeAsDouble + s.Seconds; return;
+                    r.Wait = RoutineWait.RealSeconds; r.ResumeAt = RealClockOf(r) + s.Seconds; return;
                 case WaitUntil u:
                     r.Wait = RoutineWait.Until; r.Condition = u.Condition; r.ConditionValue = true; return;
                 case WaitWhile w:

@@ -50,6 +50,16 @@ public readonly struct Tween
         return this;
     }
 
+    /// <summary>
+    /// With true the tween goes on while the game is paused, on real time (a menu's animation). Every other
+    /// tween stands still during the pause and continues from there.
+    /// </summary>
+    public Tween SetRunsWhileGamePaused(bool runs = true)
+    {
+        if (IsActive) _state.RunsWhileGamePaused = runs;
+        return this;
+    }
+
     /// <summary>Same as <see cref="SetUpdate"/>: true runs on unscaled real time.</summary>
     public Tween SetUnscaled(bool unscaled = true) => SetUpdate(unscaled);
 

@@ -80,6 +80,7 @@ public sealed class TweenRunner : IFrameSystem
     {
         long frame = clock.FrameCount;
         float scaled = clock.ScaledDelta, unscaled = clock.UnscaledDeltaTime;
+        bool paused = clock.IsGamePaused;
         // Tweens created while this loop runs (by completions) start counting from the next frame.
         int count = _active.Count;
         for (int i = 0; i < count; i++)
@@ -91,10 +92,12 @@ public sealed class TweenRunner : IFrameSystem
                 Retire(s);
                 continue;
             }
+            if (paused && !s.RunsWhileGamePaused) continue;
             bool finished;
             try
             {
-                finished = s.Advance(s.Unscaled ? unscaled : scaled);
+                float delta = paused ? clock.RealDeltaTime : s.Unscaled ? unscaled : scaled;
+                finished = s.Advance(delta);
             }
             catch (Exception e)
             {

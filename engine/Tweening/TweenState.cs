@@ -35,6 +35,7 @@ internal sealed class TweenState
     public int Loops;
     public LoopType LoopType;
     public bool Unscaled;
+    public bool RunsWhileGamePaused;
 
     public void Reset(TweenKind kind, float duration, long frame)
     {
@@ -47,6 +48,7 @@ internal sealed class TweenState
         Loops = 1;
         LoopType = LoopType.Restart;
         Unscaled = false;
+        RunsWhileGamePaused = false;
     }
 
     /// <summary>Ends the tween for its handles and drops every reference it held.</summary>

@@ -114,7 +114,7 @@ public sealed class EventSystem : IFrameSystem
         _pointer.EligibleForClick = true;
         _pointer.Dragging = false;
         _pointer.UseDragThreshold = true;
-        _pointer.PressTime = _engine.Clock.UnscaledTime;
+        _pointer.PressTime = _engine.Clock.RealTime;
         _pressOverUI = hit != null;
 
         // Pressing anywhere but the selected control (or its children) takes the keyboard focus away.

@@ -209,14 +209,14 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
     private void Changed(bool notify)
     {
         RefreshDisplay();
-        _blinkStart = Engine.Current.Clock.UnscaledTime;
+        _blinkStart = Engine.Current.Clock.RealTime;
         if (notify) OnValueChanged.Invoke(_text);
     }
 
     private void MoveCaret(int index)
     {
         _caret = index;
-        _blinkStart = Engine.Current.Clock.UnscaledTime;
+        _blinkStart = Engine.Current.Clock.RealTime;
     }
 
     private bool Masked => ContentType is InputContentType.Password or InputContentType.Pin;
@@ -230,7 +230,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
     /// <summary>Key held down: true on the press, then again after a delay at a steady rate.</summary>
     private bool Repeats(InputState input, Key key)
     {
-        float now = Engine.Current.Clock.UnscaledTime;
+        float now = Engine.Current.Clock.RealTime;
         if (input.GetKeyDown(key))
         {
             _repeatKey = key;
@@ -269,7 +269,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
         rect = default;
         color = CaretColor;
         if (!_focused || text != _textComponent || !IsActiveAndEnabled) return false;
-        float phase = (Engine.Current.Clock.UnscaledTime - _blinkStart) % BlinkPeriod;
+        float phase = (Engine.Current.Clock.RealTime - _blinkStart) % BlinkPeriod;
         if (phase >= BlinkPeriod * 0.5f) return false;
         var rt = text.RectTransform;
         float scale = MathF.Abs(rt.ScreenScale.Y);

@@ -85,6 +85,18 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     protected override void OnDisable() => _dragging = false;
 
+    /// <summary>Scrolls the least distance that shows all of <paramref name="item"/> (a child of the content), as of the last layout.</summary>
+    public void ScrollTo(RectTransform item)
+    {
+        if (item == null || !Measure(out float offset, out float max, out float unitsPerPixel)) return;
+        var v = Viewport.ScreenRect;
+        var r = item.ScreenRect;
+        float wanted = offset;
+        if (r.Y < v.Y) wanted -= v.Y - r.Y;
+        else if (r.Y + r.Height > v.Y + v.Height) wanted += r.Y + r.Height - (v.Y + v.Height);
+        SetOffset(offset, wanted, max, unitsPerPixel);
+    }
+
     /// <summary>After layout: pulls the content back inside its bounds (it shrank, or the viewport grew); true when it moved.</summary>
     internal bool ClampAfterLayout()
     {

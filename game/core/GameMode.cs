@@ -178,7 +178,8 @@ public class GameMode : Behaviour
             return;
         }
         _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown));
-        if (!StoresNoProgress) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
+        // Replaying an earlier level never lowers the progress; a game that keeps no progress stores none.
+        if (!StoresNoProgress && LevelIndex > Prefs.GetInt(Const.PREF_LAST_LEVEL, -1)) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
         State = GameState.Result;
     }
 }

@@ -133,7 +133,11 @@ public class PlayerBahaviour : Behaviour
     }
 
     /// <summary>Ends the run where the hero is, standing and at rest; the stopped run fires nothing more.</summary>
-    private void StopRun()
+    /// <summary>
+    /// Stops a run where it is and puts the hero at rest as it stands before its first run (a level restarted
+    /// while the hero runs); nothing is taken down and no takedown is reported.
+    /// </summary>
+    public void StopRun()
     {
         StopAllRoutines();
         if (_rb != null)

@@ -382,6 +382,17 @@ public class SwipeBehaviour : Behaviour
         _isSwiping = false;
     }
 
+    /// <summary>
+    /// Ends a swipe in progress the way leaving play does: what it tagged is given back and no heart is lost.
+    /// The player's pause and a restart use it; with no swipe in progress it does nothing.
+    /// </summary>
+    public void AbandonSwipe()
+    {
+        if (!_isSwiping) return;
+        UntagSwipedTargets();
+        EndSwipe();
+    }
+
     /// <summary>Untags what the swipe tagged (those still alive) and forgets them.</summary>
     private void UntagSwipedTargets()
     {

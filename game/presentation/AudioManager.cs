@@ -25,19 +25,24 @@ public class AudioManager : Behaviour
     /// <summary>Where the game's clips come from.</summary>
     public AudioProvider AudioProvider { get => _audioProvider; set => _audioProvider = value; }
 
-    /// <summary>Music volume applied at start; replaces any stored one for the run, without storing itself.</summary>
+    /// <summary>Music volume of a first start, applied without storing it; a stored one (the player's setting) is kept.</summary>
     public float MusicVolume { get => _musicVolume; set => _musicVolume = value; }
 
-    /// <summary>Sound-effect volume applied at start; replaces any stored one.</summary>
+    /// <summary>Sound-effect volume of a first start; a stored one is kept.</summary>
     public float SfxVolume { get => _sfxVolume; set => _sfxVolume = value; }
 
     protected override void Start()
     {
         var audio = CVD.Audio;
+        // The player's own volumes, once set in the settings, are kept; the defaults only fill a first start.
+        bool stored = Prefs.HasKey(AudioSetting.KEYWORD);
         audio.Init();
         audio.RegisterProvider(_audioProvider);
-        audio.ApplyVolume(AudioType.BGM, _musicVolume);
-        audio.ApplyVolume(AudioType.SFX, _sfxVolume);
+        if (!stored)
+        {
+            audio.ApplyVolume(AudioType.BGM, _musicVolume);
+            audio.ApplyVolume(AudioType.SFX, _sfxVolume);
+        }
         audio.PlayBGM(Const.MUSIC_BADASS, MUSIC_FADE_SECONDS);
 
         _onEnemyTakenDown = OnEnemyTakenDown;

@@ -46,8 +46,14 @@ public class CameraBehaviour : Behaviour
         if (_signal != null && _onLevelStarted != null) _signal.Unsubscribe(_onLevelStarted);
     }
 
-    /// <summary>Starts a camera shake with the request's setting.</summary>
-    public void OnReceive(CamShakeRequestSignal signal) => _shaker?.StartShake(signal.ShakeSetting);
+    /// <summary>The camera moves on shake requests; off (the player's setting), the requests still arrive and nothing moves.</summary>
+    public bool ShakeMotion { get; set; } = true;
+
+    /// <summary>Starts a camera shake with the request's setting, unless the player turned shaking off.</summary>
+    public void OnReceive(CamShakeRequestSignal signal)
+    {
+        if (ShakeMotion) _shaker?.StartShake(signal.ShakeSetting);
+    }
 
     /// <summary>Places the rig as the level asks; a framing without a field of view leaves the camera where it is.</summary>
     public void Frame(CameraFraming framing)

@@ -69,6 +69,7 @@ public static class GameSceneBuilder
         int hearts = options.Preset.PlayerHealth;
         HudBuilder.Build(into, hearts, player.Transform, options.CustomCursor, swipe.SlowmoScale);
         ResultScreenBuilder.Build(into, hearts);
+        into.Shell = Shell.ShellBuilder.Build(into);
 
         var audio = new GameObject("Audio").AddComponent<AudioBridge>();
         audio.AudioProvider = options.AudioProvider ?? GameSoundProvider.Create();

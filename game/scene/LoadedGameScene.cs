@@ -29,6 +29,7 @@ public sealed class LoadedGameScene
     public ResultBackdrop ResultBackdrop { get; internal set; }
     public AudioBridge Audio { get; internal set; }
     public ScreenshotUtil Screenshots { get; internal set; }
+    public Shell.GameShell Shell { get; internal set; }
     public TimeScaleUtil TimeScale { get; internal set; }
 
     /// <summary>The scene's signal bus.</summary>

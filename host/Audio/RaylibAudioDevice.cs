@@ -62,7 +62,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             _failure = null;
         }
         // Without a stream the same feeder mixes into scratch, so the game behaves exactly as it does with sound.
-        _feeder.Update(AudioMixer.For(engine), engine.Clock.UnscaledDeltaTime, _sink);
+        _feeder.Update(AudioMixer.For(engine), engine.Clock.RealDeltaTime, _sink);
     }
 
     public void Dispose()

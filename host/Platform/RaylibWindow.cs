@@ -4,9 +4,10 @@ namespace Nimbus.Desktop.Platform;
 
 /// <summary>
 /// The Raylib window: its size, focus and minimise state become the engine's focus and pause notifications,
-/// and its close button the host's close request.
+/// and its close button the host's close request. The game may put it in full screen (borderless, at the
+/// monitor's size) and move it back to where the player left it.
 /// </summary>
-internal sealed class RaylibWindow : IWindowDevice, IDisposable
+internal sealed class RaylibWindow : IWindowDevice, IWindowControl, IDisposable
 {
     private static bool _open;
     private readonly DesktopSettings _settings;
@@ -45,6 +46,7 @@ internal sealed class RaylibWindow : IWindowDevice, IDisposable
         var window = new RaylibWindow(settings);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, only the close button closes
         Raylib.SetWindowMinSize(180, 320);
+        WindowIcon.Apply();
         window.ReadSize();
         return window;
     }
@@ -55,6 +57,8 @@ internal sealed class RaylibWindow : IWindowDevice, IDisposable
         if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        // Sharp on a scaled display: the window is sized in points and drawn at the display's pixel density.
+        flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         return Raylib.IsWindowReady();
@@ -88,6 +92,55 @@ internal sealed class RaylibWindow : IWindowDevice, IDisposable
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
         Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+    }
+
+    public bool FullScreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != FullScreen) Raylib.ToggleBorderlessWindowed();
+            ReadSize();
+        }
+    }
+
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var at = Raylib.GetWindowPosition();
+            return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    public void Restore(WindowPlacement placement)
+    {
+        if (FullScreen || !placement.HasSize) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        int width = Math.Min(placement.Width, Math.Max(WindowPlacement.MinimumWidth, Raylib.GetMonitorWidth(monitor)));
+        int height = Math.Min(placement.Height, Math.Max(WindowPlacement.MinimumHeight, Raylib.GetMonitorHeight(monitor)));
+        Raylib.SetWindowSize(width, height);
+        if (OnAScreen(placement.X, placement.Y, width)) Raylib.SetWindowPosition(placement.X, placement.Y);
+        else
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (Raylib.GetMonitorWidth(monitor) - width) / 2, (int)origin.Y + (Raylib.GetMonitorHeight(monitor) - height) / 2);
+        }
+        ReadSize();
+    }
+
+    /// <summary>Enough of the window's top edge (where it is grabbed) lies on one of the screens.</summary>
+    private static bool OnAScreen(int x, int y, int width)
+    {
+        const int grab = 48;
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            int left = (int)origin.X, top = (int)origin.Y, right = left + Raylib.GetMonitorWidth(i), bottom = top + Raylib.GetMonitorHeight(i);
+            int visible = Math.Min(x + width, right) - Math.Max(x, left);
+            if (visible >= Math.Min(grab, width) && y >= top && y + grab <= bottom) return true;
+        }
+        return false;
     }
 
     public void Dispose()

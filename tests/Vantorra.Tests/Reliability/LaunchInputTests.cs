@@ -65,7 +65,7 @@ public class LaunchInputTests
         { "{\"move\": [], \"frames\": 10}", "line 2: 'move' needs a list of aims" },
         { "{\"press\": \"hero\"}", "line 2: 'hero' is not an aim (player, goal, target:N, world:X,Z or screen:X,Y)" },
         { "{\"press\": \"world:1\"}", "line 2: 'world:1' is not an aim" },
-        { "{\"click\": \"quit\"}", "line 2: unknown button 'quit' (next or retry)" },
+        { "{\"slide\": \"music\", \"to\": 2}", "line 2: 'to' needs a number from 0 to 1" },
         { "{\"key\": \"f13\"}", "line 2: unknown key 'f13'" },
         { "{\"release\": false}", "line 2: 'release' takes true" },
         { "{\"wait\": 5, \"max\": 3}", "line 2: 'max' does not go with 'wait'" },

@@ -18,6 +18,7 @@ public class ScriptPlayerTests
             _ => throw new ScriptException(3, $"no target {aim.Index}"),
         };
         public bool TryGetButton(string name, out Vector2 at) { at = new Vector2(270, 600); return NextVisible; }
+        public bool TrySlide(string name, float value) => false;
     }
 
     private static (ScriptPlayer player, ScriptedInput input, FixedWorld world) Play(params string[] lines)

@@ -18,6 +18,20 @@ public sealed class ScreenshotImage
     public int Width => _image.Width;
     public int Height => _image.Height;
 
+    /// <summary>How many pixels of the box (x, y, width, height) lie within <paramref name="tolerance"/> of the colour on every channel.</summary>
+    public int CountNear(byte r, byte g, byte b, int tolerance, int x, int y, int width, int height)
+    {
+        int count = 0;
+        var d = _image.Data;
+        for (int row = Math.Max(0, y); row < Math.Min(Height, y + height); row++)
+            for (int col = Math.Max(0, x); col < Math.Min(Width, x + width); col++)
+            {
+                int i = (row * Width + col) * 3;
+                if (Math.Abs(d[i] - r) <= tolerance && Math.Abs(d[i + 1] - g) <= tolerance && Math.Abs(d[i + 2] - b) <= tolerance) count++;
+            }
+        return count;
+    }
+
     /// <summary>How many different colours the picture holds (coarsely quantised), capped at <paramref name="cap"/>.</summary>
     public int DistinctColours(int cap = 1000)
     {

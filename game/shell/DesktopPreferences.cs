@@ -1,0 +1,46 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Nimbus;
+
+namespace Quillon.Vantorra.Shell;
+
+/// <summary>
+/// The game's own desktop settings, kept as one record in the preference store: screen shake, full screen and
+/// the window's place. The audio settings are the framework's and are kept by it.
+/// </summary>
+public sealed class DesktopPreferences
+{
+    public const string PREF_KEY = "desktop_settings";
+
+    [JsonPropertyName("shake")] public bool Shake { get; set; } = true;
+    [JsonPropertyName("fullScreen")] public bool FullScreen { get; set; }
+    [JsonPropertyName("windowX")] public int WindowX { get; set; }
+    [JsonPropertyName("windowY")] public int WindowY { get; set; }
+    [JsonPropertyName("windowWidth")] public int WindowWidth { get; set; }
+    [JsonPropertyName("windowHeight")] public int WindowHeight { get; set; }
+
+    [JsonIgnore]
+    public WindowPlacement Window
+    {
+        get => new(WindowX, WindowY, WindowWidth, WindowHeight);
+        set { WindowX = value.X; WindowY = value.Y; WindowWidth = value.Width; WindowHeight = value.Height; }
+    }
+
+    /// <summary>The stored record, or the defaults when there is none; an unreadable record is reported once and replaced by the defaults.</summary>
+    public static DesktopPreferences Load()
+    {
+        if (!Prefs.HasKey(PREF_KEY)) return new DesktopPreferences();
+        var text = Prefs.GetString(PREF_KEY, null);
+        try
+        {
+            return JsonSerializer.Deserialize<DesktopPreferences>(text ?? "") ?? new DesktopPreferences();
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"The stored desktop settings cannot be read ({e.Message}); the defaults are used.");
+            return new DesktopPreferences();
+        }
+    }
+
+    public void Save() => Prefs.SetString(PREF_KEY, JsonSerializer.Serialize(this));
+}

@@ -1,0 +1,272 @@
+using Corvid.Framework.Audio;
+using Corvid.Framework.Core;
+using Nimbus;
+using Nimbus.UI;
+using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Scene;
+
+namespace Quillon.Vantorra.Shell;
+
+/// <summary>
+/// The desktop shell around the core loop: pausing (keys, the pause panel, losing focus), the settings, the level
+/// select, the result screen's keys and full screen. It runs while the game is paused; the scene does not.
+/// </summary>
+public sealed class GameShell : Behaviour
+{
+    private LoadedGameScene _game;
+    private ShellView _view;
+    private DesktopPreferences _prefs;
+    private ShellScreen _screen = ShellScreen.Play;
+    private ShellScreen _settingsReturn = ShellScreen.Pause;
+    private WindowPlacement _lastPlacement;
+
+    public GameShell() => RunsWhileGamePaused = true;
+
+    /// <summary>The screen the player sees now.</summary>
+    public ShellScreen Screen => _screen;
+
+    /// <summary>The game is paused by the player (or by losing focus), or will be from the next frame.</summary>
+    public bool IsPaused => Engine.Current.Clock.GamePauseRequested;
+
+    public ShellView View => _view;
+
+    /// <summary>The game's own desktop settings as they are now.</summary>
+    public DesktopPreferences Preferences => _prefs;
+
+    /// <summary>Raised when the visible screen changes.</summary>
+    public event Action<ShellScreen> ScreenChanged;
+
+    /// <summary>Raised when the player's pause starts (true) or ends (false).</summary>
+    public event Action<bool> PauseChanged;
+
+    internal void Setup(LoadedGameScene game, ShellView view)
+    {
+        _game = game;
+        _view = view;
+        _prefs = DesktopPreferences.Load();
+        if (game.Screenshots != null) game.Screenshots.RunsWhileGamePaused = true;
+
+        view.Resume.OnClick.AddListener(Resume);
+        view.Restart.OnClick.AddListener(RestartLevel);
+        view.Levels.OnClick.AddListener(() => Show(ShellScreen.Levels));
+        view.Settings.OnClick.AddListener(() => OpenSettings(ShellScreen.Pause));
+        view.Quit.OnClick.AddListener(() => Engine.Current.Application.Quit());
+        view.SettingsBack.OnClick.AddListener(Back);
+        view.LevelsBack.OnClick.AddListener(Back);
+        view.LevelsSettings.OnClick.AddListener(() => OpenSettings(ShellScreen.Levels));
+        foreach (var cell in view.LevelCells)
+        {
+            int index = cell.Index;
+            cell.Button.OnClick.AddListener(() => PlayLevel(index));
+        }
+        WireSettings();
+        ApplyWindow();
+    }
+
+    // ----- pause -----
+
+    /// <summary>Pauses a level in play: the swipe in progress ends, the scene's clocks stop, the music goes quiet.</summary>
+    public void Pause()
+    {
+        if (IsPaused || !InPlay) return;
+        _game.Swipe.AbandonSwipe();
+        Engine.Current.Clock.SetGamePaused(true);
+        CVD.Audio.PauseBGM();
+        PauseChanged?.Invoke(true);
+        Show(ShellScreen.Pause);
+    }
+
+    /// <summary>Closes the panels and lets the level go on exactly where it stopped.</summary>
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        Engine.Current.Clock.SetGamePaused(false);
+        CVD.Audio.ResumeBGM();
+        PauseChanged?.Invoke(false);
+        Show(ShellScreen.Play);
+    }
+
+    /// <summary>Starts the level again with every heart back, as the result screen's Retry does.</summary>
+    public void RestartLevel() => PlayLevel(_game.GameMode.LevelIndex);
+
+    /// <summary>Plays the level at the running index: the current one is left as Retry leaves it, and the pause ends.</summary>
+    public void PlayLevel(int index)
+    {
+        Resume();
+        _game.Swipe.AbandonSwipe();
+        // The hero's run belongs to the level being left.
+        _game.Player.StopRun();
+        _game.GameMode.LevelIndex = index;
+        _game.GameMode.RetryLevel();
+        Show(ShellScreen.Play);
+    }
+
+    /// <summary>A level is on the board and the player may act on it (drawing, or the hero running).</summary>
+    private bool InPlay => _game.GameMode.State is GameState.Gameplay or GameState.Takedown;
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        // Coming back leaves the panel up: the player resumes when ready.
+        if (!focused) Pause();
+    }
+
+    // ----- navigation -----
+
+    private void OpenSettings(ShellScreen returnTo)
+    {
+        _settingsReturn = returnTo;
+        Show(ShellScreen.Settings);
+    }
+
+    /// <summary>Esc on a panel: settings go back to where they were opened from, the level select to the pause panel.</summary>
+    public void Back()
+    {
+        switch (_screen)
+        {
+            case ShellScreen.Settings: Show(_settingsReturn); break;
+            case ShellScreen.Levels: Show(ShellScreen.Pause); break;
+            case ShellScreen.Pause: Resume(); break;
+        }
+    }
+
+    private void Show(ShellScreen screen)
+    {
+        bool panel = screen is ShellScreen.Pause or ShellScreen.Settings or ShellScreen.Levels;
+        _view.Dim.SetActive(panel);
+        _view.PausePanel.SetActive(screen == ShellScreen.Pause);
+        _view.SettingsPanel.SetActive(screen == ShellScreen.Settings);
+        _view.LevelsPanel.SetActive(screen == ShellScreen.Levels);
+        if (screen == ShellScreen.Settings) RefreshSettings();
+        if (screen == ShellScreen.Levels) RefreshLevels();
+        SetScreen(screen);
+    }
+
+    private void SetScreen(ShellScreen screen)
+    {
+        if (_screen == screen) return;
+        _screen = screen;
+        ScreenChanged?.Invoke(screen);
+    }
+
+    private void RefreshLevels()
+    {
+        int last = LevelProgress.LastCompleted;
+        foreach (var cell in _view.LevelCells) ShellBuilder.Paint(cell, LevelProgress.StatusOf(cell.Index, last));
+    }
+
+    // ----- keys -----
+
+    protected override void Update()
+    {
+        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) SetFullScreen(!_prefs.FullScreen);
+        else HandleKeys();
+
+        // Play and the result screen follow the game's state; panels are the shell's own.
+        if (_screen is ShellScreen.Play or ShellScreen.Result)
+            SetScreen(_game.GameMode.State == GameState.Result ? ShellScreen.Result : ShellScreen.Play);
+        KeepPlacement();
+    }
+
+    private void HandleKeys()
+    {
+        bool escape = Input.GetKeyDown(Key.Escape);
+        switch (_screen)
+        {
+            case ShellScreen.Play:
+                if (escape || Input.GetKeyDown(Key.P)) Pause();
+                else if (Input.GetKeyDown(Key.R) && InPlay) RestartLevel();
+                break;
+            case ShellScreen.Pause:
+                if (escape || Input.GetKeyDown(Key.P)) Resume();
+                else if (Input.GetKeyDown(Key.R)) RestartLevel();
+                break;
+            case ShellScreen.Settings:
+            case ShellScreen.Levels:
+                if (escape) Back();
+                break;
+            case ShellScreen.Result:
+                if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.N)) Click("next");
+                else if (Input.GetKeyDown(Key.R)) Click("retry");
+                break;
+        }
+    }
+
+    private void Click(string label)
+    {
+        var button = _view.Controls.FindVisible<Button>(label);
+        button?.OnClick.Invoke();
+    }
+
+    // ----- settings -----
+
+    private void WireSettings()
+    {
+        _view.MusicVolume.OnValueChanged.AddListener(v => CVD.Audio.SetVolume(AudioType.BGM, v));
+        _view.EffectsVolume.OnValueChanged.AddListener(v => CVD.Audio.SetVolume(AudioType.SFX, v));
+        _view.MusicMute.OnValueChanged.AddListener(on => CVD.Audio.MuteAudio(AudioType.BGM, on));
+        _view.EffectsMute.OnValueChanged.AddListener(on => CVD.Audio.MuteAudio(AudioType.SFX, on));
+        _view.Shake.OnValueChanged.AddListener(SetShake);
+        _view.FullScreen.OnValueChanged.AddListener(SetFullScreen);
+        _game.Camera.ShakeMotion = _prefs.Shake;
+    }
+
+    /// <summary>Shows the stored values; controls changed without notifying, so nothing is stored again.</summary>
+    private void RefreshSettings()
+    {
+        var audio = CVD.Audio;
+        _view.MusicVolume.SetValueWithoutNotify(audio.GetVolume(AudioType.BGM));
+        _view.EffectsVolume.SetValueWithoutNotify(audio.GetVolume(AudioType.SFX));
+        _view.MusicMute.SetIsOnWithoutNotify(audio.IsAudioMuted(AudioType.BGM));
+        _view.EffectsMute.SetIsOnWithoutNotify(audio.IsAudioMuted(AudioType.SFX));
+        _view.Shake.SetIsOnWithoutNotify(_prefs.Shake);
+        _view.FullScreen.SetIsOnWithoutNotify(_prefs.FullScreen);
+    }
+
+    /// <summary>Screen shake on or off: shake requests still go out, only the camera stays still.</summary>
+    public void SetShake(bool on)
+    {
+        _prefs.Shake = on;
+        _game.Camera.ShakeMotion = on;
+        _prefs.Save();
+    }
+
+    public void SetFullScreen(bool on)
+    {
+        _prefs.FullScreen = on;
+        if (Engine.Current.Window is IWindowControl window) window.FullScreen = on;
+        _view.FullScreen.SetIsOnWithoutNotify(on);
+        _prefs.Save();
+    }
+
+    // ----- window -----
+
+    private void ApplyWindow()
+    {
+        if (Engine.Current.Window is not IWindowControl window) return;
+        if (_prefs.Window.HasSize)
+        {
+            window.Restore(_prefs.Window);
+            // A place that lies on no screen any more was moved back: keep where the window really is.
+            if (window.Placement != _prefs.Window && window.Placement.HasSize)
+            {
+                _prefs.Window = window.Placement;
+                _prefs.Save();
+            }
+        }
+        _lastPlacement = window.Placement;
+        if (_prefs.FullScreen) window.FullScreen = true;
+    }
+
+    /// <summary>Stores the windowed place whenever the player moves or sizes the window (full screen keeps the last one).</summary>
+    private void KeepPlacement()
+    {
+        if (Engine.Current.Window is not IWindowControl window || window.FullScreen) return;
+        var placement = window.Placement;
+        if (placement == _lastPlacement) return;
+        _lastPlacement = placement;
+        if (!placement.HasSize) return;
+        _prefs.Window = placement;
+        _prefs.Save();
+    }
+}

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Nimbus.Desktop.Tests.Window;
+
+/// <summary>
+/// Records what the sound server's default output plays, from its monitor with <c>parec</c>, as 16-bit stereo at
+/// 44.1 kHz, and measures its loudness in tenths of a second.
+/// </summary>
+public sealed class SinkRecording : IDisposable
+{
+    public const int Rate = 44100;
+    private readonly Process _parec;
+    private readonly MemoryStream _data = new();
+    private readonly Task _copy;
+
+    private SinkRecording()
+    {
+        var psi = new ProcessStartInfo("parec") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-d", "@DEFAULT_MONITOR@", "--format=s16le", $"--rate={Rate}", "--channels=2", "--raw", "--latency-msec=20" })
+            psi.ArgumentList.Add(a);
+        _parec = Process.Start(psi)!;
+        _ = _parec.StandardError.ReadToEndAsync();
+        _copy = _parec.StandardOutput.BaseStream.CopyToAsync(_data);
+    }
+
+    /// <summary>Why nothing can be recorded here (no sound server, no parec), or null.</summary>
+    public static string WhyNot()
+    {
+        try
+        {
+            using var info = Process.Start(new ProcessStartInfo("pactl", "info") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
+            info.StandardOutput.ReadToEnd();
+            if (!info.WaitForExit(5000) || info.ExitCode != 0) return "no sound server answers (pactl info failed)";
+            return File.Exists("/usr/bin/parec") ? null : "parec is not installed";
+        }
+        catch (System.ComponentModel.Win32Exception) { return "pactl is not installed"; }
+    }
+
+    public static SinkRecording Start() => new();
+
+    /// <summary>Ends the recording; the loudness of each tenth of a second (RMS of both channels, in sample units).</summary>
+    public double[] Stop()
+    {
+        if (!_parec.HasExited) _parec.Kill();
+        _parec.WaitForExit(5000);
+        _copy.Wait(5000);
+        var bytes = _data.ToArray();
+        int window = Rate / 10 * 2;
+        var levels = new List<double>();
+        for (int start = 0; start + window * 2 <= bytes.Length; start += window * 2)
+        {
+            double sum = 0;
+            for (int i = 0; i < window; i++)
+            {
+                double s = BitConverter.ToInt16(bytes, start + i * 2);
+                sum += s * s;
+            }
+            levels.Add(Math.Sqrt(sum / window));
+        }
+        return levels.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (!_parec.HasExited) _parec.Kill();
+        _parec.Dispose();
+    }
+}
