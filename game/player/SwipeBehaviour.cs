@@ -45,6 +45,7 @@ public class SwipeBehaviour : Behaviour
     [Inject] private SignalBus _signal;
     [Inject] private GameMode _gameMode;
     private bool _isSwiping;
+    private bool _goalRefused;
     private Ray _cameraRay;
     private RaycastHit _groundHit, _targetHit;
     private Tween _tweener;
@@ -150,6 +151,7 @@ public class SwipeBehaviour : Behaviour
             float d = Vector3.Distance(hitPoint, playerPosition);
             if (d > _startSwipeDist || WallBetween(playerPosition, hitPoint, d))
             {
+                _signal.TryFire(new SwipeRefusedSignal(d > _startSwipeDist ? SwipeRefusal.OutOfReach : SwipeRefusal.BehindWall, hitPoint));
                 _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
                 return;
             }
@@ -169,6 +171,7 @@ public class SwipeBehaviour : Behaviour
         _tweener = Tween.To(GetTimeScale, SetTimeScale, _slowmoScale, _slowMoTransitionDuration);
 
         _swipedTargets.Clear();
+        _goalRefused = false;
         _isSwiping = true;
         _signal.TryFire<SwipeStartSignal>();
     }
@@ -186,7 +189,7 @@ public class SwipeBehaviour : Behaviour
         if (_gameMode.State != GameState.Gameplay)
         {
             UntagSwipedTargets();
-            EndSwipe();
+            EndSwipe(cut: true);
             return;
         }
 
@@ -210,7 +213,7 @@ public class SwipeBehaviour : Behaviour
                 }
                 if (layer == Const.LAYERMASK_WALL)
                 {
-                    WallHit(point);
+                    WallHit(point, collider);
                     return;
                 }
                 if (layer == Const.LAYERMASK_GATE)
@@ -244,6 +247,8 @@ public class SwipeBehaviour : Behaviour
         if (remaining > 1 && target.IsLevelEndGoal)
         {
             Log.Info(GoalNotLastMessage);
+            if (!_goalRefused) _signal.TryFire(new SwipeRefusedSignal(SwipeRefusal.GoalTooEarly, _groundHit.Point, target.GameObject));
+            _goalRefused = true;
             return;
         }
 
@@ -260,9 +265,10 @@ public class SwipeBehaviour : Behaviour
         gatePassedList.Add(gate);
     }
 
-    private void WallHit(Vector3 point)
+    private void WallHit(Vector3 point, Collider collider)
     {
         CancelSwipe();
+        _signal.TryFire(new SwipeRefusedSignal(SwipeRefusal.Wall, point, collider.GameObject));
         _signal.TryFire(new SwipeCanceledSignal(false, point));
         _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
     }
@@ -272,6 +278,8 @@ public class SwipeBehaviour : Behaviour
         var enemy = collider.GameObject.GetComponentInParent<EnemyBehaviour>();
         enemy?.Alert();
         CancelSwipe();
+        // Told before the cut itself: the cut may end the level, and the result screen names its cause.
+        _signal.TryFire(new SwipeRefusedSignal(enemy != null ? SwipeRefusal.ConeCut : SwipeRefusal.BlockCut, point, collider.GameObject));
         _signal.TryFire(new SwipeCanceledSignal(true, point));
         _signal.TryFire(new CamShakeRequestSignal(_obstacleHitShake));
         _signal.TryFire(new VfxRequestSignal(Const.VFX_BROKENHEART, point, Vector3.Zero));
@@ -280,16 +288,21 @@ public class SwipeBehaviour : Behaviour
     private void CancelSwipe()
     {
         UntagSwipedTargets();
-        EndSwipe();
+        EndSwipe(cut: true);
     }
 
-    private void EndSwipe()
+    /// <summary>Ends the swipe; a path that was not <paramref name="cut"/> and is rejected says why.</summary>
+    private void EndSwipe(bool cut = false)
     {
         ResetTimeScale();
         _swipeDistanceSum = _line.Length;
         if (_swipeDistanceSum < _minimumSwipeDistance || _swipedTargets.Count == 0)
         {
             // A rejected path gives its targets back, view cones included.
+            var rejection = RejectionOf(_swipeDistanceSum);
+            // A path that only found the goal too early has been told why already.
+            if (!cut && !(_goalRefused && rejection == SwipeRefusal.NoTarget))
+                _signal.TryFire(new SwipeRefusedSignal(rejection, LastPathPoint()));
             UntagSwipedTargets();
             _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
             for (int i = 0; i < gatePassedList.Count; i++)
@@ -303,6 +316,10 @@ public class SwipeBehaviour : Behaviour
         }
         _isSwiping = false;
     }
+
+    private SwipeRefusal RejectionOf(float length) => length < _minimumSwipeDistance ? SwipeRefusal.TooShort : SwipeRefusal.NoTarget;
+
+    private Vector3 LastPathPoint() => _line.PositionCount > 0 ? _line.GetPosition(_line.PositionCount - 1) : _player.Transform.Position;
 
     /// <summary>Untags what the swipe tagged (those still alive) and forgets them.</summary>
     private void UntagSwipedTargets()

@@ -30,6 +30,7 @@ internal static class HudBuilder
         BuildTopBar(root, hud, Math.Clamp(hearts, 0, MaxHearts));
         BuildOpening(root, hud);
         into.SwipeHint = BuildHint(root, hud, hero);
+        into.RefusalNote = BuildRefusalNote(root, hud.EnemyCounterAnim);
         if (cursor) into.Cursor = BuildCursor(root);
 
         DefaultControls.SetBlocksPointer(canvas.GameObject, false);
@@ -186,6 +187,24 @@ internal static class HudBuilder
         area.GameObject.SetActive(false);
         hud.Cta = area.GameObject;
         return hint;
+    }
+
+    private static RefusalNote BuildRefusalNote(Transform root, Animator enemyCounter)
+    {
+        var area = Stretch("Refusal Note", root);
+        var note = area.GameObject.AddComponent<RefusalNote>();
+        var pill = DefaultControls.CreateImage("Note", area.Transform, HudPalette.NotePill, ImageShape.Rectangle, new Vector2(620f, 112f));
+        pill.CornerRadius = 56f;
+        var text = DefaultControls.CreateText("Text", pill.Transform, "", 56f);
+        text.RectTransform.FillParent();
+        text.Bold = true;
+        note.Area = area;
+        note.Note = pill.RectTransform;
+        note.Text = text;
+        note.Graphics = new Graphic[] { pill, text };
+        note.EnemyCounter = enemyCounter;
+        note.Flash = area.GameObject.AddComponent<CauseFlash>();
+        return note;
     }
 
     private static CustomCursor BuildCursor(Transform root)

@@ -25,5 +25,6 @@ internal static class HudPalette
     public static readonly Color Finger = new(1f, 1f, 1f, 0.95f);
     public static readonly Color FingerRing = new(0.6f, 0.85f, 1f, 0.55f);
     public static readonly Color Backdrop = new(0.03f, 0.05f, 0.1f, 1f);
+    public static readonly Color NotePill = new(0.06f, 0.1f, 0.18f, 0.82f);
     public static readonly Color Banner = new(0.06f, 0.1f, 0.2f, 0.7f);
 }

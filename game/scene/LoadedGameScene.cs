@@ -24,6 +24,7 @@ public sealed class LoadedGameScene
     public SlowMotionOverlay SlowMotion { get; internal set; }
     public UIObstacleController ObstacleIndicators { get; internal set; }
     public CustomCursor Cursor { get; internal set; }
+    public RefusalNote RefusalNote { get; internal set; }
     public Canvas ResultCanvas { get; internal set; }
     public ResultScreenUI Result { get; internal set; }
     public ResultBackdrop ResultBackdrop { get; internal set; }

@@ -64,6 +64,7 @@ internal static class ResultScreenBuilder
         badgeText.Color = new Color(0.2f, 0.1f, 0.02f);
 
         result.NextButton = MakeButton(card, "Next", "NEXT", HudPalette.NextButton);
+        result.SuccessPanel = card.RectTransform;
         var anim = card.GameObject.AddComponent<Animator>();
         anim.Controller = UiControllers.Panel;
         result.SuccessAnim = anim;
@@ -78,7 +79,7 @@ internal static class ResultScreenBuilder
 
         var heart = DefaultControls.CreateImage("Broken Heart", card.Transform, HudPalette.HeartBroken, ImageShape.Heart);
         heart.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 380f), new Vector2(170f, 156f));
-        Label(card, "Hint", "OUT OF HEARTS - MIND THE RED CONES", 40f, HudPalette.SoftText, 530f);
+        result.FailedHintText = Label(card, "Hint", SwipeRefusalTexts.DefaultLossHint.ToUpperInvariant(), 44f, HudPalette.SoftText, 530f);
 
         result.RetryButton = MakeButton(card, "Retry", "RETRY", HudPalette.RetryButton);
         var anim = card.GameObject.AddComponent<Animator>();
