@@ -3,7 +3,7 @@ using Nimbus.UI;
 
 namespace Quillon.Vantorra.Presentation;
 
-/// <summary>An obstacle's countdown indicator: a bar and whole seconds until its next move, red at its placed pose, green at its second.</summary>
+/// <summary>An obstacle's countdown indicator: a bar and the seconds until its next move, red at its placed pose, green at its second.</summary>
 public class UIObstacleView : Behaviour
 {
     [SerializeField] internal Slider _progressBar;
@@ -14,8 +14,8 @@ public class UIObstacleView : Behaviour
     private float _actionCooldown;
     private bool _isDisapearring;
 
-    // The countdown text changes once a second; only then is a new string made.
-    private long _shownSeconds = long.MinValue;
+    // The text is set only when it changes (each tenth, then each second); the texts themselves are made up front.
+    private long _shownKey = long.MinValue;
 
     public float ActionCooldown => _actionCooldown;
 
@@ -32,7 +32,7 @@ public class UIObstacleView : Behaviour
         _isDisapearring = false;
         // A recycled indicator may still show the last level's green.
         if (fillBar != null) fillBar.Color = _redBarColor;
-        _shownSeconds = long.MinValue;
+        _shownKey = long.MinValue;
         if (_progressBar != null) _progressBar.MaxValue = actionCooldown;
     }
 
@@ -42,7 +42,7 @@ public class UIObstacleView : Behaviour
         float value = _isDisapearring ? CurProgress : _actionCooldown - CurProgress;
         if (_progressBar == null) return;
         _progressBar.Value = value;
-        ShowSeconds((long)Math.Floor((double)value));
+        ShowSeconds(value);
         if (!_progressBar.GameObject.ActiveSelf) SetViewEnable(true);
     }
 
@@ -54,27 +54,11 @@ public class UIObstacleView : Behaviour
 
     public void SetViewEnable(bool isEnabled) => _progressBar?.GameObject.SetActive(isEnabled);
 
-    private void ShowSeconds(long seconds)
+    private void ShowSeconds(float seconds)
     {
-        if (seconds == _shownSeconds || _countDownText == null) return;
-        _shownSeconds = seconds;
-        _countDownText.Value = SecondsText(seconds);
+        long key = CountdownText.Key(seconds);
+        if (key == _shownKey || _countDownText == null) return;
+        _shownKey = key;
+        _countDownText.Value = CountdownText.For(seconds);
     }
-
-    // Texts are made once, up front, so a running countdown allocates nothing. A still block's countdown runs
-    // negative for as long as the level is played, so the range covers an hour either way.
-    private const int CachedRange = 3600;
-    private static readonly string[] CachedTexts = BuildTexts();
-
-    private static string[] BuildTexts()
-    {
-        var texts = new string[2 * CachedRange + 1];
-        for (int i = 0; i < texts.Length; i++) texts[i] = Format(i - CachedRange);
-        return texts;
-    }
-
-    internal static string SecondsText(long seconds)
-        => seconds < -CachedRange || seconds > CachedRange ? Format(seconds) : CachedTexts[seconds + CachedRange];
-
-    private static string Format(long seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " sec";
 }

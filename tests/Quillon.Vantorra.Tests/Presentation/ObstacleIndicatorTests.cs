@@ -32,7 +32,7 @@ public class ObstacleIndicatorTests
     }
 
     [Fact]
-    public void TheCountdown_ShowsWholeSeconds_HoldingZeroForTheLastSecond_AndRunsNegativeForAStillBlock()
+    public void TheCountdown_ShowsTenthsInItsLastSeconds_AndRunsNegativeInWholeSecondsForAStillBlock()
     {
         using var game = new GameScene("countdown.json").Started();
         var (longView, shortView) = (game.Obstacle("Obstacle 1 long").View, game.Obstacle("Obstacle 2 short").View);
@@ -45,8 +45,13 @@ public class ObstacleIndicatorTests
             if (shortTexts.Count == 0 || shortTexts[^1] != shortView.CountDownText) shortTexts.Add(shortView.CountDownText);
         }
 
-        Assert.Equal(new[] { "2 sec", "1 sec", "0 sec", "-1 sec", "-2 sec", "-3 sec" }, longTexts);
-        Assert.Equal(new[] { "0 sec", "-1 sec", "-2 sec", "-3 sec", "-4 sec", "-5 sec" }, shortTexts);
+        // Every tenth from the first frame's down to 0.0, then whole seconds below zero.
+        int first = longTexts.IndexOf("2.4 sec");
+        Assert.InRange(first, 0, 1);
+        Assert.Equal(Enumerable.Range(0, 25).Select(t => $"{(24 - t) / 10}.{(24 - t) % 10} sec"), longTexts.Skip(first).Take(25));
+        Assert.Equal(new[] { "-1 sec", "-2 sec", "-3 sec" }, longTexts.Skip(first + 25));
+        Assert.Equal("0.0 sec", shortTexts[shortTexts.IndexOf("-1 sec") - 1]);
+        Assert.Equal("-5 sec", shortTexts[^1]);
         Assert.Equal(0f, longView.ProgressBar.Value);
     }
 
@@ -57,7 +62,7 @@ public class ObstacleIndicatorTests
         var slider = game.Obstacle("Obstacle 1 slider");
         var view = slider.View;
 
-        var screen = game.CameraRig.Camera.WorldToScreenPoint(slider.Transform.Parent.Position);
+        var screen = game.CameraRig.Camera.WorldToScreenPoint(slider.Transform.Position + Vector3.UnitY * slider.Transform.LossyScale.Y);
         Assert.InRange(screen.X, 0f, 540f);
         Assert.InRange(screen.Y, 0f, 960f);
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(game.Indicators.GetComponent<RectTransform>(), new Vector2(screen.X, screen.Y), out var expected));
