@@ -9,17 +9,24 @@ using Quillon.Vantorra.Presentation;
 namespace Quillon.Vantorra.Scene;
 
 /// <summary>Builds the HUD canvas: obstacle indicators, the slow-motion overlay, the top bar, the opening banner, the swipe hint and the cursor.</summary>
-/// <remarks>Layout is in canvas units of a 1080 x 1920 portrait reference; everything but the buttons lets the pointer through to the game.</remarks>
+/// <remarks>
+/// Layout is in canvas units of a 1080 x 1920 portrait reference, scaled by the window's short side (1080 units
+/// across it), so a landscape window keeps the HUD at the size a portrait one of the same height would; everything
+/// but the buttons lets the pointer through to the game.
+/// </remarks>
 internal static class HudBuilder
 {
     public const int SortingOrder = 10;
     public static readonly Vector2 Reference = new(1080, 1920);
+
+    /// <summary>The short side of <see cref="Reference"/>: canvases scale by the window's short side to it.</summary>
+    public const float ShortSide = 1080f;
     private const int MaxHearts = 10;
     private const int HintDots = 28;
 
     public static void Build(LoadedGameScene into, int hearts, Transform hero, bool cursor, float slowScale)
     {
-        var canvas = DefaultControls.CreateCanvas("HUD", SortingOrder, Reference);
+        var canvas = CreateCanvas("HUD", SortingOrder);
         into.HudCanvas = canvas;
         var root = canvas.Transform;
         var hud = canvas.GameObject.AddComponent<GameplayUI>();
@@ -39,6 +46,10 @@ internal static class HudBuilder
         hud.HeartFilledColor = HudPalette.HeartFilled;
         hud.HeartBrokenColor = HudPalette.HeartBroken;
     }
+
+    /// <summary>A canvas whose scale is the window's short side over <see cref="ShortSide"/>, in portrait and landscape alike.</summary>
+    public static Canvas CreateCanvas(string name, int sortingOrder)
+        => DefaultControls.CreateCanvas(name, sortingOrder, new Vector2(ShortSide, ShortSide), ScreenMatchMode.Expand);
 
     private static UIObstacleController BuildIndicators(Transform root, Canvas canvas)
     {

@@ -15,7 +15,7 @@ internal static class ResultScreenBuilder
 
     public static void Build(LoadedGameScene into, int hearts)
     {
-        var canvas = DefaultControls.CreateCanvas("Result", SortingOrder, HudBuilder.Reference);
+        var canvas = HudBuilder.CreateCanvas("Result", SortingOrder);
         into.ResultCanvas = canvas;
         var result = canvas.GameObject.AddComponent<ResultScreenUI>();
         into.Result = result;
