@@ -37,6 +37,7 @@ internal static class HudBuilder
         BuildTopBar(root, hud, Math.Clamp(hearts, 0, MaxHearts));
         BuildOpening(root, hud);
         into.SwipeHint = BuildHint(root, hud, hero);
+        into.LevelHint = BuildLevelHint(root);
         into.RefusalNote = BuildRefusalNote(root, hud.EnemyCounterAnim);
         if (cursor) into.Cursor = BuildCursor(root);
 
@@ -197,6 +198,23 @@ internal static class HudBuilder
         hint.Hero = hero;
         area.GameObject.SetActive(false);
         hud.Cta = area.GameObject;
+        return hint;
+    }
+
+    /// <summary>A caption where the first level's hint has its own, for the one-line hints of later levels.</summary>
+    private static LevelHintCaption BuildLevelHint(Transform root)
+    {
+        var area = Stretch("Level Hint", root);
+        var hint = area.GameObject.AddComponent<LevelHintCaption>();
+        var pill = DefaultControls.CreateImage("Caption", area.Transform, HudPalette.Pill);
+        pill.CornerRadius = 40f;
+        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(960f, 110f));
+        var text = DefaultControls.CreateText("Text", pill.Transform, "", 44f);
+        text.RectTransform.FillParent();
+        text.Bold = true;
+        pill.GameObject.SetActive(false);
+        hint.Caption = pill.GameObject;
+        hint.Text = text;
         return hint;
     }
 

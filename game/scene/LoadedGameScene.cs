@@ -25,6 +25,7 @@ public sealed class LoadedGameScene
     public UIObstacleController ObstacleIndicators { get; internal set; }
     public CustomCursor Cursor { get; internal set; }
     public RefusalNote RefusalNote { get; internal set; }
+    public LevelHintCaption LevelHint { get; internal set; }
     public TagMarkers TagMarkers { get; internal set; }
     public StartRing StartRing { get; internal set; }
     public Canvas ResultCanvas { get; internal set; }
