@@ -63,7 +63,7 @@ public class LevelHintCaption : Behaviour
     private void OnOpeningDone()
     {
         if (_swiped || _hint == null || _caption == null) return;
-        if (_text != null) _text.Value = _hint.ToUpperInvariant();
+        if (_text != null) _text.Value = _hint;
         _caption.SetActive(true);
     }
 }

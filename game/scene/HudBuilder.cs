@@ -208,10 +208,11 @@ internal static class HudBuilder
         var hint = area.GameObject.AddComponent<LevelHintCaption>();
         var pill = DefaultControls.CreateImage("Caption", area.Transform, HudPalette.Pill);
         pill.CornerRadius = 40f;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(960f, 110f));
+        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(960f, 150f));
         var text = DefaultControls.CreateText("Text", pill.Transform, "", 44f);
-        text.RectTransform.FillParent();
+        text.RectTransform.FillParent(new UiPadding(30f, 0f, 30f, 0f));
         text.Bold = true;
+        text.WrapWords = true; // the longest hint takes two lines
         pill.GameObject.SetActive(false);
         hint.Caption = pill.GameObject;
         hint.Text = text;

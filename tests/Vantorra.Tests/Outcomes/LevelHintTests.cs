@@ -35,8 +35,8 @@ public class LevelHintTests
         Assert.Null(hint.Shown);
 
         game.Until(() => hint.Shown != null, "the hint shows after the opening", 90);
-        Assert.Equal(game.LevelData.Hint.ToUpperInvariant(), hint.Shown);
-        Assert.Contains("WALL", hint.Shown);
+        Assert.Equal(game.LevelData.Hint, hint.Shown);
+        Assert.Contains("wall", hint.Shown);
 
         game.Press(game.Hero);
         Assert.Null(hint.Shown);
