@@ -79,7 +79,11 @@ public static class GameSceneBuilder
         into.Audio = audio;
 
         var tools = new GameObject("Development");
-        if (options.Screenshots) into.Screenshots = tools.AddComponent<ScreenshotUtil>();
+        if (options.Screenshots)
+        {
+            into.Screenshots = tools.AddComponent<ScreenshotUtil>();
+            into.Screenshots.SavedNote = HudBuilder.BuildScreenshotNote(into.HudCanvas.Transform);
+        }
         if (options.FixedTimeScale is float scale)
         {
             into.TimeScale = tools.AddComponent<TimeScaleUtil>();

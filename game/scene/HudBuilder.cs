@@ -144,6 +144,12 @@ internal static class HudBuilder
         body.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(26f, 12f), new Vector2(56f, 44f));
         var head = DefaultControls.CreateImage("Enemy Head", counter.Transform, new Color(0.96f, 0.78f, 0.64f), ImageShape.Circle);
         head.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, -22f), new Vector2(36f, 36f));
+        // The guard's red cap and black pistol: the icon reads as an enemy, not as a hostage.
+        var cap = DefaultControls.CreateImage("Enemy Cap", counter.Transform, HudPalette.EnemyCap, ImageShape.Circle);
+        cap.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(33f, -38f), new Vector2(42f, 22f));
+        var gun = DefaultControls.CreateImage("Enemy Gun", counter.Transform, HudPalette.EnemyGun);
+        gun.CornerRadius = 3f;
+        gun.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76f, -4f), new Vector2(10f, 30f));
         var count = DefaultControls.CreateText("Count", counter.Transform, "0/0", 60f, TextAnchor.MiddleRight);
         count.RectTransform.FillParent(new UiPadding(80f, 0f, 30f, 0f));
         count.Bold = true;
@@ -235,6 +241,20 @@ internal static class HudBuilder
         note.EnemyCounter = enemyCounter;
         note.Flash = area.GameObject.AddComponent<CauseFlash>();
         return note;
+    }
+
+    /// <summary>The "screenshot saved" note at the bottom of the screen, hidden until a capture shows it.</summary>
+    public static GameObject BuildScreenshotNote(Transform root)
+    {
+        var pill = DefaultControls.CreateImage("Screenshot Note", root, HudPalette.NotePill);
+        pill.CornerRadius = 40f;
+        pill.RaycastTarget = false;
+        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(560f, 90f));
+        var text = DefaultControls.CreateText("Text", pill.Transform, "Screenshot saved", 44f);
+        text.RectTransform.FillParent();
+        text.Bold = true;
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
     }
 
     private static CustomCursor BuildCursor(Transform root)

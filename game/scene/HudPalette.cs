@@ -13,6 +13,8 @@ internal static class HudPalette
     public static readonly Color HeartFilled = new(1f, 0.26f, 0.36f);
     public static readonly Color HeartBroken = new(0.2f, 0.22f, 0.28f, 0.8f);
     public static readonly Color EnemyIcon = new(0.95f, 0.35f, 0.3f);
+    public static readonly Color EnemyCap = new(0.62f, 0.14f, 0.16f);
+    public static readonly Color EnemyGun = new(0.12f, 0.12f, 0.15f);
     public static readonly Color CountClear = new(1f, 0.84f, 0.28f);
     public static readonly Color Gold = new(1f, 0.8f, 0.22f);
     public static readonly Color GoldDeep = new(0.95f, 0.62f, 0.12f);
