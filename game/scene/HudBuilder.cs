@@ -23,6 +23,8 @@ internal static class HudBuilder
     public const float ShortSide = 1080f;
     private const int MaxHearts = 10;
     private const int HintDots = 28;
+    private const int VignetteSteps = 40;
+    private const float VignetteDepth = 320f;
 
     public static void Build(LoadedGameScene into, int hearts, Transform hero, bool cursor, float slowScale)
     {
@@ -70,10 +72,10 @@ internal static class HudBuilder
         var tint = DefaultControls.CreateImage("Tint", content.Transform, HudPalette.SlowTint);
         tint.RectTransform.FillParent();
         graphics.Add(tint);
-        // Nested translucent frames add up towards the screen's edges: a soft vignette without a gradient image.
-        float[] depths = { 24f, 52f, 84f, 120f, 160f, 205f, 255f, 310f };
-        for (int i = 0; i < depths.Length; i++)
-            Frame(content.Transform, $"Vignette {i + 1}", depths[i], HudPalette.Vignette, graphics);
+        // Nested translucent frames add up towards the screen's edges: a soft vignette without a gradient image. Each
+        // frame adds a step of about one percent, below what the eye sees as a band.
+        for (int i = 0; i < VignetteSteps; i++)
+            Frame(content.Transform, $"Vignette {i + 1}", VignetteDepth * (i + 1) / VignetteSteps, HudPalette.Vignette, graphics);
 
         var pill = DefaultControls.CreateImage("Label Pill", content.Transform, HudPalette.Pill, ImageShape.Rectangle);
         pill.CornerRadius = 30f;

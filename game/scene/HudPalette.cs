@@ -22,7 +22,7 @@ internal static class HudPalette
     public static readonly Color NextButton = new(0.22f, 0.74f, 0.42f);
     public static readonly Color RetryButton = new(1f, 0.52f, 0.2f);
     public static readonly Color SlowTint = new(0.25f, 0.5f, 1f, 0.11f);
-    public static readonly Color Vignette = new(0.1f, 0.25f, 0.6f, 0.055f);
+    public static readonly Color Vignette = new(0.1f, 0.25f, 0.6f, 0.011f);
     public static readonly Color HintDot = new(1f, 1f, 1f, 0.95f);
     public static readonly Color Finger = new(1f, 1f, 1f, 0.95f);
     public static readonly Color FingerRing = new(0.6f, 0.85f, 1f, 0.55f);
