@@ -31,7 +31,11 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     }
 
     /// <summary>Direction the sunlight travels in (towards the ground).</summary>
-    public Vector3 LightDirection { get; set; } = new(-0.45f, -1f, 0.55f);
+    public Vector3 LightDirection
+    {
+        get => _pass.LightDirection;
+        set => _pass.LightDirection = value;
+    }
     public Nimbus.Color LightColor { get; set; } = new(0.62f, 0.58f, 0.52f);
 
     /// <summary>Ambient light on faces turned up to the sky and down to the ground.</summary>

@@ -26,8 +26,11 @@ internal sealed class ScenePass
         _dot = dot;
     }
 
-    /// <summary>Height of the ground that blob shadows lie on.</summary>
+    /// <summary>Height of the ground that shadows lie on.</summary>
     public float GroundHeight { get; set; }
+
+    /// <summary>Direction the sunlight travels in: boxes throw their shadows along it.</summary>
+    public Vector3 LightDirection { get; set; } = new(-0.45f, -1f, 0.55f);
 
     public void Draw(RenderRegistry registry, Camera camera)
     {
@@ -116,14 +119,27 @@ internal sealed class ScenePass
             Raylib.DrawMesh(parts[p].Mesh, _material.Material, GlConvert.ToRaylib(parts[p].Offset * world));
     }
 
-    /// <summary>A soft dark disc on the ground under each caster, fainter the higher the caster floats.</summary>
+    /// <summary>
+    /// Under each caster a shadow, fainter the higher it floats: a box throws its own outline along the light, any
+    /// other shape a soft dark disc. Boxes of one object (a block's core and its stripes) throw one shadow together,
+    /// the first one's, so overlapping shadows do not darken each other.
+    /// </summary>
     private void DrawShadows(IReadOnlyList<MeshRenderer> meshes)
     {
+        Transform lastBoxParent = null;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
             var extents = m.LocalExtents;
             if (!m.IsVisible || !m.CastShadows || extents.Y <= 0f) continue; // flat shapes lie on the ground already
+            if (m.Shape == PrimitiveShape.Box)
+            {
+                var parent = m.Transform.Parent;
+                if (parent != null && ReferenceEquals(parent, lastBoxParent)) continue;
+                lastBoxParent = parent;
+                FootprintShadow.Draw(m, LightDirection, GroundHeight, ShadowLift, ShadeOf(m, GroundHeight, 0.3f));
+                continue;
+            }
 
             var scale = m.Transform.LossyScale;
             var centre = m.Transform.TransformPoint(m.LocalCenter);
@@ -133,6 +149,14 @@ internal sealed class ScenePass
             var shade = new Raylib_cs.Color((byte)30, (byte)32, (byte)48, GlConvert.ToByte(0.34f * strength));
             Ribbon.SoftDisc(new Vector3(centre.X, GroundHeight + ShadowLift, centre.Z), radius, 0.55f, shade);
         }
+    }
+
+    /// <summary>The shade of a box's shadow: fainter the higher its bottom floats above the ground.</summary>
+    private static Raylib_cs.Color ShadeOf(MeshRenderer m, float ground, float alpha)
+    {
+        var bottom = m.Transform.TransformPoint(new Vector3(0f, -0.5f, 0f));
+        float strength = Math.Clamp(1f - (bottom.Y - ground) / 4f, 0.25f, 1f) * m.Color.A;
+        return new Raylib_cs.Color((byte)30, (byte)32, (byte)48, GlConvert.ToByte(alpha * strength));
     }
 
     private static void DrawLines(IReadOnlyList<LineRenderer> lines)
