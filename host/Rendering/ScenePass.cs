@@ -13,6 +13,9 @@ internal sealed class ScenePass
     private const float ShadowLift = 0.01f;
     private const float TrailLift = 0.015f;
     private const float LineLift = 0.02f;
+    private const float OutlineLift = 0.018f;
+    private const float OutlineWidth = 0.14f;
+    private const float OutlineShade = 0.42f;
 
     private readonly PrimitiveMeshes _meshes;
     private readonly LitMaterial _material;
@@ -159,10 +162,15 @@ internal sealed class ScenePass
         return new Raylib_cs.Color((byte)30, (byte)32, (byte)48, GlConvert.ToByte(alpha * strength));
     }
 
+    /// <summary>Each line over a slightly wider dark outline, so a pale path still reads on pale tiles.</summary>
     private static void DrawLines(IReadOnlyList<LineRenderer> lines)
     {
         for (int i = 0; i < lines.Count; i++)
-            if (lines[i].IsVisible) Ribbon.Draw(new LineRibbon(lines[i]), LineLift, roundEnds: true);
+        {
+            if (!lines[i].IsVisible) continue;
+            Ribbon.Draw(new LineRibbon(lines[i], OutlineWidth, OutlineShade), OutlineLift, roundEnds: true);
+            Ribbon.Draw(new LineRibbon(lines[i]), LineLift, roundEnds: true);
+        }
     }
 
     private static void DrawTrails(IReadOnlyList<TrailRenderer> trails)
