@@ -109,6 +109,14 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         }
     }
 
+    /// <summary>What the lit shader multiplies an upward face's colour by: sky ambient plus the wrapped sunlight.</summary>
+    private Vector3 UpFaceLight()
+    {
+        var d = Vector3.Normalize(LightDirection);
+        float wrap = MathF.Max((-d.Y + 0.4f) / 1.4f, 0f);
+        return ToVector(SkyAmbient) + ToVector(LightColor) * wrap;
+    }
+
     private void DrawFrame(Engine engine, int scale)
     {
         var camera = Camera.Main;
@@ -116,6 +124,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         if (camera != null)
         {
             _material.SetLighting(LightDirection, ToVector(LightColor), ToVector(SkyAmbient), ToVector(GroundAmbient));
+            _pass.UpFaceLight = UpFaceLight();
             _pass.Draw(RenderRegistry.Of(engine), camera);
         }
         DrawUi(engine, scale);

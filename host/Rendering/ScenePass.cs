@@ -20,6 +20,7 @@ internal sealed class ScenePass
     private readonly PrimitiveMeshes _meshes;
     private readonly LitMaterial _material;
     private readonly SoftDot _dot;
+    private readonly ClippedFan _fans = new();
     private DepthSortedMesh[] _translucent = new DepthSortedMesh[32];
 
     public ScenePass(PrimitiveMeshes meshes, LitMaterial material, SoftDot dot)
@@ -35,6 +36,9 @@ internal sealed class ScenePass
     /// <summary>Direction the sunlight travels in: boxes throw their shadows along it.</summary>
     public Vector3 LightDirection { get; set; } = new(-0.45f, -1f, 0.55f);
 
+    /// <summary>How the lighting scales the colour of a face turned up: fans cut to the board are drawn with it.</summary>
+    public Vector3 UpFaceLight { get; set; } = Vector3.One;
+
     public void Draw(RenderRegistry registry, Camera camera)
     {
         Rlgl.DrawRenderBatchActive();
@@ -44,6 +48,7 @@ internal sealed class ScenePass
         Rlgl.SetMatrixModelView(GlConvert.ToRaylib(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
         DrawOpaqueMeshes(registry.Meshes);
+        _fans.FindGround(registry.Meshes, GroundHeight);
         // Translucent shapes, ribbons and particles show both faces.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -109,7 +114,12 @@ internal sealed class ScenePass
             _translucent[n++] = new DepthSortedMesh { Renderer = m, DistanceSquared = Vector3.DistanceSquared(centre, eye), Order = i };
         }
         _translucent.AsSpan(0, n).Sort(DepthSortedMesh.FarthestFirst);
-        for (int i = 0; i < n; i++) DrawMesh(_translucent[i].Renderer, _translucent[i].Renderer.Transform.LocalToWorld);
+        for (int i = 0; i < n; i++)
+        {
+            var m = _translucent[i].Renderer;
+            if (m.Shape == PrimitiveShape.Fan && _fans.TryDraw(m, UpFaceLight)) continue;
+            DrawMesh(m, m.Transform.LocalToWorld);
+        }
         Array.Clear(_translucent, 0, n); // do not keep destroyed renderers alive
     }
 
