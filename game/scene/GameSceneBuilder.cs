@@ -116,6 +116,9 @@ public static class GameSceneBuilder
         into.StartRing = markers.AddComponent<StartRing>();
         into.StartRing.Hero = hero;
         into.StartRing.Radius = startReach;
+        into.RunPath = markers.AddComponent<RunPathKeeper>();
+        into.RunPath.Line = PathLine.Create(markers.Transform, "Run Path");
+        into.RunPath.Hero = hero;
     }
 
     private static GameMode CreateGameMode(int? startLevelIndex)

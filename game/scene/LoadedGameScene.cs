@@ -28,6 +28,7 @@ public sealed class LoadedGameScene
     public LevelHintCaption LevelHint { get; internal set; }
     public TagMarkers TagMarkers { get; internal set; }
     public StartRing StartRing { get; internal set; }
+    public RunPathKeeper RunPath { get; internal set; }
     public Canvas ResultCanvas { get; internal set; }
     public ResultScreenUI Result { get; internal set; }
     public ResultBackdrop ResultBackdrop { get; internal set; }
