@@ -24,6 +24,10 @@ internal static class HudBuilder
     private const int MaxHearts = 10;
     private const int HintDots = 28;
     private const int VignetteSteps = 40;
+
+    // In landscape the board fills the height; captions and labels go to its sides, under the top bar.
+    private const float SideTop = 190f;
+    private static readonly OrientationPlacement.Placement SideCaption = new(Vector2.Zero, Vector2.Zero, new Vector2(36f, SideTop), new Vector2(440f, 260f));
     private const float VignetteDepth = 320f;
 
     public static void Build(LoadedGameScene into, int hearts, Transform hero, bool cursor, float slowScale)
@@ -80,6 +84,7 @@ internal static class HudBuilder
         var pill = DefaultControls.CreateImage("Label Pill", content.Transform, HudPalette.Pill, ImageShape.Rectangle);
         pill.CornerRadius = 30f;
         pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(470f, 92f));
+        OrientationPlacement.Add(pill.RectTransform, new(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-36f, SideTop), new Vector2(440f, 92f)));
         graphics.Add(pill);
         var label = DefaultControls.CreateText("Label", pill.Transform, "SLOW MOTION", 50f);
         label.RectTransform.FillParent();
@@ -195,8 +200,10 @@ internal static class HudBuilder
         var pill = DefaultControls.CreateImage("Caption", area.Transform, HudPalette.Pill);
         pill.CornerRadius = 40f;
         pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(900f, 150f));
-        var caption = DefaultControls.CreateText("Text", pill.Transform, "DRAW A PATH FROM THE HERO\nTHROUGH THE ENEMY TO THE GOAL", 44f);
-        caption.RectTransform.FillParent();
+        OrientationPlacement.Add(pill.RectTransform, SideCaption);
+        var caption = DefaultControls.CreateText("Text", pill.Transform, "DRAW A PATH FROM THE HERO THROUGH THE ENEMY TO THE GOAL", 44f);
+        caption.RectTransform.FillParent(new UiPadding(30f, 0f, 30f, 0f));
+        caption.WrapWords = true;
         caption.Bold = true;
 
         hint.Area = area;
@@ -217,6 +224,7 @@ internal static class HudBuilder
         var pill = DefaultControls.CreateImage("Caption", area.Transform, HudPalette.Pill);
         pill.CornerRadius = 40f;
         pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(960f, 150f));
+        OrientationPlacement.Add(pill.RectTransform, SideCaption);
         var text = DefaultControls.CreateText("Text", pill.Transform, "", 44f);
         text.RectTransform.FillParent(new UiPadding(30f, 0f, 30f, 0f));
         text.Bold = true;
@@ -252,6 +260,7 @@ internal static class HudBuilder
         pill.CornerRadius = 40f;
         pill.RaycastTarget = false;
         pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(560f, 90f));
+        OrientationPlacement.Add(pill.RectTransform, new(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-36f, SideTop + 120f), new Vector2(440f, 90f)));
         var text = DefaultControls.CreateText("Text", pill.Transform, "Screenshot saved", 44f);
         text.RectTransform.FillParent();
         text.Bold = true;
