@@ -8,7 +8,7 @@ namespace Quillon.Vantorra.Presentation;
 public static class PanelPlacement
 {
     /// <summary>Room kept between the panel's edge and the point, in canvas units.</summary>
-    public const float Margin = 150f;
+    public const float Margin = 100f;
 
     /// <summary>
     /// Places the panel, anchored and pivoted at its parent's centre, at <paramref name="home"/> when it leaves the

@@ -27,6 +27,7 @@ public class ResultScreenUI : Behaviour
     [SerializeField] private Button _retryButton;
     [SerializeField] private Text _failedHintText;
     [SerializeField] private RectTransform _successPanel;
+    [SerializeField] private RectTransform _failedPanel;
     [Inject] private GameMode _gameMode;
     [Inject] private SignalBus _signal;
 
@@ -37,7 +38,7 @@ public class ResultScreenUI : Behaviour
     private Action<LevelCompletedSignal> _onLevelCompleted;
     private Action<SwipeRefusedSignal> _onSwipeRefused;
     private SwipeRefusal? _lastCut;
-    private System.Numerics.Vector2? _successHome;
+    private System.Numerics.Vector2? _successHome, _failedHome;
     private Action _show;
 
     public Text[] LevelTexts { get => _levelTexts; set => _levelTexts = value ?? Array.Empty<Text>(); }
@@ -61,6 +62,9 @@ public class ResultScreenUI : Behaviour
 
     /// <summary>The success panel's rectangle, moved clear of the goal where the hero and the hostages celebrate.</summary>
     public RectTransform SuccessPanel { get => _successPanel; set => _successPanel = value; }
+
+    /// <summary>The failure panel's rectangle, likewise kept off the goal.</summary>
+    public RectTransform FailedPanel { get => _failedPanel; set => _failedPanel = value; }
 
     protected override void Start()
     {
@@ -132,12 +136,13 @@ public class ResultScreenUI : Behaviour
             for (int i = 0; i < _successHearts.Length; i++)
                 if (_successHearts[i] != null)
                     _successHearts[i].Color = i < _completed.PlayerHealth ? _heartFilledColor : _heartBrokenColor;
-            PlaceClearOfGoal();
+            PlaceClearOfGoal(_successPanel, ref _successHome);
             _successAnim?.SetInteger(Const.ANIM_SHOW_ENUM, _onePathClear);
             _successAnim?.SetBool(Const.ANIM_SHOW, true);
         }
         else
         {
+            PlaceClearOfGoal(_failedPanel, ref _failedHome);
             if (_failedHintText != null) _failedHintText.Value = SwipeRefusalTexts.LossHint(_lastCut).ToUpperInvariant();
             _failedAnim?.SetBool(Const.ANIM_SHOW, true);
         }
@@ -146,13 +151,13 @@ public class ResultScreenUI : Behaviour
         SetActive(_retryButton, !won);
     }
 
-    private void PlaceClearOfGoal()
+    private void PlaceClearOfGoal(RectTransform panel, ref System.Numerics.Vector2? home)
     {
-        if (_successPanel == null) return;
-        if (_successHome == null) _successHome = _successPanel.AnchoredPosition;
+        if (panel == null) return;
+        home ??= panel.AnchoredPosition;
         var goal = GoalOf(_completed.LevelContainer);
         if (goal == null || Camera.Main == null) return;
-        PanelPlacement.KeepClearOf(_successPanel, Camera.Main, goal.Transform.Position, _successHome.Value);
+        PanelPlacement.KeepClearOf(panel, Camera.Main, goal.Transform.Position, home.Value);
     }
 
     private static TargetBase GoalOf(LevelContainer level)

@@ -12,10 +12,13 @@ internal static class ResultScreenBuilder
 {
     public const int SortingOrder = 20;
     private static readonly Vector2 CardSize = new(820f, 860f);
+    private const float LandscapeHeight = 1350f;
 
     public static void Build(LoadedGameScene into, int hearts)
     {
-        var canvas = HudBuilder.CreateCanvas("Result", SortingOrder);
+        // Scaled like the HUD in portrait; in a landscape window the tall card takes at most two thirds of the
+        // height, so it clears the HUD's top bar.
+        var canvas = DefaultControls.CreateCanvas("Result", SortingOrder, new Vector2(HudBuilder.ShortSide, LandscapeHeight), ScreenMatchMode.Expand);
         into.ResultCanvas = canvas;
         var result = canvas.GameObject.AddComponent<ResultScreenUI>();
         into.Result = result;
@@ -82,6 +85,7 @@ internal static class ResultScreenBuilder
         result.FailedHintText = Label(card, "Hint", SwipeRefusalTexts.DefaultLossHint.ToUpperInvariant(), 44f, HudPalette.SoftText, 530f);
 
         result.RetryButton = MakeButton(card, "Retry", "RETRY", HudPalette.RetryButton);
+        result.FailedPanel = card.RectTransform;
         var anim = card.GameObject.AddComponent<Animator>();
         anim.Controller = UiControllers.Panel;
         result.FailedAnim = anim;
