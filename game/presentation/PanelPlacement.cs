@@ -12,8 +12,8 @@ public static class PanelPlacement
 
     /// <summary>
     /// Places the panel, anchored and pivoted at its parent's centre, at <paramref name="home"/> when it leaves the
-    /// point clear there; otherwise below or above the point, else beside it, whichever fits inside its parent first.
-    /// Stays at home when nothing fits.
+    /// point clear there; otherwise below or above the point, else beside it, whichever fits inside its parent first,
+    /// with less air around the point in a tight window. Stays at home when nothing fits.
     /// </summary>
     public static void KeepClearOf(RectTransform panel, IWorldToScreen camera, Vector3 world, Vector2 home)
     {
@@ -26,20 +26,24 @@ public static class PanelPlacement
         // Everything below is about the parent's centre, where the panel is anchored; y grows downwards.
         var size = parent.Rect.Size;
         var point = local - new Vector2(size.X * (0.5f - parent.Pivot.X), size.Y * (0.5f - parent.Pivot.Y));
-        var half = panel.SizeDelta * 0.5f + new Vector2(Margin);
         var room = size * 0.5f - panel.SizeDelta * 0.5f;
-        if (!Covers(home, half, point)) return;
+        if (!Covers(home, panel.SizeDelta * 0.5f + new Vector2(Margin), point)) return;
 
-        Span<Vector2> tries = stackalloc Vector2[]
+        // The full margin first; where the window is too tight for it, less air, then none.
+        Span<Vector2> tries = stackalloc Vector2[4];
+        for (float margin = Margin; margin >= 0f; margin -= Margin * 0.5f)
         {
-            new(home.X, point.Y + half.Y), new(home.X, point.Y - half.Y),
-            new(point.X + half.X, home.Y), new(point.X - half.X, home.Y),
-        };
-        foreach (var at in tries)
-        {
-            if (MathF.Abs(at.X) > room.X || MathF.Abs(at.Y) > room.Y) continue;
-            panel.AnchoredPosition = at;
-            return;
+            var half = panel.SizeDelta * 0.5f + new Vector2(margin);
+            tries[0] = new(home.X, point.Y + half.Y);
+            tries[1] = new(home.X, point.Y - half.Y);
+            tries[2] = new(point.X + half.X, home.Y);
+            tries[3] = new(point.X - half.X, home.Y);
+            foreach (var at in tries)
+            {
+                if (MathF.Abs(at.X) > room.X || MathF.Abs(at.Y) > room.Y) continue;
+                panel.AnchoredPosition = at;
+                return;
+            }
         }
     }
 
