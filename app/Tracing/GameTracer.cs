@@ -25,7 +25,7 @@ public sealed class GameTracer : IDisposable
         typeof(SwipeConfirmedSignal), typeof(SwipeCanceledSignal), typeof(SwipeStartSignal), typeof(VfxRequestSignal),
         typeof(CamShakeRequestSignal), typeof(TakedownDoneSignal), typeof(LevelStartedSignal), typeof(GameStateChangedSignal),
         typeof(LevelCompletedSignal), typeof(PlayerHeartDecreasedSignal), typeof(EnemyTakenDownSignal), typeof(GoalReachedSignal),
-        typeof(ObstacleInstantiatedSignal),
+        typeof(ObstacleInstantiatedSignal), typeof(SwipeRefusedSignal),
     };
 
     private readonly TraceWriter _out;

@@ -43,6 +43,7 @@ public class DefaultInstaller : MonoInstaller
         Container.DeclareSignal<EnemyTakenDownSignal>();
         Container.DeclareSignal<GoalReachedSignal>();
         Container.DeclareSignal<ObstacleInstantiatedSignal>();
+        Container.DeclareSignal<SwipeRefusedSignal>();
 
         Container.BindSignal<SwipeConfirmedSignal>().ToMethod<GameMode>((g, s) => g.OnSwipeConfirmed(s)).FromResolve();
         Container.BindSignal<SwipeCanceledSignal>().ToMethod<GameMode>((g, s) => g.OnSwipeCanceled(s)).FromResolve();

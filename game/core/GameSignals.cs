@@ -2,7 +2,7 @@ using Nimbus.Injection;
 
 namespace Quillon.Vantorra.Core;
 
-/// <summary>Declares the game's thirteen signals on a container's bus, for the composition root and test scenes.</summary>
+/// <summary>Declares the game's signals on a container's bus, for the composition root and test scenes.</summary>
 public static class GameSignals
 {
     /// <summary>Installs the signal bus when needed and declares every game signal in the fixed order.</summary>
@@ -23,5 +23,6 @@ public static class GameSignals
         container.DeclareSignal<EnemyTakenDownSignal>();
         container.DeclareSignal<GoalReachedSignal>();
         container.DeclareSignal<ObstacleInstantiatedSignal>();
+        container.DeclareSignal<SwipeRefusedSignal>();
     }
 }

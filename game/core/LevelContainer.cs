@@ -13,6 +13,8 @@ public class LevelContainer : Behaviour
 
     [SerializeField] internal CameraFraming _cameraFraming;
 
+    [SerializeField] internal string _hint;
+
     /// <summary>Number of target slots, empty ones included.</summary>
     public int TargetCount => _targets?.Length ?? 0;
 
@@ -40,6 +42,9 @@ public class LevelContainer : Behaviour
             return goalDown;
         }
     }
+
+    /// <summary>The level's one-line hint, or null.</summary>
+    public string Hint => _hint;
 
     /// <summary>Number of targets that are enemies; empty slots are not counted.</summary>
     public int EnemyCount

@@ -46,6 +46,7 @@ public class SwipeBehaviour : Behaviour
     [Inject] private SignalBus _signal;
     [Inject] private GameMode _gameMode;
     private bool _isSwiping;
+    private bool _goalRefused;
     private Ray _cameraRay;
     private RaycastHit _groundHit, _targetHit;
     private Tween _tweener;
@@ -152,6 +153,7 @@ public class SwipeBehaviour : Behaviour
             var hitPoint = _groundHit.Point;
             if (!IsStartPoint(hitPoint))
             {
+                _signal.TryFire(new SwipeRefusedSignal(StartRefusalAt(hitPoint), hitPoint));
                 _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
                 return;
             }
@@ -184,6 +186,10 @@ public class SwipeBehaviour : Behaviour
         return d <= _startSwipeDist && !WallBetween(playerPosition, point, d);
     }
 
+    /// <summary>Why a path may not begin at a point that failed the start checks.</summary>
+    private SwipeRefusal StartRefusalAt(Vector3 point)
+        => Vector3.Distance(point, _player.Transform.Position) > _startSwipeDist ? SwipeRefusal.OutOfReach : SwipeRefusal.BehindWall;
+
     /// <summary>A wall between the hero and the pressed point, seen at one unit above the ground.</summary>
     private static bool WallBetween(Vector3 playerPosition, Vector3 hitPoint, float distance)
     {
@@ -197,7 +203,7 @@ public class SwipeBehaviour : Behaviour
         if (_gameMode.State != GameState.Gameplay)
         {
             UntagSwipedTargets();
-            EndSwipe();
+            EndSwipe(cut: true);
             return;
         }
 
@@ -269,7 +275,7 @@ public class SwipeBehaviour : Behaviour
             }
             if (layer == Const.LAYERMASK_WALL)
             {
-                WallHit(point);
+                WallHit(point, collider);
                 return false;
             }
             if (layer == Const.LAYERMASK_GATE)
@@ -288,6 +294,7 @@ public class SwipeBehaviour : Behaviour
         UntagSwipedTargets();
         ResetTimeScale();
         _isSwiping = false;
+        _signal.TryFire(new SwipeRefusedSignal(StartRefusalAt(_groundHit.Point), _groundHit.Point));
         _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
     }
 
@@ -305,6 +312,8 @@ public class SwipeBehaviour : Behaviour
         if (target.IsLevelEndGoal && StillFree() > 1)
         {
             Log.Info(GoalNotLastMessage);
+            if (!_goalRefused) _signal.TryFire(new SwipeRefusedSignal(SwipeRefusal.GoalTooEarly, _groundHit.Point, target.GameObject));
+            _goalRefused = true;
             return;
         }
 
@@ -335,9 +344,10 @@ public class SwipeBehaviour : Behaviour
         if (!gatePassedList.Contains(gate)) gatePassedList.Add(gate);
     }
 
-    private void WallHit(Vector3 point)
+    private void WallHit(Vector3 point, Collider collider)
     {
         CancelSwipe();
+        _signal.TryFire(new SwipeRefusedSignal(SwipeRefusal.Wall, point, collider.GameObject));
         _signal.TryFire(new SwipeCanceledSignal(false, point));
         _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
     }
@@ -347,6 +357,8 @@ public class SwipeBehaviour : Behaviour
         var enemy = collider.GameObject.GetComponentInParent<EnemyBehaviour>();
         enemy?.Alert();
         CancelSwipe();
+        // Told before the cut itself: the cut may end the level, and the result screen names its cause.
+        _signal.TryFire(new SwipeRefusedSignal(enemy != null ? SwipeRefusal.ConeCut : SwipeRefusal.BlockCut, point, collider.GameObject));
         _signal.TryFire(new SwipeCanceledSignal(true, point));
         _signal.TryFire(new CamShakeRequestSignal(_obstacleHitShake));
         _signal.TryFire(new VfxRequestSignal(Const.VFX_BROKENHEART, point, Vector3.Zero));
@@ -355,16 +367,21 @@ public class SwipeBehaviour : Behaviour
     private void CancelSwipe()
     {
         UntagSwipedTargets();
-        EndSwipe();
+        EndSwipe(cut: true);
     }
 
-    private void EndSwipe()
+    /// <summary>Ends the swipe; a path that was not <paramref name="cut"/> and is rejected says why.</summary>
+    private void EndSwipe(bool cut = false)
     {
         ResetTimeScale();
         _swipeDistanceSum = _line.Length;
         if (_swipeDistanceSum < _minimumSwipeDistance || _swipedTargets.Count == 0)
         {
             // A rejected path gives its targets back, view cones included.
+            var rejection = RejectionOf(_swipeDistanceSum);
+            // A path that only found the goal too early has been told why already.
+            if (!cut && !(_goalRefused && rejection == SwipeRefusal.NoTarget))
+                _signal.TryFire(new SwipeRefusedSignal(rejection, LastPathPoint()));
             UntagSwipedTargets();
             _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
             for (int i = 0; i < gatePassedList.Count; i++)
@@ -392,6 +409,10 @@ public class SwipeBehaviour : Behaviour
         UntagSwipedTargets();
         EndSwipe();
     }
+
+    private SwipeRefusal RejectionOf(float length) => length < _minimumSwipeDistance ? SwipeRefusal.TooShort : SwipeRefusal.NoTarget;
+
+    private Vector3 LastPathPoint() => _line.PositionCount > 0 ? _line.GetPosition(_line.PositionCount - 1) : _player.Transform.Position;
 
     /// <summary>Untags what the swipe tagged (those still alive) and forgets them.</summary>
     private void UntagSwipedTargets()

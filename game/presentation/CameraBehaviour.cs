@@ -1,18 +1,27 @@
 using Nimbus;
+using System.Numerics;
 using Nimbus.Injection;
+using Nimbus.Physics;
 using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
 
 namespace Quillon.Vantorra.Presentation;
 
-/// <summary>The camera rig: frames each level as it starts and shakes the camera on request.</summary>
-/// <remarks>The rig itself is framed; the shaker moves the camera below it, so a shake never fights the framing.</remarks>
+/// <summary>The camera rig: frames each level as it starts, fits it to the window, and shakes the camera on request.</summary>
+/// <remarks>
+/// The rig itself is framed; the shaker moves the camera below it, so a shake never fights the framing. The
+/// level's framing is fitted to the window's aspect at the start and again after every resize.
+/// </remarks>
 public class CameraBehaviour : Behaviour
 {
     [SerializeField] internal Shaker3D _shaker;
     [SerializeField] internal Camera _camera;
     [Inject(Optional = true)] private SignalBus _signal;
     private Action<LevelStartedSignal> _onLevelStarted;
+    private CameraFraming _framing;
+    private Vector2 _boardMin, _boardMax;
+    private bool _hasBoard;
+    private int _fittedWidth, _fittedHeight;
 
     public Shaker3D Shaker => _shaker;
 
@@ -59,13 +68,47 @@ public class CameraBehaviour : Behaviour
     public void Frame(CameraFraming framing)
     {
         if (!(framing.FieldOfView > 0f)) return;
-        Transform.Position = framing.Position;
-        Transform.LookAt(framing.LookAt);
-        if (_camera != null) _camera.FieldOfView = framing.FieldOfView;
+        _framing = framing;
+        Apply();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Screen.Width != _fittedWidth || Screen.Height != _fittedHeight) Apply();
     }
 
     private void OnLevelStarted(LevelStartedSignal signal)
     {
-        if (signal.LevelContainer != null) Frame(signal.LevelContainer.CameraFraming);
+        if (signal.LevelContainer == null) return;
+        _hasBoard = TryFindBoard(signal.LevelContainer, out _boardMin, out _boardMax);
+        Frame(signal.LevelContainer.CameraFraming);
+    }
+
+    private void Apply()
+    {
+        _fittedWidth = Screen.Width;
+        _fittedHeight = Screen.Height;
+        if (!(_framing.FieldOfView > 0f)) return;
+        var lookAt = _framing.LookAt;
+        float fieldOfView = _framing.FieldOfView;
+        if (_hasBoard && _fittedHeight > 0)
+            (lookAt, fieldOfView) = LandscapeFraming.Fit(_framing.Position, _framing.LookAt, _framing.FieldOfView, _fittedWidth / (float)_fittedHeight, _boardMin, _boardMax);
+        Transform.Position = _framing.Position;
+        Transform.LookAt(lookAt);
+        if (_camera != null) _camera.FieldOfView = fieldOfView;
+    }
+
+    /// <summary>The board's extent on the ground: the level's ground collider.</summary>
+    private static bool TryFindBoard(LevelContainer level, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        var ground = level.Transform.Find("Ground");
+        var box = ground != null ? ground.GameObject.GetComponent<BoxCollider>() : null;
+        if (box == null) return false;
+        var centre = ground.TransformPoint(box.Center);
+        var half = new Vector2(box.Size.X, box.Size.Z) * 0.5f;
+        min = new Vector2(centre.X, centre.Z) - half;
+        max = new Vector2(centre.X, centre.Z) + half;
+        return true;
     }
 }

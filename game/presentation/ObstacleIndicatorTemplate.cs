@@ -4,7 +4,7 @@ using Nimbus.UI;
 
 namespace Quillon.Vantorra.Presentation;
 
-/// <summary>The look of an obstacle's countdown indicator: a rounded bar with the seconds above it, sitting over the obstacle.</summary>
+/// <summary>The look of an obstacle's countdown indicator: a rounded bar with the seconds above it, sitting on top of the obstacle.</summary>
 public static class ObstacleIndicatorTemplate
 {
     public const string Name = "UIObstacleView";
@@ -23,17 +23,18 @@ public static class ObstacleIndicatorTemplate
         var slider = DefaultControls.CreateSlider("ProgressBar", root.Transform, withHandle: false, size: new Vector2(340, 40));
         slider.Interactable = false;
         // Above the obstacle's centre: UI y grows downwards.
-        slider.GetComponent<RectTransform>().AnchoredPosition = new Vector2(0, -280);
+        slider.GetComponent<RectTransform>().AnchoredPosition = new Vector2(0, -70);
         var background = slider.Transform.Find("Background").GameObject.GetComponent<Image>();
         background.Color = Track;
         background.RaycastTarget = false;
         var fill = slider.FillRect.GameObject.GetComponent<Image>();
         fill.RaycastTarget = false;
 
-        var text = DefaultControls.CreateText("CountDown", slider.Transform, "0 sec", 80f, TextAnchor.LowerCenter, new Vector2(360, 100));
+        // Twice the HUD's small text, at the indicators' half scale: as tall as it on screen.
+        var text = DefaultControls.CreateText("CountDown", slider.Transform, "0 sec", 104f, TextAnchor.LowerCenter, new Vector2(420, 120));
         text.Bold = true;
         text.Color = Ink;
-        text.RectTransform.AnchoredPosition = new Vector2(0, -72);
+        text.RectTransform.AnchoredPosition = new Vector2(0, -84);
 
         var view = root.AddComponent<UIObstacleView>();
         view._progressBar = slider;

@@ -1,6 +1,7 @@
 using Nimbus;
 using Nimbus.Animation;
 using Nimbus.Injection;
+using Nimbus.Rendering;
 using Nimbus.Tweening;
 using Nimbus.UI;
 using Quillon.Vantorra.Core;
@@ -16,6 +17,7 @@ public class ResultScreenUI : Behaviour
 {
     [SerializeField] private Text[] _levelTexts = Array.Empty<Text>();
     [SerializeField] private float _levelCompleteShowDelay = 0.5f;
+    [SerializeField] private float _levelFailedShowDelay = 1.6f;
     [SerializeField] private Animator _successAnim;
     [SerializeField] private Button _nextButton;
     [SerializeField] private Image[] _successHearts = Array.Empty<Image>();
@@ -23,6 +25,9 @@ public class ResultScreenUI : Behaviour
     [SerializeField] private Color _heartBrokenColor = new(0.25f, 0.27f, 0.32f, 0.85f);
     [SerializeField] private Animator _failedAnim;
     [SerializeField] private Button _retryButton;
+    [SerializeField] private Text _failedHintText;
+    [SerializeField] private RectTransform _successPanel;
+    [SerializeField] private RectTransform _failedPanel;
     [Inject] private GameMode _gameMode;
     [Inject] private SignalBus _signal;
 
@@ -31,6 +36,9 @@ public class ResultScreenUI : Behaviour
     private Tween _showTimer;
     private Action<GameStateChangedSignal> _onGameStateChanged;
     private Action<LevelCompletedSignal> _onLevelCompleted;
+    private Action<SwipeRefusedSignal> _onSwipeRefused;
+    private SwipeRefusal? _lastCut;
+    private System.Numerics.Vector2? _successHome, _failedHome;
     private Action _show;
 
     public Text[] LevelTexts { get => _levelTexts; set => _levelTexts = value ?? Array.Empty<Text>(); }
@@ -43,6 +51,21 @@ public class ResultScreenUI : Behaviour
     public Animator FailedAnim { get => _failedAnim; set => _failedAnim = value; }
     public Button RetryButton { get => _retryButton; set => _retryButton = value; }
 
+    /// <summary>
+    /// Delay between a lost level and its panel, scaled seconds: long enough for the last heart to break where the
+    /// path was cut and for the cone or block that cut it to blink, before the panel covers the board.
+    /// </summary>
+    public float LevelFailedShowDelay { get => _levelFailedShowDelay; set => _levelFailedShowDelay = value; }
+
+    /// <summary>The failure panel's hint, which names what cut the last path.</summary>
+    public Text FailedHintText { get => _failedHintText; set => _failedHintText = value; }
+
+    /// <summary>The success panel's rectangle, moved clear of the goal where the hero and the hostages celebrate.</summary>
+    public RectTransform SuccessPanel { get => _successPanel; set => _successPanel = value; }
+
+    /// <summary>The failure panel's rectangle, likewise kept off the goal.</summary>
+    public RectTransform FailedPanel { get => _failedPanel; set => _failedPanel = value; }
+
     protected override void Start()
     {
         _nextButton?.OnClick.AddListener(GoToNextLevel);
@@ -50,8 +73,10 @@ public class ResultScreenUI : Behaviour
         _onGameStateChanged = OnGameStateChanged;
         _onLevelCompleted = OnLevelCompleted;
         _show = Show;
+        _onSwipeRefused = OnSwipeRefused;
         _signal.Subscribe(_onGameStateChanged);
         _signal.Subscribe(_onLevelCompleted);
+        _signal.Subscribe(_onSwipeRefused);
     }
 
     protected override void OnDestroy()
@@ -60,6 +85,7 @@ public class ResultScreenUI : Behaviour
         if (_signal == null || _onGameStateChanged == null) return;
         _signal.Unsubscribe(_onGameStateChanged);
         _signal.Unsubscribe(_onLevelCompleted);
+        _signal.Unsubscribe(_onSwipeRefused);
     }
 
     /// <summary>Hides the success panel and starts the next level.</summary>
@@ -83,13 +109,19 @@ public class ResultScreenUI : Behaviour
         SetActive(_retryButton, false);
     }
 
+    /// <summary>Remembers the kind of the last cut that cost a heart: the one that ends a lost level names its cause.</summary>
+    public void OnSwipeRefused(SwipeRefusedSignal signal)
+    {
+        if (signal.CostsHeart) _lastCut = signal.Reason;
+    }
+
     public void OnLevelCompleted(LevelCompletedSignal signal)
     {
         _completed = signal;
         var level = signal.LevelContainer;
         _onePathClear = level != null && signal.FinalTakedownCount == level.TargetCount ? 1 : 0;
         _showTimer.Kill();
-        _showTimer = Tween.Delay(_levelCompleteShowDelay, _show);
+        _showTimer = Tween.Delay(signal.PlayerHealth > 0 ? _levelCompleteShowDelay : _levelFailedShowDelay, _show);
     }
 
     private void Show()
@@ -104,15 +136,37 @@ public class ResultScreenUI : Behaviour
             for (int i = 0; i < _successHearts.Length; i++)
                 if (_successHearts[i] != null)
                     _successHearts[i].Color = i < _completed.PlayerHealth ? _heartFilledColor : _heartBrokenColor;
+            PlaceClearOfGoal(_successPanel, ref _successHome);
             _successAnim?.SetInteger(Const.ANIM_SHOW_ENUM, _onePathClear);
             _successAnim?.SetBool(Const.ANIM_SHOW, true);
         }
         else
         {
+            PlaceClearOfGoal(_failedPanel, ref _failedHome);
+            if (_failedHintText != null) _failedHintText.Value = SwipeRefusalTexts.LossHint(_lastCut).ToUpperInvariant();
             _failedAnim?.SetBool(Const.ANIM_SHOW, true);
         }
+        _lastCut = null;
         SetActive(_nextButton, won);
         SetActive(_retryButton, !won);
+    }
+
+    private void PlaceClearOfGoal(RectTransform panel, ref System.Numerics.Vector2? home)
+    {
+        if (panel == null) return;
+        home ??= panel.AnchoredPosition;
+        var goal = GoalOf(_completed.LevelContainer);
+        if (goal == null || Camera.Main == null) return;
+        PanelPlacement.KeepClearOf(panel, Camera.Main, goal.Transform.Position, home.Value);
+    }
+
+    private static TargetBase GoalOf(LevelContainer level)
+    {
+        var targets = level?.Targets;
+        if (targets == null) return null;
+        for (int i = 0; i < targets.Length; i++)
+            if (IsAlive(targets[i]) && targets[i].IsLevelEndGoal) return targets[i];
+        return null;
     }
 
     private static void SetActive(Button button, bool active)

@@ -10,6 +10,10 @@ public class ScreenshotUtil : Behaviour
     public const string FILE_PATTERN = "{0}/Recordings/ss_{1:_dd-MM-yyyy_H-mm-ss}.jpeg";
 
     [SerializeField] private int _resolutionScaling = 2;
+    [SerializeField] private GameObject _savedNote;
+    [SerializeField] private float _noteSeconds = 1.5f;
+    private int _noteFrom = -1; // the frame the note shows from: the one after the capture, which it stays out of
+    private float _noteLeft;
 
     /// <summary>Multiple of the window's resolution the picture is saved at; 1 or more.</summary>
     public int ResolutionScaling
@@ -18,12 +22,34 @@ public class ScreenshotUtil : Behaviour
         set => _resolutionScaling = value;
     }
 
+    /// <summary>Optional: a "screenshot saved" note shown for <see cref="NoteSeconds"/> after each capture, never in the picture.</summary>
+    public GameObject SavedNote { get => _savedNote; set => _savedNote = value; }
+
+    /// <summary>Real seconds the saved note stays up.</summary>
+    public float NoteSeconds { get => _noteSeconds; set => _noteSeconds = value; }
+
     /// <summary>The path of the most recent capture request; null before the first.</summary>
     public string LastPath { get; private set; }
 
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Space)) Capture(DateTime.Now);
+        UpdateNote();
+    }
+
+    private void UpdateNote()
+    {
+        if (_savedNote == null) return;
+        if (_noteFrom >= 0 && Time.FrameCount >= _noteFrom)
+        {
+            _noteFrom = -1;
+            _noteLeft = _noteSeconds;
+            _savedNote.SetActive(true);
+            return;
+        }
+        if (!_savedNote.ActiveSelf) return;
+        _noteLeft -= Time.UnscaledDeltaTime;
+        if (_noteLeft <= 0f) _savedNote.SetActive(false);
     }
 
     /// <summary>
@@ -54,6 +80,10 @@ public class ScreenshotUtil : Behaviour
         LastPath = UnusedFileName(Folder(), now, LastPath);
         // The capture itself rejects a scale below 1; a designer's 0 should still give a picture.
         if (ScreenCapture.CaptureScreenshot(LastPath, Math.Max(1, _resolutionScaling)))
+        {
             Log.Info($"Screenshot saved to '{LastPath}'.");
+            _savedNote?.SetActive(false);
+            _noteFrom = (int)Time.FrameCount + 1;
+        }
     }
 }

@@ -8,7 +8,11 @@ using Quillon.Vantorra.Obstacle;
 
 namespace Quillon.Vantorra.Presentation;
 
-/// <summary>Hands a countdown indicator to every obstacle that starts, places it over the obstacle and recycles indicators between levels.</summary>
+/// <summary>Hands a countdown indicator to every obstacle that starts, keeps it over the obstacle and recycles indicators between levels.</summary>
+/// <remarks>
+/// Each indicator is placed again every frame over the top of its block where the block is now: it stays on a
+/// sliding or growing block, and in place at any window size or aspect ratio, after a resize too.
+/// </remarks>
 public class UIObstacleController : Behaviour
 {
     private static readonly Vector3 ViewScale = new(0.5f, 0.5f, 0.5f);
@@ -19,6 +23,7 @@ public class UIObstacleController : Behaviour
     [SerializeField] internal Canvas _canvas;
     [SerializeField] internal RectTransform _area;
     private readonly List<UIObstacleView> _views = new();
+    private readonly List<ObstacleBehaviour> _owners = new(); // the obstacle of each view, by index
     [Inject] private SignalBus _signal;
 
     private Action<ObstacleInstantiatedSignal> _onObstacleInstantiated;
@@ -57,7 +62,19 @@ public class UIObstacleController : Behaviour
         var view = TakeFreeView() ?? CreateView();
         if (view == null) return;
         obstacle.SetView(view);
+        _owners[_views.IndexOf(view)] = obstacle;
         view.Transform.LocalPosition = new Vector3(PlaceOver(obstacle), 0f);
+    }
+
+    protected override void LateUpdate()
+    {
+        for (int i = 0; i < _views.Count; i++)
+        {
+            var view = _views[i];
+            var owner = _owners[i];
+            if (!IsAlive(view) || !view.GameObject.ActiveSelf || !IsAlive(owner)) continue;
+            view.Transform.LocalPosition = new Vector3(PlaceOver(owner), 0f);
+        }
     }
 
     public void OnLevelCompleted(LevelCompletedSignal signal)
@@ -84,19 +101,21 @@ public class UIObstacleController : Behaviour
         var root = UIObstacleViewTemplate.Instantiate(Transform, null, null);
         root.Transform.LocalScale = ViewScale;
         var view = root.GetComponent<UIObstacleView>();
-        if (view != null) _views.Add(view);
+        if (view == null) return null;
+        _views.Add(view);
+        _owners.Add(null);
         return view;
     }
 
     /// <summary>
-    /// Where the indicator goes: the obstacle's parent's local position, taken as a world point (the obstacle's
-    /// place when its holder sits in a level at the origin), projected into the area. Stays at (0, 0) when the
-    /// conversion fails; indicators are placed once and do not follow a moving obstacle.
+    /// Where the indicator goes: the middle of the block's top face where it is now, projected into the area (the
+    /// indicator's bar sits just above that point). Stays at (0, 0) when the conversion fails.
     /// </summary>
     private Vector2 PlaceOver(ObstacleBehaviour obstacle)
     {
-        var holder = obstacle.Transform.Parent;
-        var point = holder != null ? holder.LocalPosition : obstacle.Transform.Position;
+        var block = obstacle.Transform;
+        // The block is a unit box standing on its origin, scaled to its size.
+        var point = block.Position + Vector3.UnitY * MathF.Abs(block.LossyScale.Y);
         IWorldToScreen camera = _canvas?.WorldCamera ?? Camera.Main;
         if (camera == null || camera.WorldToScreenPoint(point).Z <= 0f) return Vector2.Zero;
         var screen = RectTransformUtility.WorldToScreenPoint(camera, point);

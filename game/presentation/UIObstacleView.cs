@@ -3,7 +3,7 @@ using Nimbus.UI;
 
 namespace Quillon.Vantorra.Presentation;
 
-/// <summary>An obstacle's countdown indicator: a bar and whole seconds until its next move, green while the way is open, red while it is blocked.</summary>
+/// <summary>An obstacle's countdown indicator: a bar and the seconds until its next move, green while the way is open, red while it is blocked.</summary>
 public class UIObstacleView : Behaviour
 {
     [SerializeField] internal Slider _progressBar;
@@ -14,8 +14,8 @@ public class UIObstacleView : Behaviour
     private float _actionCooldown;
     private bool _isWayOpen;
 
-    // The countdown text changes once a second; only then is a new string made.
-    private long _shownSeconds = long.MinValue;
+    // The text is set only when it changes (each tenth, then each second); the texts themselves are made up front.
+    private long _shownKey = long.MinValue;
 
     public float ActionCooldown => _actionCooldown;
 
@@ -33,7 +33,7 @@ public class UIObstacleView : Behaviour
         // A recycled indicator may still show the last level's colour; the obstacle says which it starts with.
         _isWayOpen = false;
         if (fillBar != null) fillBar.Color = _redBarColor;
-        _shownSeconds = long.MinValue;
+        _shownKey = long.MinValue;
         if (_progressBar != null) _progressBar.MaxValue = actionCooldown;
     }
 
@@ -43,7 +43,7 @@ public class UIObstacleView : Behaviour
         float value = Math.Max(_actionCooldown - CurProgress, 0f);
         if (_progressBar == null) return;
         _progressBar.Value = value;
-        ShowSeconds((long)Math.Floor((double)value));
+        ShowSeconds(value);
         if (!_progressBar.GameObject.ActiveSelf) SetViewEnable(true);
     }
 
@@ -57,26 +57,11 @@ public class UIObstacleView : Behaviour
 
     public void SetViewEnable(bool isEnabled) => _progressBar?.GameObject.SetActive(isEnabled);
 
-    private void ShowSeconds(long seconds)
+    private void ShowSeconds(float seconds)
     {
-        if (seconds == _shownSeconds || _countDownText == null) return;
-        _shownSeconds = seconds;
-        _countDownText.Value = SecondsText(seconds);
+        long key = CountdownText.Key(seconds);
+        if (key == _shownKey || _countDownText == null) return;
+        _shownKey = key;
+        _countDownText.Value = CountdownText.For(seconds);
     }
-
-    // Texts are made once, up front, so a running countdown allocates nothing; the range covers an hour either way.
-    private const int CachedRange = 3600;
-    private static readonly string[] CachedTexts = BuildTexts();
-
-    private static string[] BuildTexts()
-    {
-        var texts = new string[2 * CachedRange + 1];
-        for (int i = 0; i < texts.Length; i++) texts[i] = Format(i - CachedRange);
-        return texts;
-    }
-
-    internal static string SecondsText(long seconds)
-        => seconds < -CachedRange || seconds > CachedRange ? Format(seconds) : CachedTexts[seconds + CachedRange];
-
-    private static string Format(long seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " sec";
 }

@@ -66,6 +66,8 @@ public static class GameSceneBuilder
         swipe.TargetHitShake = new ShakeSetting3D(Vector3.Zero, Vector3.Zero, 0.25f);
         into.Swipe = swipe;
 
+        BuildMarkers(into, player.Transform, swipe.StartSwipeDist);
+
         int hearts = options.Preset.PlayerHealth;
         HudBuilder.Build(into, hearts, player.Transform, options.CustomCursor, swipe.SlowmoScale);
         ResultScreenBuilder.Build(into, hearts);
@@ -78,7 +80,11 @@ public static class GameSceneBuilder
         into.Audio = audio;
 
         var tools = new GameObject("Development");
-        if (options.Screenshots) into.Screenshots = tools.AddComponent<ScreenshotUtil>();
+        if (options.Screenshots)
+        {
+            into.Screenshots = tools.AddComponent<ScreenshotUtil>();
+            into.Screenshots.SavedNote = HudBuilder.BuildScreenshotNote(into.HudCanvas.Transform);
+        }
         if (options.FixedTimeScale is float scale)
         {
             into.TimeScale = tools.AddComponent<TimeScaleUtil>();
@@ -101,6 +107,19 @@ public static class GameSceneBuilder
             CVD.Debug.Init();
             CVD.Debug.Enable(true);
         }
+    }
+
+    /// <summary>The rings on the ground: what the path has tagged, the goal once it may be tagged, where a path may start.</summary>
+    private static void BuildMarkers(LoadedGameScene into, Transform hero, float startReach)
+    {
+        var markers = new GameObject("Markers");
+        into.TagMarkers = markers.AddComponent<TagMarkers>();
+        into.StartRing = markers.AddComponent<StartRing>();
+        into.StartRing.Hero = hero;
+        into.StartRing.Radius = startReach;
+        into.RunPath = markers.AddComponent<RunPathKeeper>();
+        into.RunPath.Line = PathLine.Create(markers.Transform, "Run Path");
+        into.RunPath.Hero = hero;
     }
 
     private static GameMode CreateGameMode(int? startLevelIndex)

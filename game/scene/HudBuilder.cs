@@ -9,17 +9,30 @@ using Quillon.Vantorra.Presentation;
 namespace Quillon.Vantorra.Scene;
 
 /// <summary>Builds the HUD canvas: obstacle indicators, the slow-motion overlay, the top bar, the opening banner, the swipe hint and the cursor.</summary>
-/// <remarks>Layout is in canvas units of a 1080 x 1920 portrait reference; everything but the buttons lets the pointer through to the game.</remarks>
+/// <remarks>
+/// Layout is in canvas units of a 1080 x 1920 portrait reference, scaled by the window's short side (1080 units
+/// across it), so a landscape window keeps the HUD at the size a portrait one of the same height would; everything
+/// but the buttons lets the pointer through to the game.
+/// </remarks>
 internal static class HudBuilder
 {
     public const int SortingOrder = 10;
     public static readonly Vector2 Reference = new(1080, 1920);
+
+    /// <summary>The short side of <see cref="Reference"/>: canvases scale by the window's short side to it.</summary>
+    public const float ShortSide = 1080f;
     private const int MaxHearts = 10;
     private const int HintDots = 28;
+    private const int VignetteSteps = 40;
+
+    // In landscape the board fills the height; captions and labels go to its sides, under the top bar.
+    private const float SideTop = 190f;
+    private static readonly OrientationPlacement.Placement SideCaption = new(Vector2.Zero, Vector2.Zero, new Vector2(36f, SideTop), new Vector2(440f, 260f));
+    private const float VignetteDepth = 320f;
 
     public static void Build(LoadedGameScene into, int hearts, Transform hero, bool cursor, float slowScale)
     {
-        var canvas = DefaultControls.CreateCanvas("HUD", SortingOrder, Reference);
+        var canvas = CreateCanvas("HUD", SortingOrder);
         into.HudCanvas = canvas;
         var root = canvas.Transform;
         var hud = canvas.GameObject.AddComponent<GameplayUI>();
@@ -30,6 +43,8 @@ internal static class HudBuilder
         BuildTopBar(root, hud, Math.Clamp(hearts, 0, MaxHearts));
         BuildOpening(root, hud);
         into.SwipeHint = BuildHint(root, hud, hero);
+        into.LevelHint = BuildLevelHint(root);
+        into.RefusalNote = BuildRefusalNote(root, hud.EnemyCounterAnim);
         if (cursor) into.Cursor = BuildCursor(root);
 
         DefaultControls.SetBlocksPointer(canvas.GameObject, false);
@@ -38,6 +53,10 @@ internal static class HudBuilder
         hud.HeartFilledColor = HudPalette.HeartFilled;
         hud.HeartBrokenColor = HudPalette.HeartBroken;
     }
+
+    /// <summary>A canvas whose scale is the window's short side over <see cref="ShortSide"/>, in portrait and landscape alike.</summary>
+    public static Canvas CreateCanvas(string name, int sortingOrder)
+        => DefaultControls.CreateCanvas(name, sortingOrder, new Vector2(ShortSide, ShortSide), ScreenMatchMode.Expand);
 
     private static UIObstacleController BuildIndicators(Transform root, Canvas canvas)
     {
@@ -57,14 +76,15 @@ internal static class HudBuilder
         var tint = DefaultControls.CreateImage("Tint", content.Transform, HudPalette.SlowTint);
         tint.RectTransform.FillParent();
         graphics.Add(tint);
-        // Nested translucent frames add up towards the screen's edges: a soft vignette without a gradient image.
-        float[] depths = { 24f, 52f, 84f, 120f, 160f, 205f, 255f, 310f };
-        for (int i = 0; i < depths.Length; i++)
-            Frame(content.Transform, $"Vignette {i + 1}", depths[i], HudPalette.Vignette, graphics);
+        // Nested translucent frames add up towards the screen's edges: a soft vignette without a gradient image. Each
+        // frame adds a step of about one percent, below what the eye sees as a band.
+        for (int i = 0; i < VignetteSteps; i++)
+            Frame(content.Transform, $"Vignette {i + 1}", VignetteDepth * (i + 1) / VignetteSteps, HudPalette.Vignette, graphics);
 
         var pill = DefaultControls.CreateImage("Label Pill", content.Transform, HudPalette.Pill, ImageShape.Rectangle);
         pill.CornerRadius = 30f;
         pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(470f, 92f));
+        OrientationPlacement.Add(pill.RectTransform, new(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-36f, SideTop), new Vector2(440f, 92f)));
         graphics.Add(pill);
         var label = DefaultControls.CreateText("Label", pill.Transform, "SLOW MOTION", 50f);
         label.RectTransform.FillParent();
@@ -131,6 +151,12 @@ internal static class HudBuilder
         body.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(26f, 12f), new Vector2(56f, 44f));
         var head = DefaultControls.CreateImage("Enemy Head", counter.Transform, new Color(0.96f, 0.78f, 0.64f), ImageShape.Circle);
         head.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, -22f), new Vector2(36f, 36f));
+        // The guard's red cap and black pistol: the icon reads as an enemy, not as a hostage.
+        var cap = DefaultControls.CreateImage("Enemy Cap", counter.Transform, HudPalette.EnemyCap, ImageShape.Circle);
+        cap.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(33f, -38f), new Vector2(42f, 22f));
+        var gun = DefaultControls.CreateImage("Enemy Gun", counter.Transform, HudPalette.EnemyGun);
+        gun.CornerRadius = 3f;
+        gun.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76f, -4f), new Vector2(10f, 30f));
         var count = DefaultControls.CreateText("Count", counter.Transform, "0/0", 60f, TextAnchor.MiddleRight);
         count.RectTransform.FillParent(new UiPadding(80f, 0f, 30f, 0f));
         count.Bold = true;
@@ -174,8 +200,10 @@ internal static class HudBuilder
         var pill = DefaultControls.CreateImage("Caption", area.Transform, HudPalette.Pill);
         pill.CornerRadius = 40f;
         pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(900f, 150f));
-        var caption = DefaultControls.CreateText("Text", pill.Transform, "DRAW A PATH FROM THE HERO\nTHROUGH THE ENEMY TO THE GOAL", 44f);
-        caption.RectTransform.FillParent();
+        OrientationPlacement.Add(pill.RectTransform, SideCaption);
+        var caption = DefaultControls.CreateText("Text", pill.Transform, "DRAW A PATH FROM THE HERO THROUGH THE ENEMY TO THE GOAL", 44f);
+        caption.RectTransform.FillParent(new UiPadding(30f, 0f, 30f, 0f));
+        caption.WrapWords = true;
         caption.Bold = true;
 
         hint.Area = area;
@@ -186,6 +214,58 @@ internal static class HudBuilder
         area.GameObject.SetActive(false);
         hud.Cta = area.GameObject;
         return hint;
+    }
+
+    /// <summary>A caption where the first level's hint has its own, for the one-line hints of later levels.</summary>
+    private static LevelHintCaption BuildLevelHint(Transform root)
+    {
+        var area = Stretch("Level Hint", root);
+        var hint = area.GameObject.AddComponent<LevelHintCaption>();
+        var pill = DefaultControls.CreateImage("Caption", area.Transform, HudPalette.Pill);
+        pill.CornerRadius = 40f;
+        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(960f, 150f));
+        OrientationPlacement.Add(pill.RectTransform, SideCaption);
+        var text = DefaultControls.CreateText("Text", pill.Transform, "", 44f);
+        text.RectTransform.FillParent(new UiPadding(30f, 0f, 30f, 0f));
+        text.Bold = true;
+        text.WrapWords = true; // the longest hint takes two lines
+        pill.GameObject.SetActive(false);
+        hint.Caption = pill.GameObject;
+        hint.Text = text;
+        return hint;
+    }
+
+    private static RefusalNote BuildRefusalNote(Transform root, Animator enemyCounter)
+    {
+        var area = Stretch("Refusal Note", root);
+        var note = area.GameObject.AddComponent<RefusalNote>();
+        var pill = DefaultControls.CreateImage("Note", area.Transform, HudPalette.NotePill, ImageShape.Rectangle, new Vector2(620f, 112f));
+        pill.CornerRadius = 56f;
+        var text = DefaultControls.CreateText("Text", pill.Transform, "", 56f);
+        text.RectTransform.FillParent();
+        text.Bold = true;
+        note.Area = area;
+        note.Note = pill.RectTransform;
+        note.Text = text;
+        note.Graphics = new Graphic[] { pill, text };
+        note.EnemyCounter = enemyCounter;
+        note.Flash = area.GameObject.AddComponent<CauseFlash>();
+        return note;
+    }
+
+    /// <summary>The "screenshot saved" note at the bottom of the screen, hidden until a capture shows it.</summary>
+    public static GameObject BuildScreenshotNote(Transform root)
+    {
+        var pill = DefaultControls.CreateImage("Screenshot Note", root, HudPalette.NotePill);
+        pill.CornerRadius = 40f;
+        pill.RaycastTarget = false;
+        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(560f, 90f));
+        OrientationPlacement.Add(pill.RectTransform, new(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-36f, SideTop + 120f), new Vector2(440f, 90f)));
+        var text = DefaultControls.CreateText("Text", pill.Transform, "Screenshot saved", 44f);
+        text.RectTransform.FillParent();
+        text.Bold = true;
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
     }
 
     private static CustomCursor BuildCursor(Transform root)

@@ -13,6 +13,8 @@ internal static class HudPalette
     public static readonly Color HeartFilled = new(1f, 0.26f, 0.36f);
     public static readonly Color HeartBroken = new(0.2f, 0.22f, 0.28f, 0.8f);
     public static readonly Color EnemyIcon = new(0.95f, 0.35f, 0.3f);
+    public static readonly Color EnemyCap = new(0.62f, 0.14f, 0.16f);
+    public static readonly Color EnemyGun = new(0.12f, 0.12f, 0.15f);
     public static readonly Color CountClear = new(1f, 0.84f, 0.28f);
     public static readonly Color Gold = new(1f, 0.8f, 0.22f);
     public static readonly Color GoldDeep = new(0.95f, 0.62f, 0.12f);
@@ -20,10 +22,11 @@ internal static class HudPalette
     public static readonly Color NextButton = new(0.22f, 0.74f, 0.42f);
     public static readonly Color RetryButton = new(1f, 0.52f, 0.2f);
     public static readonly Color SlowTint = new(0.25f, 0.5f, 1f, 0.11f);
-    public static readonly Color Vignette = new(0.1f, 0.25f, 0.6f, 0.055f);
+    public static readonly Color Vignette = new(0.1f, 0.25f, 0.6f, 0.011f);
     public static readonly Color HintDot = new(1f, 1f, 1f, 0.95f);
     public static readonly Color Finger = new(1f, 1f, 1f, 0.95f);
     public static readonly Color FingerRing = new(0.6f, 0.85f, 1f, 0.55f);
     public static readonly Color Backdrop = new(0.03f, 0.05f, 0.1f, 1f);
+    public static readonly Color NotePill = new(0.06f, 0.1f, 0.18f, 0.82f);
     public static readonly Color Banner = new(0.06f, 0.1f, 0.2f, 0.7f);
 }

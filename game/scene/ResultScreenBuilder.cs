@@ -12,10 +12,13 @@ internal static class ResultScreenBuilder
 {
     public const int SortingOrder = 20;
     private static readonly Vector2 CardSize = new(820f, 860f);
+    private const float LandscapeHeight = 1350f;
 
     public static void Build(LoadedGameScene into, int hearts)
     {
-        var canvas = DefaultControls.CreateCanvas("Result", SortingOrder, HudBuilder.Reference);
+        // Scaled like the HUD in portrait; in a landscape window the tall card takes at most two thirds of the
+        // height, so it clears the HUD's top bar.
+        var canvas = DefaultControls.CreateCanvas("Result", SortingOrder, new Vector2(HudBuilder.ShortSide, LandscapeHeight), ScreenMatchMode.Expand);
         into.ResultCanvas = canvas;
         var result = canvas.GameObject.AddComponent<ResultScreenUI>();
         into.Result = result;
@@ -64,6 +67,7 @@ internal static class ResultScreenBuilder
         badgeText.Color = new Color(0.2f, 0.1f, 0.02f);
 
         result.NextButton = MakeButton(card, "Next", "NEXT", HudPalette.NextButton);
+        result.SuccessPanel = card.RectTransform;
         var anim = card.GameObject.AddComponent<Animator>();
         anim.Controller = UiControllers.Panel;
         result.SuccessAnim = anim;
@@ -78,9 +82,10 @@ internal static class ResultScreenBuilder
 
         var heart = DefaultControls.CreateImage("Broken Heart", card.Transform, HudPalette.HeartBroken, ImageShape.Heart);
         heart.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 380f), new Vector2(170f, 156f));
-        Label(card, "Hint", "OUT OF HEARTS - MIND THE RED CONES", 40f, HudPalette.SoftText, 530f);
+        result.FailedHintText = Label(card, "Hint", SwipeRefusalTexts.DefaultLossHint.ToUpperInvariant(), 44f, HudPalette.SoftText, 530f);
 
         result.RetryButton = MakeButton(card, "Retry", "RETRY", HudPalette.RetryButton);
+        result.FailedPanel = card.RectTransform;
         var anim = card.GameObject.AddComponent<Animator>();
         anim.Controller = UiControllers.Panel;
         result.FailedAnim = anim;

@@ -31,7 +31,11 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     }
 
     /// <summary>Direction the sunlight travels in (towards the ground).</summary>
-    public Vector3 LightDirection { get; set; } = new(-0.45f, -1f, 0.55f);
+    public Vector3 LightDirection
+    {
+        get => _pass.LightDirection;
+        set => _pass.LightDirection = value;
+    }
     public Nimbus.Color LightColor { get; set; } = new(0.62f, 0.58f, 0.52f);
 
     /// <summary>Ambient light on faces turned up to the sky and down to the ground.</summary>
@@ -109,6 +113,14 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         }
     }
 
+    /// <summary>What the lit shader multiplies an upward face's colour by: sky ambient plus the wrapped sunlight.</summary>
+    private Vector3 UpFaceLight()
+    {
+        var d = Vector3.Normalize(LightDirection);
+        float wrap = MathF.Max((-d.Y + 0.4f) / 1.4f, 0f);
+        return ToVector(SkyAmbient) + ToVector(LightColor) * wrap;
+    }
+
     private void DrawFrame(Engine engine, int scale)
     {
         var camera = Camera.Main;
@@ -116,6 +128,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         if (camera != null)
         {
             _material.SetLighting(LightDirection, ToVector(LightColor), ToVector(SkyAmbient), ToVector(GroundAmbient));
+            _pass.UpFaceLight = UpFaceLight();
             _pass.Draw(RenderRegistry.Of(engine), camera);
         }
         DrawUi(engine, scale);

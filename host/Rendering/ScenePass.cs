@@ -13,10 +13,14 @@ internal sealed class ScenePass
     private const float ShadowLift = 0.01f;
     private const float TrailLift = 0.015f;
     private const float LineLift = 0.02f;
+    private const float OutlineLift = 0.018f;
+    private const float OutlineWidth = 0.14f;
+    private const float OutlineShade = 0.42f;
 
     private readonly PrimitiveMeshes _meshes;
     private readonly LitMaterial _material;
     private readonly SoftDot _dot;
+    private readonly ClippedFan _fans = new();
     private DepthSortedMesh[] _translucent = new DepthSortedMesh[32];
 
     public ScenePass(PrimitiveMeshes meshes, LitMaterial material, SoftDot dot)
@@ -26,8 +30,14 @@ internal sealed class ScenePass
         _dot = dot;
     }
 
-    /// <summary>Height of the ground that blob shadows lie on.</summary>
+    /// <summary>Height of the ground that shadows lie on.</summary>
     public float GroundHeight { get; set; }
+
+    /// <summary>Direction the sunlight travels in: boxes throw their shadows along it.</summary>
+    public Vector3 LightDirection { get; set; } = new(-0.45f, -1f, 0.55f);
+
+    /// <summary>How the lighting scales the colour of a face turned up: fans cut to the board are drawn with it.</summary>
+    public Vector3 UpFaceLight { get; set; } = Vector3.One;
 
     public void Draw(RenderRegistry registry, Camera camera)
     {
@@ -38,6 +48,7 @@ internal sealed class ScenePass
         Rlgl.SetMatrixModelView(GlConvert.ToRaylib(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
         DrawOpaqueMeshes(registry.Meshes);
+        _fans.FindGround(registry.Meshes, GroundHeight);
         // Translucent shapes, ribbons and particles show both faces.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -103,7 +114,12 @@ internal sealed class ScenePass
             _translucent[n++] = new DepthSortedMesh { Renderer = m, DistanceSquared = Vector3.DistanceSquared(centre, eye), Order = i };
         }
         _translucent.AsSpan(0, n).Sort(DepthSortedMesh.FarthestFirst);
-        for (int i = 0; i < n; i++) DrawMesh(_translucent[i].Renderer, _translucent[i].Renderer.Transform.LocalToWorld);
+        for (int i = 0; i < n; i++)
+        {
+            var m = _translucent[i].Renderer;
+            if (m.Shape == PrimitiveShape.Fan && _fans.TryDraw(m, UpFaceLight)) continue;
+            DrawMesh(m, m.Transform.LocalToWorld);
+        }
         Array.Clear(_translucent, 0, n); // do not keep destroyed renderers alive
     }
 
@@ -116,14 +132,27 @@ internal sealed class ScenePass
             Raylib.DrawMesh(parts[p].Mesh, _material.Material, GlConvert.ToRaylib(parts[p].Offset * world));
     }
 
-    /// <summary>A soft dark disc on the ground under each caster, fainter the higher the caster floats.</summary>
+    /// <summary>
+    /// Under each caster a shadow, fainter the higher it floats: a box throws its own outline along the light, any
+    /// other shape a soft dark disc. Boxes of one object (a block's core and its stripes) throw one shadow together,
+    /// the first one's, so overlapping shadows do not darken each other.
+    /// </summary>
     private void DrawShadows(IReadOnlyList<MeshRenderer> meshes)
     {
+        Transform lastBoxParent = null;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
             var extents = m.LocalExtents;
             if (!m.IsVisible || !m.CastShadows || extents.Y <= 0f) continue; // flat shapes lie on the ground already
+            if (m.Shape == PrimitiveShape.Box)
+            {
+                var parent = m.Transform.Parent;
+                if (parent != null && ReferenceEquals(parent, lastBoxParent)) continue;
+                lastBoxParent = parent;
+                FootprintShadow.Draw(m, LightDirection, GroundHeight, ShadowLift, ShadeOf(m, GroundHeight, 0.3f));
+                continue;
+            }
 
             var scale = m.Transform.LossyScale;
             var centre = m.Transform.TransformPoint(m.LocalCenter);
@@ -135,10 +164,23 @@ internal sealed class ScenePass
         }
     }
 
+    /// <summary>The shade of a box's shadow: fainter the higher its bottom floats above the ground.</summary>
+    private static Raylib_cs.Color ShadeOf(MeshRenderer m, float ground, float alpha)
+    {
+        var bottom = m.Transform.TransformPoint(new Vector3(0f, -0.5f, 0f));
+        float strength = Math.Clamp(1f - (bottom.Y - ground) / 4f, 0.25f, 1f) * m.Color.A;
+        return new Raylib_cs.Color((byte)30, (byte)32, (byte)48, GlConvert.ToByte(alpha * strength));
+    }
+
+    /// <summary>Each line over a slightly wider dark outline, so a pale path still reads on pale tiles.</summary>
     private static void DrawLines(IReadOnlyList<LineRenderer> lines)
     {
         for (int i = 0; i < lines.Count; i++)
-            if (lines[i].IsVisible) Ribbon.Draw(new LineRibbon(lines[i]), LineLift, roundEnds: true);
+        {
+            if (!lines[i].IsVisible) continue;
+            Ribbon.Draw(new LineRibbon(lines[i], OutlineWidth, OutlineShade), OutlineLift, roundEnds: true);
+            Ribbon.Draw(new LineRibbon(lines[i]), LineLift, roundEnds: true);
+        }
     }
 
     private static void DrawTrails(IReadOnlyList<TrailRenderer> trails)

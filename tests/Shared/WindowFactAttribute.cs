@@ -8,7 +8,11 @@ internal sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "No DISPLAY: this test opens a window. Run it under a display, e.g. ./test.sh or xvfb-run -a -s \"-screen 0 540x960x24\" dotnet test.";
+        if (WhyNoDisplay() is { } why)
+            Skip = why + ": this test opens a window. Run it under a display, e.g. ./test.sh or xvfb-run -a -s \"-screen 0 540x960x24\" dotnet test.";
     }
+
+    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    public static string WhyNoDisplay()
+        => OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "No DISPLAY" : null;
 }

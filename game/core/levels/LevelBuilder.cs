@@ -33,6 +33,7 @@ internal static class LevelBuilder
         container._targets = targets;
         container._playerSpawn = spawn;
         container._cameraFraming = data.Camera;
+        container._hint = data.Hint;
     }
 
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);

@@ -9,6 +9,9 @@ public sealed class LevelData
     public string File;
 
     public string Name;
+
+    /// <summary>One line teaching the level's new idea, shown until the first path; null for none.</summary>
+    public string Hint;
     public GroundData Ground = new();
     public CameraFraming Camera;
     public Vector2 PlayerAt;

@@ -44,6 +44,7 @@ public static class LevelReader
         var level = new FieldReader(fileName, "level", document.RootElement);
         var data = new LevelData { File = fileName };
         data.Name = level.String("name", Path.GetFileNameWithoutExtension(fileName));
+        data.Hint = ReadHint(level);
 
         var ground = level.Object("ground");
         if (ground != null)
@@ -74,6 +75,18 @@ public static class LevelReader
 
         level.Finish();
         return data;
+    }
+
+    /// <summary>The longest hint: it is shown on one line of the HUD.</summary>
+    public const int MaxHintLength = 60;
+
+    private static string ReadHint(FieldReader level)
+    {
+        var hint = level.String("hint", null)?.Trim();
+        if (string.IsNullOrEmpty(hint)) return null;
+        if (hint.Contains('\n') || hint.Contains('\r')) throw level.Error("hint", "must be one line");
+        if (hint.Length > MaxHintLength) throw level.Error("hint", $"must be at most {MaxHintLength} characters long, found {hint.Length}");
+        return hint;
     }
 
     internal static JsonDocument Parse(string fileName, string json)

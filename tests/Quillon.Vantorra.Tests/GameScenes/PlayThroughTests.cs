@@ -11,6 +11,7 @@ public sealed class PlayThroughTests
 {
     /// <summary>Frames of the result screen's half-second delay at 60 frames a second.</summary>
     private const int ResultDelayFrames = 30;
+    private const int FailedDelayFrames = 96; // the failure panel waits for the last heart to break
 
     [Fact]
     public void A_one_path_win_counts_the_takedown_pops_the_badge_variant_after_half_a_second_and_Next_starts_the_next_level()
@@ -85,7 +86,7 @@ public sealed class PlayThroughTests
         Assert.Equal(hud.HeartBrokenColor, hud.PlayerHearts[0].Color);
         run.Release();
 
-        run.Frames(ResultDelayFrames - 10);
+        run.Frames(FailedDelayFrames - 10);
         Assert.False(result.FailedAnim.GetBool(Const.ANIM_SHOW));
         run.Until(() => result.FailedAnim.GetBool(Const.ANIM_SHOW), "the failure panel shows", 60);
         Assert.True(result.RetryButton.GameObject.ActiveSelf);

@@ -60,7 +60,7 @@ public sealed class AnalyticsBridgeTests
         run.DragThrough(new Vector3(1.3f, 0f, 6f));
         run.UntilState(GameState.Result, 60);
         run.Release();
-        run.Until(() => run.Game.Result.RetryButton.GameObject.ActiveSelf, "Retry is shown", 60);
+        run.Until(() => run.Game.Result.RetryButton.GameObject.ActiveSelf, "Retry is shown", 150);
         run.Frames(30);
         run.Click("retry");
 

@@ -41,7 +41,7 @@ public class ObstacleIndicatorTests
     }
 
     [Fact]
-    public void TheCountdown_RunsDownInWholeSecondsToEveryMove_HoldingZeroForTheLastSecond_AndAStillBlockShowsNone()
+    public void TheCountdown_ShowsTenthsInItsLastSeconds_RunsDownToEveryMove_AndAStillBlockShowsNone()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("countdown.json"));
         var (longView, shortView) = (game.Find<ObstacleBehaviour>("Obstacle 1 long").View, game.Find<ObstacleBehaviour>("Obstacle 2 short").View);
@@ -54,8 +54,12 @@ public class ObstacleIndicatorTests
             if (shortTexts.Count == 0 || shortTexts[^1] != shortView.CountDownText) shortTexts.Add(shortView.CountDownText);
         }
 
-        Assert.Equal(new[] { "2 sec", "1 sec", "0 sec", "2 sec", "1 sec", "0 sec" }, longTexts);
-        Assert.Equal(new[] { "0 sec" }, shortTexts);
+        // Every tenth from the first frame's down to 0.0, never below it; a still block shows no countdown.
+        int first = longTexts.IndexOf("2.4 sec");
+        Assert.InRange(first, 0, 1);
+        Assert.Equal(Enumerable.Range(0, 25).Select(t => $"{(24 - t) / 10}.{(24 - t) % 10} sec"), longTexts.Skip(first).Take(25));
+        Assert.DoesNotContain(longTexts.Concat(shortTexts), t => t.StartsWith('-'));
+        Assert.Contains("0.0 sec", shortTexts);
         Assert.False(game.Find<ObstacleBehaviour>("Obstacle 3 still").View.ProgressBar.GameObject.ActiveSelf);
     }
 
@@ -66,7 +70,7 @@ public class ObstacleIndicatorTests
         var slider = game.Find<ObstacleBehaviour>("Obstacle 1 slider");
         var view = slider.View;
 
-        var screen = game.Game.Camera.Camera.WorldToScreenPoint(slider.Transform.Parent.Position);
+        var screen = game.Game.Camera.Camera.WorldToScreenPoint(slider.Transform.Position + Vector3.UnitY * slider.Transform.LossyScale.Y);
         Assert.InRange(screen.X, 0f, 540f);
         Assert.InRange(screen.Y, 0f, 960f);
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(game.Game.ObstacleIndicators.GetComponent<RectTransform>(), new Vector2(screen.X, screen.Y), out var expected));

@@ -18,8 +18,9 @@ public sealed class ResultScreenTests
         run.UntilState(GameState.Result, 120);
         run.Release();
 
-        // At half speed the half-second delay takes a second of real time.
-        run.Seconds(0.8f);
+        // At half speed the delay takes twice its length in real time.
+        float real = run.Game.Result.LevelFailedShowDelay / 0.5f;
+        run.Seconds(real - 0.2f);
         Assert.False(run.Game.Result.FailedAnim.GetBool(Const.ANIM_SHOW));
         run.Seconds(0.4f);
         Assert.True(run.Game.Result.FailedAnim.GetBool(Const.ANIM_SHOW));

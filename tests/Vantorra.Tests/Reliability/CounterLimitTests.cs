@@ -2,9 +2,12 @@ using System.Text.Json;
 using Vantorra.Playtest;
 using Vantorra.Tests.Reliability.Support;
 
+using Vantorra.Tests.Support;
+
 namespace Vantorra.Tests.Reliability;
 
 /// <summary>Running indices and stored counters at the top of their range: they go on along the level list or stay at the top, never negative.</summary>
+[Collection(EngineCollection.Name)]
 public class CounterLimitTests
 {
     [Fact]

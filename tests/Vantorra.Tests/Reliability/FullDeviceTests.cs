@@ -2,6 +2,8 @@ using System.Text.Json;
 using Vantorra.Tests.Reliability.Support;
 using Xunit.Abstractions;
 
+using Vantorra.Tests.Support;
+
 namespace Vantorra.Tests.Reliability;
 
 /// <summary>

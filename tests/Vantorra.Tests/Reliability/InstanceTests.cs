@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Text.Json;
 using Vantorra.Tests.Reliability.Support;
 
+using Vantorra.Tests.Support;
+
 namespace Vantorra.Tests.Reliability;
 
 /// <summary>

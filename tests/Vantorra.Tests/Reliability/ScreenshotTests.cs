@@ -1,6 +1,8 @@
 using Vantorra.Tests.Reliability.Support;
 using Xunit.Abstractions;
 
+using Vantorra.Tests.Support;
+
 namespace Vantorra.Tests.Reliability;
 
 /// <summary>Screenshots in the window: each picture keeps a file of its own, and one that cannot be written leaves nothing behind.</summary>

@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using Vantorra.Tests.Reliability.Support;
 
+using Vantorra.Tests.Support;
+
 namespace Vantorra.Tests.Rules;
 
 /// <summary>A start of the game executable: what it prints, and what a configuration asset with a null section does.</summary>

@@ -10,6 +10,7 @@ namespace Vantorra.Tests.Shell;
 /// The player's pause on the real game: winning solutions played with pauses put in give the same signals at the
 /// same game times as without them; nothing of the level moves or counts meanwhile.
 /// </summary>
+[Collection(EngineCollection.Name)]
 public class PauseReplayTests
 {
     private const int PauseFrames = 50;

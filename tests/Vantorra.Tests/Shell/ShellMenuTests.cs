@@ -8,13 +8,14 @@ using Vantorra.Playtest;
 namespace Vantorra.Tests.Shell;
 
 /// <summary>The shell's panels and keys, played by script on the real game: what a player clicks and presses.</summary>
+[Collection(EngineCollection.Name)]
 public class ShellMenuTests
 {
     private static string[] Solution(int level) => File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Solutions", $"level-{level:00}.jsonl"));
 
     private static string DataWithProgress(int lastCompleted)
     {
-        var data = AppRun.NewDataDir();
+        var data = TempDirectory.Create("vantorra-app-");
         File.WriteAllText(Path.Combine(data, "prefs.json"), $"{{\"last_completed_level\": {lastCompleted}}}");
         return data;
     }
@@ -90,7 +91,7 @@ public class ShellMenuTests
     [Fact]
     public void Settings_apply_at_once_and_survive_a_restart()
     {
-        var data = AppRun.NewDataDir();
+        var data = TempDirectory.Create("vantorra-app-");
         using (var play = new ScriptedShellPlay(dataDirectory: data))
         {
             play.Play("{\"key\": \"p\"}", "{\"click\": \"settings\"}", "{\"slide\": \"music\", \"to\": 0.3}", "{\"slide\": \"effects\", \"to\": 0.8}",
@@ -164,7 +165,7 @@ public class ShellMenuTests
     [Fact]
     public void Alt_enter_toggles_full_screen_and_the_next_start_keeps_it()
     {
-        var data = AppRun.NewDataDir();
+        var data = TempDirectory.Create("vantorra-app-");
         using (var play = new ScriptedShellPlay(startLevel: 0, dataDirectory: data))
         {
             var host = play.Game.Host;

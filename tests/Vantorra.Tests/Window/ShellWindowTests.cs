@@ -1,6 +1,8 @@
 using System.Diagnostics;
 
-namespace Nimbus.Desktop.Tests.Window;
+using Vantorra.Tests.Support;
+
+namespace Vantorra.Tests.Window;
 
 /// <summary>
 /// Each of the shell's panels opened by script in the real window at a phone-like, a landscape and the smallest
@@ -19,7 +21,7 @@ public class ShellWindowTests
     [MemberData(nameof(Cases))]
     public void Each_panel_opens_by_script_and_fits_the_window(int width, int height, string panel)
     {
-        var why = WindowRun.WhyNoDisplay();
+        var why = WindowFactAttribute.WhyNoDisplay();
         Skip.If(why != null, $"No window can be opened here: {why}.");
         var data = Directory.CreateTempSubdirectory("vantorra-shell-").FullName;
         File.WriteAllText(Path.Combine(data, "prefs.json"),
@@ -56,7 +58,7 @@ public class ShellWindowTests
     [SkippableFact]
     public void A_stored_place_on_no_screen_falls_back_to_the_centre_and_full_screen_is_kept()
     {
-        var why = WindowRun.WhyNoDisplay();
+        var why = WindowFactAttribute.WhyNoDisplay();
         Skip.If(why != null, $"No window can be opened here: {why}.");
         var data = Directory.CreateTempSubdirectory("vantorra-place-").FullName;
         File.WriteAllText(Path.Combine(data, "prefs.json"),
@@ -83,9 +85,9 @@ public class ShellWindowTests
     private static (int, string) RunOnLargeScreen(TimeSpan timeout, params string[] args)
     {
         bool xvfb = OperatingSystem.IsLinux() && File.Exists("/usr/bin/xvfb-run");
-        if (!xvfb) return WindowRun.Run(timeout, args);
+        if (!xvfb) { var run = AppProcess.Run(timeout, null, args); return (run.ExitCode, run.Stderr); }
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24 -nolisten tcp", "dotnet", WindowRun.AppDll }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24 -nolisten tcp", "dotnet", Path.Combine(AppProcess.BaseDirectory, "Vantorra.dll") }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

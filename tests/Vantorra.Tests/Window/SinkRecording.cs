@@ -1,6 +1,8 @@
 using System.Diagnostics;
 
-namespace Nimbus.Desktop.Tests.Window;
+using Vantorra.Tests.Support;
+
+namespace Vantorra.Tests.Window;
 
 /// <summary>
 /// Records what the sound server's default output plays, from its monitor with <c>parec</c>, as 16-bit stereo at

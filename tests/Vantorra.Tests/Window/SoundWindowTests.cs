@@ -1,4 +1,6 @@
-namespace Nimbus.Desktop.Tests.Window;
+using Vantorra.Tests.Support;
+
+namespace Vantorra.Tests.Window;
 
 /// <summary>
 /// What a player hears from the real window, recorded from the sound server's output (CI runs a server with a
@@ -10,13 +12,13 @@ public class SoundWindowTests
 
     private static double[] Record(params string[] script)
     {
-        var why = WindowRun.WhyNoDisplay() ?? SinkRecording.WhyNot();
+        var why = WindowFactAttribute.WhyNoDisplay() ?? SinkRecording.WhyNot();
         Skip.If(why != null, $"Nothing can be heard here: {why}.");
         var data = Directory.CreateTempSubdirectory("vantorra-sound-").FullName;
         var file = Path.Combine(data, "script.jsonl");
         File.WriteAllLines(file, script);
         using var recording = SinkRecording.Start();
-        var (code, stderr) = WindowRun.Run(TimeSpan.FromSeconds(90), "--level", "1", "--script", file, "--data-dir", data);
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(90), null, "--level", "1", "--script", file, "--data-dir", data);
         var levels = recording.Stop();
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.DoesNotContain("Sound is off", stderr);
