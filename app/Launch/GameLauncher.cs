@@ -16,7 +16,7 @@ internal static class GameLauncher
         host.Run(options.Frames ?? long.MaxValue);
         if (options.CaptureFile != null && !ScreenCapture.CaptureScreenshot(options.CaptureFile))
             stderr.WriteLine($"Vantorra: no picture was saved to '{options.CaptureFile}' (nothing is drawn without a window).");
-        return 0;
+        return ExitCodes.Success;
     }
 
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
@@ -37,7 +37,7 @@ internal static class GameLauncher
         if (options.TraceFile != null && !TraceWriter.CanCreate(options.TraceFile, out var traceProblem))
         {
             stderr.WriteLine($"Vantorra: the trace file '{options.TraceFile}' cannot be written: {traceProblem}.");
-            return 2;
+            return ExitCodes.BadArguments;
         }
 
         var log = new LogHub();
@@ -61,7 +61,7 @@ internal static class GameLauncher
             stderr.WriteLine($"Vantorra: {e.Message}");
             stderr.WriteLine("Run with --headless to play without a window.");
             sink.Detach(log);
-            return 1;
+            return ExitCodes.NoDisplay;
         }
 
         try
@@ -79,7 +79,7 @@ internal static class GameLauncher
         {
             // Broken content is not a crash: nothing is reported, and the message says which file to mend.
             stderr.WriteLine($"Vantorra: the levels cannot be loaded, so the game does not start: {e.Message}.");
-            return 65;
+            return ExitCodes.BrokenContent;
         }
         catch (Exception e)
         {
@@ -87,7 +87,7 @@ internal static class GameLauncher
             var report = CrashReports.For(host.Engine).Store(e);
             stderr.WriteLine($"Vantorra stopped: {e.GetType().Name}: {e.Message}");
             if (report != null) stderr.WriteLine($"A crash report was stored in '{report.FilePath}'.");
-            return 70;
+            return ExitCodes.Crashed;
         }
         finally
         {

@@ -17,7 +17,7 @@ public static class ScriptParser
         try { lines = File.ReadAllLines(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ScriptException(2, $"script '{path}' cannot be read: {e.Message}");
+            throw new ScriptException(ExitCodes.BadArguments, $"script '{path}' cannot be read: {e.Message}");
         }
         return Parse(lines, path);
     }
@@ -36,7 +36,7 @@ public static class ScriptParser
         return steps;
     }
 
-    private static ScriptException Bad(string source, int line, string why) => new(2, $"{source}, line {line}: {why}");
+    private static ScriptException Bad(string source, int line, string why) => new(ExitCodes.BadArguments, $"{source}, line {line}: {why}");
 
     private static ScriptStep ParseLine(int line, string text)
     {
