@@ -233,12 +233,7 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Press on the first point, drag through the others, release.</summary>
-    public void Draw(params Vector3[] points)
-    {
-        Press(points[0]);
-        DragThrough(points[1..]);
-        Release();
-    }
+    public void Draw(params Vector3[] points) => Draw((IReadOnlyList<Vector3>)points);
 
     /// <summary>Press on the hero, drag through the points, release.</summary>
     public void DrawFromHero(params Vector3[] points)
