@@ -3,7 +3,6 @@ using Nimbus;
 using Nimbus.Physics;
 using Nimbus.Tweening;
 using Vantorra.Tests.Fixtures;
-using Vantorra.Tests.Reliability.Support;
 
 namespace Vantorra.Tests.Reliability;
 
