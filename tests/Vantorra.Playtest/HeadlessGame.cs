@@ -13,8 +13,11 @@ using AudioType = Corvid.Framework.Audio.AudioType;
 namespace Vantorra.Playtest;
 
 /// <summary>
-/// The real game scene on a fresh headless host, with a finger that plays it: press, move over ground points one
-/// frame at a time, release, click the result screen's buttons. Records every warning and error the log receives.
+/// The real game scene of <see cref="GameSceneBuilder"/> with its real installer on a fresh headless host, over the
+/// shipped preset or levels given as data, with a finger that plays it: press, move over ground points one frame at
+/// a time, release, swipe through targets over free ground, click the result screen's buttons. Records every warning
+/// and error the log receives, and, when asked (<see cref="HeadlessGameOptions.Record"/>), what the scene's bus
+/// announced and what left the game: analytics events, sounds, vibrations.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
