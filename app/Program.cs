@@ -12,12 +12,12 @@ internal static class Program
         {
             Console.Error.WriteLine($"Vantorra: {error}.");
             Console.Error.WriteLine("Run 'Vantorra --help' to see the options.");
-            return 2;
+            return ExitCodes.BadArguments;
         }
         if (options.ShowHelp)
         {
             Console.Out.WriteLine(CommandLineParser.Usage);
-            return 0;
+            return ExitCodes.Success;
         }
         return GameLauncher.Run(options, Console.Out, Console.Error);
     }

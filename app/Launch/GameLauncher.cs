@@ -10,15 +10,13 @@ namespace Vantorra.Launch;
 /// <summary>Creates the host the options ask for, loads the game scene and runs it to the end.</summary>
 internal static class GameLauncher
 {
-    /// <summary>Another running game holds the data folder.</summary>
-    public const int AlreadyRunningExitCode = 75;
 
     private static int RunDemo(GameHost host, LaunchOptions options, TextWriter stderr)
     {
         host.Engine.Scenes.LoadScene("Demo", Vantorra.Demo.DemoScene.Build);
         host.Run(options.Frames ?? long.MaxValue);
         Capture(options, stderr);
-        return 0;
+        return ExitCodes.Success;
     }
 
     private static void Capture(LaunchOptions options, TextWriter stderr)
@@ -47,7 +45,7 @@ internal static class GameLauncher
         if (options.TraceFile != null && !TraceWriter.CanCreate(options.TraceFile, out var traceProblem))
         {
             stderr.WriteLine($"Vantorra: the trace file '{options.TraceFile}' cannot be written: {traceProblem}.");
-            return 2;
+            return ExitCodes.BadArguments;
         }
 
         var location = options.DataDirectory != null ? new DataFolderLocation(Path.GetFullPath(options.DataDirectory), null) : DataFolderLocation.Default();
@@ -56,7 +54,7 @@ internal static class GameLauncher
         if (DataFolderLock.TryClaim(location.Path, out var folderLock) == DataFolderLock.Outcome.HeldElsewhere)
         {
             stderr.WriteLine($"Vantorra: the game already runs on the data folder '{location.Path}'; close it first, or start this one with another --data-dir.");
-            return AlreadyRunningExitCode;
+            return ExitCodes.AlreadyRunning;
         }
         using var heldLock = folderLock;
 
@@ -82,7 +80,7 @@ internal static class GameLauncher
             stderr.WriteLine($"Vantorra: {e.Message}");
             stderr.WriteLine("Run with --headless to play without a window.");
             sink.Detach(log);
-            return 1;
+            return ExitCodes.NoDisplay;
         }
 
         try
@@ -113,7 +111,7 @@ internal static class GameLauncher
         {
             // Broken content is not a crash: nothing is reported, and the message says which file to mend.
             stderr.WriteLine($"Vantorra: the levels cannot be loaded, so the game does not start: {e.Message}.");
-            return 65;
+            return ExitCodes.BrokenContent;
         }
         catch (Exception e)
         {
@@ -121,7 +119,7 @@ internal static class GameLauncher
             var report = CrashReports.For(host.Engine).Store(e);
             stderr.WriteLine($"Vantorra stopped: {e.GetType().Name}: {e.Message}");
             if (report != null) stderr.WriteLine($"A crash report was stored in '{report.FilePath}'.");
-            return 70;
+            return ExitCodes.Crashed;
         }
         finally
         {

@@ -34,8 +34,6 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>The run went on, but its trace stopped before the end.</summary>
-    public const int TraceIncompleteExitCode = 74;
 
     public LoadedGameScene Game { get; }
 
@@ -69,9 +67,9 @@ internal sealed class GameSession : IDisposable
         if (_traceFile?.Failure is { } traceFailure)
         {
             stderr.WriteLine($"Vantorra: the trace '{_options.TraceFile}' is incomplete: {traceFailure}.");
-            return TraceIncompleteExitCode;
+            return ExitCodes.TraceIncomplete;
         }
-        return 0;
+        return ExitCodes.Success;
     }
 
     public void Dispose()

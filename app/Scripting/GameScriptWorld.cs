@@ -56,27 +56,27 @@ public sealed class GameScriptWorld : IScriptWorld
     /// <summary>The pixel to press so that the swipe, which adds its input offset, lands on the world point.</summary>
     private Vector2 Project(Vector3 world)
     {
-        var camera = Camera.Main ?? throw new ScriptException(3, "the scene has no camera to aim through");
+        var camera = Camera.Main ?? throw new ScriptException(ExitCodes.ScriptStepFailed, "the scene has no camera to aim through");
         var p = camera.WorldToScreenPoint(world);
-        if (p.Z <= 0) throw new ScriptException(3, $"the point {world} is behind the camera");
+        if (p.Z <= 0) throw new ScriptException(ExitCodes.ScriptStepFailed, $"the point {world} is behind the camera");
         var offset = _game.Swipe.InputOffset;
         return new Vector2(p.X - offset.X, p.Y - offset.Y);
     }
 
     private Vector3 Goal()
     {
-        var targets = _game.GameMode.CurrentLevel?.Targets ?? throw new ScriptException(3, "no level is running");
+        var targets = _game.GameMode.CurrentLevel?.Targets ?? throw new ScriptException(ExitCodes.ScriptStepFailed, "no level is running");
         foreach (var t in targets)
             if (NimbusObject.IsAlive(t) && t.IsLevelEndGoal) return Ground(t.Transform.Position);
-        throw new ScriptException(3, "the level has no goal");
+        throw new ScriptException(ExitCodes.ScriptStepFailed, "the level has no goal");
     }
 
     private Vector3 Target(int index)
     {
-        var targets = _game.GameMode.CurrentLevel?.Targets ?? throw new ScriptException(3, "no level is running");
-        if (index < 0 || index >= targets.Length) throw new ScriptException(3, $"the level has no target {index} (it has {targets.Length})");
+        var targets = _game.GameMode.CurrentLevel?.Targets ?? throw new ScriptException(ExitCodes.ScriptStepFailed, "no level is running");
+        if (index < 0 || index >= targets.Length) throw new ScriptException(ExitCodes.ScriptStepFailed, $"the level has no target {index} (it has {targets.Length})");
         var t = targets[index];
-        if (!NimbusObject.IsAlive(t)) throw new ScriptException(3, $"target {index} is gone");
+        if (!NimbusObject.IsAlive(t)) throw new ScriptException(ExitCodes.ScriptStepFailed, $"target {index} is gone");
         return Ground(t.Transform.Position);
     }
 

@@ -33,7 +33,7 @@ public static class ScriptParser
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ScriptException(2, $"script '{path}' cannot be read: {e.Message.TrimEnd('.')}");
+            throw new ScriptException(ExitCodes.BadArguments, $"script '{path}' cannot be read: {e.Message.TrimEnd('.')}");
         }
         return steps;
     }
@@ -56,7 +56,7 @@ public static class ScriptParser
         catch (FormatException e) { throw Bad(source, number, e.Message); }
     }
 
-    private static ScriptException Bad(string source, int line, string why) => new(2, $"{source}, line {line}: {why}");
+    private static ScriptException Bad(string source, int line, string why) => new(ExitCodes.BadArguments, $"{source}, line {line}: {why}");
 
     private static ScriptStep ParseLine(int line, string text)
     {

@@ -73,7 +73,7 @@ public sealed class ScriptPlayer
             case ScriptAction.Until:
                 if (_world.StateName == step.Name) return false;
                 if (frame >= step.Frames)
-                    throw new ScriptException(3, $"the game did not reach the state {step.Name} within {step.Frames} frames (it is {_world.StateName})");
+                    throw new ScriptException(ExitCodes.ScriptStepFailed, $"the game did not reach the state {step.Name} within {step.Frames} frames (it is {_world.StateName})");
                 return true;
 
             case ScriptAction.Press:
@@ -96,7 +96,7 @@ public sealed class ScriptPlayer
                 if (frame == 0)
                 {
                     if (!_world.TryGetButton(step.Name, out var at))
-                        throw new ScriptException(3, $"the button '{step.Name}' is hidden");
+                        throw new ScriptException(ExitCodes.ScriptStepFailed, $"the button '{step.Name}' is hidden");
                     _input.Press(at);
                     return true;
                 }

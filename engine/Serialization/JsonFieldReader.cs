@@ -36,95 +36,115 @@ internal static class JsonFieldReader
     private static bool TryRead(JsonElement e, Type type, object current, out object value, Action<string> nullSection = null, string name = null)
     {
         value = null;
-        var kind = JsonTypeModel.KindOf(type);
         if (e.ValueKind == JsonValueKind.Null)
             return !type.IsValueType; // null for a reference field; a value-type field keeps its value
-        switch (kind)
+        return JsonTypeModel.KindOf(type) switch
         {
-            case JsonValueKindOf.String:
-                if (e.ValueKind != JsonValueKind.String) return false;
-                value = e.GetString();
-                return true;
-            case JsonValueKindOf.Bool:
-                if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
-                value = e.GetBoolean();
-                return true;
-            case JsonValueKindOf.Integer:
-                return TryReadInteger(e, type, out value);
-            case JsonValueKindOf.Enum:
-                return TryReadEnum(e, type, out value);
-            case JsonValueKindOf.Single:
-                if (!TryReadSingle(e, out var f)) return false;
-                value = f;
-                return true;
-            case JsonValueKindOf.Double:
-                if (!TryReadDouble(e, out var d)) return false;
-                value = d;
-                return true;
-            case JsonValueKindOf.Vector2:
-            {
-                if (e.ValueKind != JsonValueKind.Object) return false;
-                var v = (Vector2)current;
-                if (!Component(e, "x", ref v.X) || !Component(e, "y", ref v.Y)) return false;
-                value = v;
-                return true;
-            }
-            case JsonValueKindOf.Vector3:
-            {
-                if (e.ValueKind != JsonValueKind.Object) return false;
-                var v = (Vector3)current;
-                if (!Component(e, "x", ref v.X) || !Component(e, "y", ref v.Y) || !Component(e, "z", ref v.Z)) return false;
-                value = v;
-                return true;
-            }
-            case JsonValueKindOf.Color:
-            {
-                if (e.ValueKind != JsonValueKind.Object) return false;
-                var c = (Color)current;
-                float r = c.R, g = c.G, b = c.B, a = c.A;
-                if (!Component(e, "r", ref r) || !Component(e, "g", ref g) || !Component(e, "b", ref b) || !Component(e, "a", ref a)) return false;
-                value = new Color(r, g, b, a);
-                return true;
-            }
-            case JsonValueKindOf.Array:
-            {
-                if (e.ValueKind != JsonValueKind.Array) return false;
-                var elementType = type.GetElementType();
-                var array = System.Array.CreateInstance(elementType, e.GetArrayLength());
-                int i = 0;
-                foreach (var item in e.EnumerateArray())
-                {
-                    if (!TryRead(item, elementType, NewValue(elementType), out var element)) return false;
-                    array.SetValue(element, i++);
-                }
-                value = array;
-                return true;
-            }
-            case JsonValueKindOf.List:
-            {
-                if (e.ValueKind != JsonValueKind.Array) return false;
-                var elementType = type.GetGenericArguments()[0];
-                var list = (IList)Activator.CreateInstance(type);
-                foreach (var item in e.EnumerateArray())
-                {
-                    if (!TryRead(item, elementType, NewValue(elementType), out var element)) return false;
-                    list.Add(element);
-                }
-                value = list;
-                return true;
-            }
-            case JsonValueKindOf.Object:
-            {
-                if (e.ValueKind != JsonValueKind.Object) return false;
-                // A nested object is read into the instance the field already holds, like the top level.
-                var instance = current ?? NewValue(type);
-                Overwrite(e, instance, nullSection, name);
-                value = instance;
-                return true;
-            }
-            default:
-                return false;
+            JsonValueKindOf.String => TryReadString(e, out value),
+            JsonValueKindOf.Bool => TryReadBool(e, out value),
+            JsonValueKindOf.Integer => TryReadInteger(e, type, out value),
+            JsonValueKindOf.Enum => TryReadEnum(e, type, out value),
+            JsonValueKindOf.Single => TryReadSingle(e, out float f) && Boxed(f, out value),
+            JsonValueKindOf.Double => TryReadDouble(e, out double d) && Boxed(d, out value),
+            JsonValueKindOf.Vector2 => TryReadVector2(e, (Vector2)current, out value),
+            JsonValueKindOf.Vector3 => TryReadVector3(e, (Vector3)current, out value),
+            JsonValueKindOf.Color => TryReadColor(e, (Color)current, out value),
+            JsonValueKindOf.Array => TryReadArray(e, type.GetElementType(), out value),
+            JsonValueKindOf.List => TryReadList(e, type, out value),
+            JsonValueKindOf.Object => TryReadObject(e, type, current, out value, nullSection, name),
+            _ => false,
+        };
+    }
+
+    private static bool Boxed<T>(T read, out object value)
+    {
+        value = read;
+        return true;
+    }
+
+    private static bool TryReadString(JsonElement e, out object value)
+    {
+        value = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+        return e.ValueKind == JsonValueKind.String;
+    }
+
+    private static bool TryReadBool(JsonElement e, out object value)
+    {
+        value = null;
+        if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
+        value = e.GetBoolean();
+        return true;
+    }
+
+    // Vectors and colours are read over the field's current value: a component that is missing keeps its value.
+    private static bool TryReadVector2(JsonElement e, Vector2 v, out object value)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.Object) return false;
+        if (!Component(e, "x", ref v.X) || !Component(e, "y", ref v.Y)) return false;
+        value = v;
+        return true;
+    }
+
+    private static bool TryReadVector3(JsonElement e, Vector3 v, out object value)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.Object) return false;
+        if (!Component(e, "x", ref v.X) || !Component(e, "y", ref v.Y) || !Component(e, "z", ref v.Z)) return false;
+        value = v;
+        return true;
+    }
+
+    private static bool TryReadColor(JsonElement e, Color c, out object value)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.Object) return false;
+        float r = c.R, g = c.G, b = c.B, a = c.A;
+        if (!Component(e, "r", ref r) || !Component(e, "g", ref g) || !Component(e, "b", ref b) || !Component(e, "a", ref a)) return false;
+        value = new Color(r, g, b, a);
+        return true;
+    }
+
+    // An array or list with one element that does not fit fails as a whole.
+    private static bool TryReadArray(JsonElement e, Type elementType, out object value)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.Array) return false;
+        var array = System.Array.CreateInstance(elementType, e.GetArrayLength());
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (!TryRead(item, elementType, NewValue(elementType), out var element)) return false;
+            array.SetValue(element, i++);
         }
+        value = array;
+        return true;
+    }
+
+    private static bool TryReadList(JsonElement e, Type listType, out object value)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.Array) return false;
+        var elementType = listType.GetGenericArguments()[0];
+        var list = (IList)Activator.CreateInstance(listType);
+        foreach (var item in e.EnumerateArray())
+        {
+            if (!TryRead(item, elementType, NewValue(elementType), out var element)) return false;
+            list.Add(element);
+        }
+        value = list;
+        return true;
+    }
+
+    private static bool TryReadObject(JsonElement e, Type type, object current, out object value, Action<string> nullSection, string name)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.Object) return false;
+        // A nested object is read into the instance the field already holds, like the top level.
+        var instance = current ?? NewValue(type);
+        Overwrite(e, instance, nullSection, name);
+        value = instance;
+        return true;
     }
 
     internal static object NewValue(Type type)

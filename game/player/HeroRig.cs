@@ -4,6 +4,7 @@ using Nimbus.Animation;
 using Nimbus.Animation.Controllers;
 using Nimbus.Physics;
 using Nimbus.Rendering;
+using Quillon.Vantorra.Core;
 
 namespace Quillon.Vantorra.Player;
 
@@ -35,13 +36,13 @@ public static class HeroRig
         if (layer >= 0) root.Layer = layer;
 
         var body = Joint("Body", root.Transform, new Vector3(0f, 0.72f, 0f));
-        Mesh(body, "Torso", PrimitiveShape.Capsule, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.3f, 0.38f), Suit).CastShadows = true;
-        Mesh(body, "Belt", PrimitiveShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.46f, 0.05f, 0.36f), SuitDark);
+        Primitives.Part(body, "Torso", PrimitiveShape.Capsule, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.3f, 0.38f), Suit).CastShadows = true;
+        Primitives.Part(body, "Belt", PrimitiveShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.46f, 0.05f, 0.36f), SuitDark);
 
         var head = Joint("Head", body, new Vector3(0f, 0.66f, 0f));
-        Mesh(head, "Face", PrimitiveShape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.42f), Skin);
-        Mesh(head, "Helmet", PrimitiveShape.Sphere, new Vector3(0f, 0.27f, -0.03f), new Vector3(0.46f, 0.34f, 0.46f), Suit);
-        Mesh(head, "Visor", PrimitiveShape.Box, new Vector3(0f, 0.22f, 0.19f), new Vector3(0.3f, 0.09f, 0.06f), Visor);
+        Primitives.Part(head, "Face", PrimitiveShape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.42f), Skin);
+        Primitives.Part(head, "Helmet", PrimitiveShape.Sphere, new Vector3(0f, 0.27f, -0.03f), new Vector3(0.46f, 0.34f, 0.46f), Suit);
+        Primitives.Part(head, "Visor", PrimitiveShape.Box, new Vector3(0f, 0.22f, 0.19f), new Vector3(0.3f, 0.09f, 0.06f), Visor);
 
         Limb(Joint("ArmL", body, new Vector3(-0.32f, 0.55f, 0f)), 0.14f, 0.24f, Suit);
         Limb(Joint("ArmR", body, new Vector3(0.32f, 0.55f, 0f)), 0.14f, 0.24f, Suit);
@@ -86,16 +87,5 @@ public static class HeroRig
 
     /// <summary>A limb hanging down from its joint.</summary>
     private static void Limb(Transform joint, float thickness, float halfLength, Color color)
-        => Mesh(joint, "Mesh", PrimitiveShape.Capsule, new Vector3(0f, -halfLength, 0f), new Vector3(thickness, halfLength, thickness), color);
-
-    private static MeshRenderer Mesh(Transform parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return renderer;
-    }
+        => Primitives.Part(joint, "Mesh", PrimitiveShape.Capsule, new Vector3(0f, -halfLength, 0f), new Vector3(thickness, halfLength, thickness), color);
 }

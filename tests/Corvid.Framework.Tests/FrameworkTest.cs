@@ -17,7 +17,7 @@ public abstract class FrameworkTest : IDisposable
     protected FrameworkTest()
     {
         FrameworkReset.ForTests();
-        DataDirectory = Path.Combine(Path.GetTempPath(), "corvid-tests-" + Guid.NewGuid().ToString("N"));
+        DataDirectory = TempDirectory.NewPath("corvid-tests-");
         Directory.CreateDirectory(DataDirectory);
     }
 
@@ -55,7 +55,6 @@ public abstract class FrameworkTest : IDisposable
     {
         for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         FrameworkReset.ForTests();
-        try { Directory.Delete(DataDirectory, recursive: true); }
-        catch (IOException) { }
+        TempDirectory.Delete(DataDirectory);
     }
 }

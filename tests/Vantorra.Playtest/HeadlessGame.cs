@@ -13,8 +13,11 @@ using AudioType = Corvid.Framework.Audio.AudioType;
 namespace Vantorra.Playtest;
 
 /// <summary>
-/// The real game scene on a fresh headless host, with a finger that plays it: press, move over ground points one
-/// frame at a time, release, click the result screen's buttons. Records every warning and error the log receives.
+/// The real game scene of <see cref="GameSceneBuilder"/> with its real installer on a fresh headless host, over the
+/// shipped preset or levels given as data, with a finger that plays it: press, move over ground points one frame at
+/// a time, release, swipe through targets over free ground, click the result screen's buttons. Records every warning
+/// and error the log receives, and, when asked (<see cref="HeadlessGameOptions.Record"/>), what the scene's bus
+/// announced and what left the game: analytics events, sounds, vibrations.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -230,12 +233,7 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Press on the first point, drag through the others, release.</summary>
-    public void Draw(params Vector3[] points)
-    {
-        Press(points[0]);
-        DragThrough(points[1..]);
-        Release();
-    }
+    public void Draw(params Vector3[] points) => Draw((IReadOnlyList<Vector3>)points);
 
     /// <summary>Press on the hero, drag through the points, release.</summary>
     public void DrawFromHero(params Vector3[] points)

@@ -1,4 +1,4 @@
-using Vantorra.Tests.Support;
+using Vantorra.Tests.Reliability.Support;
 namespace Vantorra.Tests;
 
 public class HeadlessRunTests

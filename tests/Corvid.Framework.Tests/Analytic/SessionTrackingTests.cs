@@ -169,7 +169,7 @@ public sealed class SessionTrackingTests : AnalyticTest
     }
 
     [Fact]
-    public void The_BigQuery_format_sends_session_properties_and_no_default_events()
+    public void The_big_query_format_sends_session_properties_and_no_default_events()
     {
         Launch(Config(AnalyticEventFormat.BigQuery));
 

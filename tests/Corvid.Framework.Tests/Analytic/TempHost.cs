@@ -22,7 +22,7 @@ internal sealed class TempHost : IDisposable
 
     private readonly bool _ownsDirectory;
 
-    public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "cvd-analytic-" + Guid.NewGuid().ToString("N"));
+    public static string NewDataDirectory() => TempDirectory.NewPath("cvd-analytic-");
 
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
@@ -35,6 +35,6 @@ internal sealed class TempHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (_ownsDirectory && Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
+        if (_ownsDirectory) TempDirectory.Delete(DataDirectory);
     }
 }

@@ -7,7 +7,7 @@ namespace Corvid.Framework.Tests.Debug;
 public sealed class DebugTabTests : DebugPanelTest
 {
     [Fact]
-    public void A_B_then_A_C_makes_one_button_A_on_home_and_buttons_B_then_C_on_A()
+    public void A_b_then_a_c_makes_one_button_a_on_home_and_buttons_b_then_c_on_a()
     {
         StartPanel();
         Show("b1", "A/B");

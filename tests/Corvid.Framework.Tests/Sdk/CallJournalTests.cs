@@ -41,7 +41,7 @@ public sealed class CallJournalTests
     [Fact]
     public void Lines_keep_the_order_received_and_a_later_run_appends()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "cvd-journal-" + Guid.NewGuid().ToString("N"));
+        var dir = TempDirectory.NewPath("cvd-journal-");
         try
         {
             using (var first = new TempHost(dir))
@@ -63,7 +63,7 @@ public sealed class CallJournalTests
         }
         finally
         {
-            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            TempDirectory.Delete(dir);
         }
     }
 

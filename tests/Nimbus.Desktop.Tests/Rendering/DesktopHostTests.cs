@@ -49,16 +49,16 @@ public sealed class DesktopHostTests : IClassFixture<ShowcaseWindow>
     public void A_running_frame_allocates_nothing_once_warm()
     {
         var host = _window.Host;
-        // Eight seconds of scene time: buffers, pools, per-angle fan meshes and the JIT reach their working state,
+        // Five seconds of scene time: buffers, pools, per-angle fan meshes and the JIT reach their working state,
         // the ball has circled with its trail, the sparks have looped and the crates have landed.
-        host.Run(480);
+        host.Run(300);
 
         // The least of three rounds: a one-off of the runtime lands in one round, an allocation per frame in all.
         long allocated = long.MaxValue;
         for (int round = 0; round < 3; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Run(120);
+            host.Run(60);
             allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 

@@ -16,7 +16,7 @@ public class ContainerTests
 
     [Theory]
     [MemberData(nameof(BindingForms))]
-    public void BindingForms_ServeOneInstanceUnderExactlyTheirContracts(string form, Action<DiContainer, ScoreKeeper> bind, Type[] bound, Type[] notBound)
+    public void Binding_forms_serve_one_instance_under_exactly_their_contracts(string form, Action<DiContainer, ScoreKeeper> bind, Type[] bound, Type[] notBound)
     {
         var container = new DiContainer();
         var given = new ScoreKeeper();
@@ -30,7 +30,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Inject_FillsMarkedFieldsOfEveryVisibility_IncludingPrivateFieldsOfBaseClasses()
+    public void Inject_fills_marked_fields_of_every_visibility_including_private_fields_of_base_classes()
     {
         var container = new DiContainer();
         container.Bind<IScore>().To<ScoreKeeper>().AsSingle();
@@ -47,7 +47,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void FromNewAndPlainInstances_AreInjectedOnceWhenFirstResolved()
+    public void From_new_and_plain_instances_are_injected_once_when_first_resolved()
     {
         var container = new DiContainer();
         container.BindInterfacesAndSelfTo<ScoreKeeper>().AsSingle();
@@ -66,7 +66,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void FailedInjection_IsNotCached_SoTheNextResolveRetries()
+    public void Failed_injection_is_not_cached_so_the_next_resolve_retries()
     {
         var container = new DiContainer();
         container.Bind<NeedsScore>().AsSingle();
@@ -80,7 +80,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Rebind_ReplacesTheBindingOfThatContract()
+    public void Rebind_replaces_the_binding_of_that_contract()
     {
         var container = new DiContainer();
         var first = new ScoreKeeper();
@@ -107,7 +107,7 @@ public class ContainerTests
 
     [Theory]
     [MemberData(nameof(ResolutionFailures))]
-    public void ResolutionFailures_ThrowAnErrorNamingTheTypeAndWhatAskedForIt(string failure, Action<DiContainer> act, Type type, string[] mentions)
+    public void Resolution_failures_throw_an_error_naming_the_type_and_what_asked_for_it(string failure, Action<DiContainer> act, Type type, string[] mentions)
     {
         var container = new DiContainer();
 
@@ -118,7 +118,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void FromNew_RefusesTypesThatCannotBeCreatedWithNew()
+    public void From_new_refuses_types_that_cannot_be_created_with_new()
     {
         var container = new DiContainer();
 

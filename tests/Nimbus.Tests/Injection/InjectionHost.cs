@@ -7,7 +7,7 @@ internal sealed class InjectionHost : IDisposable
 
     public InjectionHost()
     {
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "nimbus-injection-" + Guid.NewGuid().ToString("N"));
+        _dataDirectory = TempDirectory.NewPath("nimbus-injection-");
         Directory.CreateDirectory(_dataDirectory);
         Host = new HeadlessHost(new EngineOptions { DataDirectory = _dataDirectory });
         InjectionFixtures.Events.Clear();
@@ -20,7 +20,6 @@ internal sealed class InjectionHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); }
-        catch (IOException) { /* a leftover temp directory is harmless */ }
+        TempDirectory.Delete(_dataDirectory);
     }
 }

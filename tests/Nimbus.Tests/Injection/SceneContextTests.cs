@@ -6,7 +6,7 @@ namespace Nimbus.Tests.Injection;
 public class SceneContextTests
 {
     [Fact]
-    public void LoadScene_InstallsOnce_ThenInjectsEveryComponent_BeforeAnyOfThemWakes()
+    public void Load_scene_installs_once_then_injects_every_component_before_any_of_them_wakes()
     {
         using var host = new InjectionHost();
         CountingInstaller installer = null;
@@ -39,7 +39,7 @@ public class SceneContextTests
     }
 
     [Fact]
-    public void LoadScene_WhenCompositionFails_UnloadsTheSceneBeforeAnythingWakes()
+    public void Load_scene_when_composition_fails_unloads_the_scene_before_anything_wakes()
     {
         using var host = new InjectionHost();
         Scene loaded = null;
@@ -60,7 +60,7 @@ public class SceneContextTests
     }
 
     [Fact]
-    public void SceneContext_InASceneLoadedWithoutComposition_Warns()
+    public void Scene_context_in_a_scene_loaded_without_composition_warns()
     {
         using var host = new InjectionHost();
         var warnings = new List<string>();
@@ -77,7 +77,7 @@ public class SceneContextTests
     /// one plain object), the bus with declared signals and routes, and components that subscribe when they start.
     /// </summary>
     [Fact]
-    public void ComposedScene_RoutesWorkFromTheStart_SubscriptionsJoinWhenComponentsStart()
+    public void Composed_scene_routes_work_from_the_start_subscriptions_join_when_components_start()
     {
         using var host = new InjectionHost();
         int providerBuilds = 0;

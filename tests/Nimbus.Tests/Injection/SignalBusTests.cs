@@ -19,7 +19,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void UndeclaredSignals_FailStrictOperations_AndAreIgnoredByTolerantOnes()
+    public void Undeclared_signals_fail_strict_operations_and_are_ignored_by_tolerant_ones()
     {
         var bus = new DiContainer().InstallSignalBus();
 
@@ -36,7 +36,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void DeclaredSignalWithNobodyListening_FiresWithoutError()
+    public void Declared_signal_with_nobody_listening_fires_without_error()
     {
         _bus.Fire(new Ping(1));
         _bus.TryFire(new Pong("x"));
@@ -45,7 +45,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void BothSubscriptionForms_Receive_AndEachUnsubscribeOverloadRemovesOnlyItsOwn()
+    public void Both_subscription_forms_receive_and_each_unsubscribe_overload_removes_only_its_own()
     {
         Action<Ping> withSignal = p => _log.Add("signal " + p.Value);
         Action bare = () => _log.Add("bare");
@@ -65,7 +65,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void MethodGroupSubscriptions_UnsubscribeWithAFreshDelegateOfTheSameMethod()
+    public void Method_group_subscriptions_unsubscribe_with_a_fresh_delegate_of_the_same_method()
     {
         var receiver = new Receiver();
         _bus.Subscribe<Ping>(receiver.OnPing);
@@ -78,7 +78,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void SignalsWithoutFields_FireByType_AsStructsAndClasses()
+    public void Signals_without_fields_fire_by_type_as_structs_and_classes()
     {
         var dones = new List<Done>();
         _bus.Subscribe<Tick>(() => _log.Add("tick"));
@@ -95,7 +95,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void NestedFire_IsDeliveredAtOnce_InsideTheOuterDelivery()
+    public void Nested_fire_is_delivered_at_once_inside_the_outer_delivery()
     {
         _bus.Subscribe<Ping>(p =>
         {
@@ -112,7 +112,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void ChangesDuringDelivery_RemovalsApplyAtOnce_AdditionsFromTheNextFire()
+    public void Changes_during_delivery_removals_apply_at_once_additions_from_the_next_fire()
     {
         Action second = () => _log.Add("second");
         Action late = () => _log.Add("late");
@@ -136,7 +136,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void RemovalInsideANestedFireOfTheSameSignal_HoldsForTheOuterDeliveryToo()
+    public void Removal_inside_a_nested_fire_of_the_same_signal_holds_for_the_outer_delivery_too()
     {
         Action victim = () => _log.Add("victim");
         bool nested = false;
@@ -160,7 +160,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void ThrowingHandler_PropagatesToTheCaller_AndLeavesTheBusConsistent()
+    public void Throwing_handler_propagates_to_the_caller_and_leaves_the_bus_consistent()
     {
         Action removed = () => _log.Add("removed");
         _bus.Subscribe<Ping>(() =>
@@ -180,7 +180,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void Firing_AllocatesNothing_NeitherStructSignalsNorSubscriptionsNorRoutes()
+    public void Firing_allocates_nothing_neither_struct_signals_nor_subscriptions_nor_routes()
     {
         long sum = 0;
         var pong = new Pong("reused");

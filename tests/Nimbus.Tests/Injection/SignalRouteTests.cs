@@ -16,7 +16,7 @@ public class SignalRouteTests
     }
 
     [Fact]
-    public void RouteReceiver_IsResolvedAtEachDelivery_SoALaterOrReplacedBindingIsFound()
+    public void Route_receiver_is_resolved_at_each_delivery_so_a_later_or_replaced_binding_is_found()
     {
         _container.BindSignal<Ping>().ToMethod<Receiver>((r, p) => r.OnPing(p)).FromResolve();
         var first = new Receiver();
@@ -32,7 +32,7 @@ public class SignalRouteTests
     }
 
     [Fact]
-    public void RouteForms_CallTheirMethod_WithOrWithoutTheSignal()
+    public void Route_forms_call_their_method_with_or_without_the_signal()
     {
         var receiver = new Receiver();
         _container.Bind<Receiver>().FromInstance(receiver);
@@ -48,7 +48,7 @@ public class SignalRouteTests
     }
 
     [Fact]
-    public void ParameterlessRoute_FollowsAReplacedReceiver()
+    public void Parameterless_route_follows_a_replaced_receiver()
     {
         var first = new Receiver();
         var second = new Receiver();
@@ -64,7 +64,7 @@ public class SignalRouteTests
     }
 
     [Fact]
-    public void UnresolvableReceiver_FailsAtDeliveryWithTheContainersError()
+    public void Unresolvable_receiver_fails_at_delivery_with_the_containers_error()
     {
         _container.BindSignal<Ping>().ToMethod<Receiver>((r, p) => r.OnPing(p)).FromResolve();
 
@@ -75,7 +75,7 @@ public class SignalRouteTests
     }
 
     [Fact]
-    public void Routes_DeliverBeforeSubscriptionsThatJoinLater_AndCannotBeUnsubscribed()
+    public void Routes_deliver_before_subscriptions_that_join_later_and_cannot_be_unsubscribed()
     {
         var order = new List<string>();
         Action<Ping> handler = p => order.Add("handler");
@@ -91,7 +91,7 @@ public class SignalRouteTests
     }
 
     [Fact]
-    public void BindSignal_OnAnUndeclaredSignal_FailsAtBindTime()
+    public void Bind_signal_on_an_undeclared_signal_fails_at_bind_time()
     {
         var error = Assert.Throws<SignalException>(() => _container.BindSignal<Tick>());
         Assert.Contains("Tick is not declared", error.Message);

@@ -17,7 +17,7 @@ public class TemplateInjectionTests
     });
 
     [Fact]
-    public void InstantiateTemplate_InjectsTheWholeTree_InactivePartsToo_BeforeAnyComponentWakes()
+    public void Instantiate_template_injects_the_whole_tree_inactive_parts_too_before_any_component_wakes()
     {
         using var host = new InjectionHost();
         var container = new DiContainer();
@@ -39,7 +39,7 @@ public class TemplateInjectionTests
     }
 
     [Fact]
-    public void InstantiateTemplate_WithAMissingBinding_ThrowsAndLeavesNoHalfInjectedObjects()
+    public void Instantiate_template_with_a_missing_binding_throws_and_leaves_no_half_injected_objects()
     {
         using var host = new InjectionHost();
         var container = new DiContainer();
@@ -55,7 +55,7 @@ public class TemplateInjectionTests
     }
 
     [Fact]
-    public void ComponentInNewTemplate_IsCreatedOnceOnFirstResolve_InjectedBeforeItWakes()
+    public void Component_in_new_template_is_created_once_on_first_resolve_injected_before_it_wakes()
     {
         using var host = new InjectionHost();
         int builds = 0;
@@ -84,7 +84,7 @@ public class TemplateInjectionTests
     }
 
     [Fact]
-    public void ComponentInNewTemplate_WithoutThatComponent_FailsClearlyAndRetriesNextTime()
+    public void Component_in_new_template_without_that_component_fails_clearly_and_retries_next_time()
     {
         using var host = new InjectionHost();
         int builds = 0;
@@ -103,7 +103,7 @@ public class TemplateInjectionTests
     }
 
     [Fact]
-    public void InstantiateComponentOnNewGameObject_InjectsBeforeAwake()
+    public void Instantiate_component_on_new_game_object_injects_before_awake()
     {
         using var host = new InjectionHost();
         var container = new DiContainer();

@@ -6,7 +6,7 @@ namespace Nimbus.Tests.Physics;
 /// <summary>A fresh headless engine in a temporary data directory, with shortcuts for building physics objects.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "nimbus-physics-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataDirectory = TempDirectory.NewPath("nimbus-physics-");
 
     public PhysicsScene()
     {
@@ -52,7 +52,6 @@ internal sealed class PhysicsScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); }
-        catch (IOException) { }
+        TempDirectory.Delete(_dataDirectory);
     }
 }

@@ -3,7 +3,7 @@ namespace Nimbus.Tests.Rendering;
 /// <summary>A fresh headless host with its own data directory, torn down after each test.</summary>
 public sealed class SceneFixture : IDisposable
 {
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "nimbus-rendering-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataDirectory = TempDirectory.NewPath("nimbus-rendering-");
 
     public SceneFixture(float frameDelta = 1f / 60f)
     {
@@ -15,6 +15,6 @@ public sealed class SceneFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+        TempDirectory.Delete(_dataDirectory);
     }
 }

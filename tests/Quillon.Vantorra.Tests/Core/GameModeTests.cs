@@ -8,7 +8,7 @@ namespace Quillon.Vantorra.Tests.Core;
 public class GameModeTests
 {
     [Fact]
-    public void FirstRun_StartsLevelZero_AnnouncingGameplayBeforeTheLevel()
+    public void First_run_starts_level_zero_announcing_gameplay_before_the_level()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "three-enemies.json"));
 
@@ -23,7 +23,7 @@ public class GameModeTests
     private static bool CorvidAnalyticStarted() => Corvid.Framework.Core.CVD.Analytic.IsInitialized;
 
     [Fact]
-    public void Swipes_WalkTheStateTable_AndAWinIsStoredBeforeTheResult()
+    public void Swipes_walk_the_state_table_and_a_win_is_stored_before_the_result()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var enemy = game.Enemy();
@@ -52,7 +52,7 @@ public class GameModeTests
     }
 
     [Fact]
-    public void OneSwipeThroughEveryTarget_ReportsTheWholeLevelAsFinalCount()
+    public void One_swipe_through_every_target_reports_the_whole_level_as_final_count()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var targets = game.Level.Targets.ToArray();
@@ -90,7 +90,7 @@ public class GameModeTests
     private static GamePreset WallLevel(int hearts = 3) => Fixture.Preset(hearts, Fixture.Parse("wall", GameScenes.TestLevels.Wall));
 
     [Fact]
-    public void ThreeFatalCuts_CostTheHearts_ThenLoseTheLevel_AndARetryRestoresThem()
+    public void Three_fatal_cuts_cost_the_hearts_then_lose_the_level_and_a_retry_restores_them()
     {
         using var game = HeadlessGame.Recorded(WallLevel());
         var firstLevel = game.Level;
@@ -122,7 +122,7 @@ public class GameModeTests
     }
 
     [Fact]
-    public void WithNoHearts_TheFirstCancelOfAnyKindLosesTheLevel()
+    public void With_no_hearts_the_first_cancel_of_any_kind_loses_the_level()
     {
         using var game = HeadlessGame.Recorded(WallLevel(hearts: 0));
         game.Signals.Clear();
@@ -142,7 +142,7 @@ public class GameModeTests
     }
 
     [Fact]
-    public void StartNextLevel_RemovesTheFinishedLevelAtTheEndOfTheFrame_AndCountsOn()
+    public void Start_next_level_removes_the_finished_level_at_the_end_of_the_frame_and_counts_on()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "three-enemies.json"));
         var first = game.Level;
@@ -171,7 +171,7 @@ public class GameModeTests
     [InlineData(-7, 0, "One enemy")]
     [InlineData(int.MaxValue - 1, int.MaxValue, "Three enemies")]
     [InlineData(int.MaxValue, 2, "One enemy")]
-    public void StoredProgress_ResumesAfterTheLastWonLevel_WithoutOverflowing(int stored, int expectedIndex, string expectedLevel)
+    public void Stored_progress_resumes_after_the_last_won_level_without_overflowing(int stored, int expectedIndex, string expectedLevel)
     {
         using var game = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels("one-enemy.json", "three-enemies.json"), StoredLastLevel = stored });
 
@@ -185,7 +185,7 @@ public class GameModeTests
     }
 
     [Fact]
-    public void WinningLevelFour_StoresFour_AndTheNextSceneStartResumesAtFive()
+    public void Winning_level_four_stores_four_and_the_next_scene_start_resumes_at_five()
     {
         using var data = new TempDirectory();
         using (var game = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(), StoredLastLevel = 3, DataDirectory = data.Path }))

@@ -7,7 +7,7 @@ namespace Quillon.Vantorra.Tests.Core;
 public class LevelContainerTests
 {
     [Fact]
-    public void ALevel_ListsItsEnemiesThenItsGoalAsTargets_AndMarksWhereThePlayerStarts()
+    public void A_level_lists_its_enemies_then_its_goal_as_targets_and_marks_where_the_player_starts()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var level = game.Level;

@@ -45,7 +45,7 @@ public class LevelFileTests
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]
-    public void ABrokenLevel_IsRefused_NamingTheFileTheEntityAndTheField(string json, string entity, string field, string problem)
+    public void A_broken_level_is_refused_naming_the_file_the_entity_and_the_field(string json, string entity, string field, string problem)
     {
         var error = Assert.Throws<LevelFormatException>(() => LevelReader.Read("broken.json", json));
 
@@ -57,7 +57,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void AHandWrittenLevel_ReadsWithCommentsShorthandsAndDefaults()
+    public void A_hand_written_level_reads_with_comments_shorthands_and_defaults()
     {
         var level = LevelReader.ReadFile(Path.Combine(Fixture.LevelFolder, "patrol-waits.json"));
 
@@ -73,7 +73,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void ThePreset_ListsLevelsInPlayOrder_AndRefusesWhatCannotBePlayed()
+    public void The_preset_lists_levels_in_play_order_and_refuses_what_cannot_be_played()
     {
         string levels = Fixture.LevelFolder;
         var preset = PresetReader.Read("preset.json",
@@ -101,7 +101,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void APresetListingABrokenLevel_IsRefusedByThatLevelsName()
+    public void A_preset_listing_a_broken_level_is_refused_by_that_levels_name()
     {
         var folder = Directory.CreateTempSubdirectory("vantorra-levels-");
         try
@@ -124,7 +124,7 @@ public class LevelFileTests
     [InlineData(4, 1)]
     [InlineData(10, 1)]
     [InlineData(int.MaxValue, 1)]
-    public void GetLevel_RepeatsTheListPastItsEnd(int index, int expected)
+    public void Get_level_repeats_the_list_past_its_end(int index, int expected)
     {
         var templates = new[] { new Nimbus.Template("a", _ => { }), new Nimbus.Template("b", _ => { }), new Nimbus.Template("c", _ => { }) };
         var preset = new GamePreset(3, true, templates);
@@ -134,7 +134,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void TheShippedPreset_ReadsAndEveryLevelBuilds()
+    public void The_shipped_preset_reads_and_every_level_builds()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var shipped = PresetReader.LoadShipped();

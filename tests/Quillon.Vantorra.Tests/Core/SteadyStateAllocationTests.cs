@@ -7,7 +7,7 @@ namespace Quillon.Vantorra.Tests.Core;
 public class SteadyStateAllocationTests
 {
     [Fact]
-    public void APlayingLevel_AllocatesNothingPerFrame_WithPatrolsTurnsAlertsObstaclesIndicatorsEffectsAndShakes()
+    public void A_playing_level_allocates_nothing_per_frame_with_patrols_turns_alerts_obstacles_indicators_effects_and_shakes()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("busy.json"));
         var shake = new ShakeSetting3D(new Vector3(0.3f), new Vector3(1f), 100f);

@@ -84,7 +84,7 @@ public sealed class CompositionTests
     [MemberData(nameof(BadOptions))]
     public void A_scene_that_could_not_start_a_level_is_refused_before_anything_is_built(string why, GameSceneOptions options)
     {
-        var data = Path.Combine(Path.GetTempPath(), "vantorra-bad-" + Guid.NewGuid().ToString("N"));
+        var data = TempDirectory.NewPath("vantorra-bad-");
         using (new HeadlessHost(new EngineOptions { DataDirectory = data }))
         {
             Assert.ThrowsAny<ArgumentException>(() => GameSceneBuilder.Load(options));
@@ -93,6 +93,6 @@ public sealed class CompositionTests
             Assert.True(anything.Count == 0, why);
         }
         FrameworkReset.ForTests();
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        TempDirectory.Delete(data);
     }
 }

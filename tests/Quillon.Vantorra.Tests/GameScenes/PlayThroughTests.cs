@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Presentation;
@@ -101,5 +102,32 @@ public sealed class PlayThroughTests
         Assert.False(result.RetryButton.GameObject.ActiveSelf);
         run.Seconds(1.1f);
         Assert.True(hud.Cta.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_press_a_little_ahead_of_the_hero_still_plays_the_level_through()
+    {
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
+        run.Press(run.Hero + new Vector3(0f, 0f, 1.3f));
+        Assert.True(run.Game.Swipe.IsSwiping, "a press 1.3 units ahead of the hero starts the path");
+        run.DragThrough(run.Goal.Transform.Position);
+        run.Release();
+
+        run.UntilState(GameState.Result);
+        Assert.True(Assert.Single(run.Signals.Completions).PlayerHealth > 0);
+    }
+
+    [Fact]
+    public void A_win_is_on_disk_once_its_frame_has_ended_though_the_game_neither_paused_nor_quit()
+    {
+        using var run = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "three-enemies.json"));
+        var file = Path.Combine(run.DataDirectory, "prefs.json");
+        run.DrawFromHero(run.Goal.Transform.Position);
+
+        run.Until(() => run.Signals.Completions.Count == 1, "the level is won");
+
+        Assert.True(File.Exists(file), "no preferences file after the win");
+        using var prefs = JsonDocument.Parse(File.ReadAllText(file));
+        Assert.True(prefs.RootElement.TryGetProperty(Const.PREF_LAST_LEVEL, out _), File.ReadAllText(file));
     }
 }

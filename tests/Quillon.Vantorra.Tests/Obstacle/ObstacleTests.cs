@@ -44,7 +44,7 @@ public class ObstacleTests
     }
 
     [Fact]
-    public void ASlidingBlock_AlternatesPoses_AfterStrictlyMoreThanItsCooldown()
+    public void A_sliding_block_alternates_poses_after_strictly_more_than_its_cooldown()
     {
         using var game = ExactScene();
         var slider = game.Find<ObstacleBehaviour>("Obstacle 1 slider");
@@ -67,7 +67,7 @@ public class ObstacleTests
     }
 
     [Fact]
-    public void AGrowingBlock_ScalesToItsSecondSizeAndBack()
+    public void A_growing_block_scales_to_its_second_size_and_back()
     {
         using var game = ExactScene();
         var grower = game.Find<ObstacleBehaviour>("Obstacle 2 grower");
@@ -81,7 +81,7 @@ public class ObstacleTests
     }
 
     [Fact]
-    public void AConfirmedSwipe_FreezesEveryObstacleInItsRestPose_UntilTheHeroHasRunIt()
+    public void A_confirmed_swipe_freezes_every_obstacle_in_its_rest_pose_until_the_hero_has_run_it()
     {
         using var game = GuardedScene();
         var (slider, grower, still) = (game.Find<ObstacleBehaviour>("Obstacle 1 slider"), game.Find<ObstacleBehaviour>("Obstacle 2 grower"), game.Find<ObstacleBehaviour>("Obstacle 3 still"));
@@ -118,7 +118,7 @@ public class ObstacleTests
     }
 
     [Fact]
-    public void ATransitionRunningAtConfirmation_StillEndsAndRestartsTheCooldown()
+    public void A_transition_running_at_confirmation_still_ends_and_restarts_the_cooldown()
     {
         using var game = ExactScene();
         var slider = game.Find<ObstacleBehaviour>("Obstacle 1 slider");
@@ -132,7 +132,7 @@ public class ObstacleTests
     }
 
     [Fact]
-    public void ALevelsEnd_FreezesItsObstacles()
+    public void A_levels_end_freezes_its_obstacles()
     {
         using var game = ExactScene();
         SwipeThrough(game, game.Goal);
@@ -145,7 +145,7 @@ public class ObstacleTests
     [Theory]
     [InlineData(true, 1.25f)]
     [InlineData(false, 5.25f)]
-    public void ThePresetsClockFlag_DecidesWhetherSlowMotionSlowsObstacles(bool unscaled, float firstMoveAfter)
+    public void The_presets_clock_flag_decides_whether_slow_motion_slows_obstacles(bool unscaled, float firstMoveAfter)
     {
         using var game = new HeadlessGame(new HeadlessGameOptions
         {
@@ -162,7 +162,7 @@ public class ObstacleTests
     }
 
     [Fact]
-    public void AGate_LiesOnTheGateLayer_FreezesAloneWhenThePathEntersIt_AndResumesWhenTheSwipeIsRejected()
+    public void A_gate_lies_on_the_gate_layer_freezes_alone_when_the_path_enters_it_and_resumes_when_the_swipe_is_rejected()
     {
         using var game = ExactScene();
         var gate = game.Find<ObstacleBehaviour>("Gate 1");

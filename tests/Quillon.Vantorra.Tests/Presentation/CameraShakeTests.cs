@@ -30,7 +30,7 @@ public class CameraShakeTests
     private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     [Fact]
-    public void AShakeRequest_ShakesTheCameraForItsDuration_AndPutsItBackExactly()
+    public void A_shake_request_shakes_the_camera_for_its_duration_and_puts_it_back_exactly()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
@@ -54,7 +54,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void ARequestDuringAShake_RestartsItFromTheRestPose_SoShakesNeverDrift()
+    public void A_request_during_a_shake_restarts_it_from_the_rest_pose_so_shakes_never_drift()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
@@ -75,7 +75,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void AShakeOfNoDuration_StopsOnTheNextFrameWithoutMovingTheCamera()
+    public void A_shake_of_no_duration_stops_on_the_next_frame_without_moving_the_camera()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
@@ -90,7 +90,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void WithAFixedSeed_ShakesRepeat_PositionGrowsWithTheSquareOfTrauma_RotationLinearly()
+    public void With_a_fixed_seed_shakes_repeat_position_grows_with_the_square_of_trauma_rotation_linearly()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (_, shaker) = Rig(game);
@@ -114,7 +114,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void AZeroAmplitude_MakesEveryShakeInvisible()
+    public void A_zero_amplitude_makes_every_shake_invisible()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (_, shaker) = Rig(game);
@@ -127,7 +127,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void AnInactiveTarget_CannotBeShaken()
+    public void An_inactive_target_cannot_be_shaken()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
@@ -141,7 +141,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void AUiRectangle_ShakesByItsAnchoredPosition()
+    public void A_ui_rectangle_shakes_by_its_anchored_position()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var panel = Nimbus.UI.DefaultControls.CreateRect("Panel", game.Game.ObstacleIndicators.Transform);

@@ -15,7 +15,7 @@ public class EffectPoolTests
     private static VfxProvider Provider(HeadlessGame game) => game.Game.Container.Resolve<VfxProvider>();
 
     [Fact]
-    public void TheProvider_IsCreatedOnFirstRequest_WithOneReadyCloneOfEveryEffect_AndSurvivesSceneLoads()
+    public void The_provider_is_created_on_first_request_with_one_ready_clone_of_every_effect_and_survives_scene_loads()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
 
@@ -33,7 +33,7 @@ public class EffectPoolTests
     }
 
     [Fact]
-    public void AClone_IsReusedOnlyOnceItsDurationHasPassedAndItsParticlesHaveDied()
+    public void A_clone_is_reused_only_once_its_duration_has_passed_and_its_particles_have_died()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         Request(game, Const.VFX_HIT, Vector3.Zero);
@@ -58,7 +58,7 @@ public class EffectPoolTests
     }
 
     [Fact]
-    public void AnEffectWhoseParticlesOutliveItsDuration_StaysBusyUntilTheLastDies_AndSlowMotionStretchesIt()
+    public void An_effect_whose_particles_outlive_its_duration_stays_busy_until_the_last_dies_and_slow_motion_stretches_it()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var slow = new Template("slow_smoke", root =>
@@ -87,7 +87,7 @@ public class EffectPoolTests
     }
 
     [Fact]
-    public void ADirection_TurnsTheEffect_HoweverSmall_AndNoneKeepsItUnturned()
+    public void A_direction_turns_the_effect_however_small_and_none_keeps_it_unturned()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         Request(game, Const.VFX_WEAPONFIRE_1, Vector3.Zero, new Vector3(1, 0, 0));
@@ -102,7 +102,7 @@ public class EffectPoolTests
     }
 
     [Fact]
-    public void AnUnknownKey_IsWarnedAboutAndPlaysNothing()
+    public void An_unknown_key_is_warned_about_and_plays_nothing()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
 
@@ -113,7 +113,7 @@ public class EffectPoolTests
     }
 
     [Fact]
-    public void EveryShippedEffect_PlaysSomethingAndTurnsIdleAgain()
+    public void Every_shipped_effect_plays_something_and_turns_idle_again()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var keys = new[] { Const.VFX_HIT, Const.VFX_WEAPONFIRE_1, Const.VFX_RESCUE, Const.VFX_BROKENHEART };

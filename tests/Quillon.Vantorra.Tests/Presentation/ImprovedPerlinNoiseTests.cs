@@ -5,7 +5,7 @@ namespace Quillon.Vantorra.Tests.Presentation;
 public class ImprovedPerlinNoiseTests
 {
     [Fact]
-    public void TheNoise_MatchesTheReferenceImplementation()
+    public void The_noise_matches_the_reference_implementation()
     {
         // The value Ken Perlin's reference code gives at (3.14, 42, 7).
         Assert.Equal(0.13691995878400012, ImprovedPerlinNoise.Noise(3.14, 42, 7), 12);
@@ -13,7 +13,7 @@ public class ImprovedPerlinNoiseTests
     }
 
     [Fact]
-    public void TheTwoDimensionalNoise_IsZeroOnTheLattice_BoundedAndContinuous()
+    public void The_two_dimensional_noise_is_zero_on_the_lattice_bounded_and_continuous()
     {
         var random = new System.Random(7);
         for (int i = 0; i < 2000; i++)

@@ -11,7 +11,7 @@ namespace Quillon.Vantorra.Tests.Presentation;
 public class ObstacleIndicatorTests
 {
     [Fact]
-    public void Indicators_AreHandedOutPerObstacle_FreedAtTheLevelsEnd_AndReusedInOrderByTheNext()
+    public void Indicators_are_handed_out_per_obstacle_freed_at_the_levels_end_and_reused_in_order_by_the_next()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("five-obstacles.json", "obstacles.json"));
         var first = game.Game.ObstacleIndicators.Views.ToList();
@@ -41,7 +41,7 @@ public class ObstacleIndicatorTests
     }
 
     [Fact]
-    public void TheCountdown_ShowsTenthsInItsLastSeconds_RunsDownToEveryMove_AndAStillBlockShowsNone()
+    public void The_countdown_shows_tenths_in_its_last_seconds_runs_down_to_every_move_and_a_still_block_shows_none()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("countdown.json"));
         var (longView, shortView) = (game.Find<ObstacleBehaviour>("Obstacle 1 long").View, game.Find<ObstacleBehaviour>("Obstacle 2 short").View);
@@ -64,7 +64,7 @@ public class ObstacleIndicatorTests
     }
 
     [Fact]
-    public void AnIndicator_IsPlacedOverItsObstacle_AndColouredByWhereTheObstacleWaits()
+    public void An_indicator_is_placed_over_its_obstacle_and_coloured_by_where_the_obstacle_waits()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("obstacles.json"));
         var slider = game.Find<ObstacleBehaviour>("Obstacle 1 slider");

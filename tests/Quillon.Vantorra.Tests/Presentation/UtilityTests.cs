@@ -21,7 +21,7 @@ public sealed class UtilityTests
     [Fact]
     public void The_space_key_saves_a_jpeg_at_twice_the_resolution_into_the_data_folder_named_by_the_time()
     {
-        var data = Path.Combine(Path.GetTempPath(), "vantorra-shot-" + Guid.NewGuid().ToString("N"));
+        var data = TempDirectory.NewPath("vantorra-shot-");
         using (var host = new CaptureHost(new EngineOptions { DataDirectory = data }))
         {
             host.Engine.Scenes.LoadScene("Shots", _ => new GameObject("Tools").AddComponent<ScreenshotUtil>());
@@ -39,7 +39,7 @@ public sealed class UtilityTests
             var stamp = DateTime.ParseExact(Path.GetFileName(path), "'ss__'dd-MM-yyyy_H-mm-ss'.jpeg'", CultureInfo.InvariantCulture);
             Assert.InRange(stamp, before.AddSeconds(-1), after);
         }
-        Directory.Delete(data, recursive: true);
+        TempDirectory.Delete(data);
     }
 
     [Theory]

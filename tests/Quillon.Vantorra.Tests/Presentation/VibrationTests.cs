@@ -6,7 +6,7 @@ namespace Quillon.Vantorra.Tests.Presentation;
 public class VibrationTests
 {
     [Fact]
-    public void AVibration_IsRecordedInTheLogAndTheTrace_WithItsLength()
+    public void A_vibration_is_recorded_in_the_log_and_the_trace_with_its_length()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var requested = new List<long>();

@@ -24,7 +24,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void AWalkingPatrol_PingPongsOverItsPoints_ArrivingAtEachOne()
+    public void A_walking_patrol_ping_pongs_over_its_points_arriving_at_each_one()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();
@@ -42,7 +42,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void AStandbyWait_HoldsTheEnemyAtThePoint_OnScaledTime()
+    public void A_standby_wait_holds_the_enemy_at_the_point_on_scaled_time()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("patrol-waits.json"));
         var enemy = game.Enemy();
@@ -65,7 +65,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void TwoPoints_AreShuttledBetween()
+    public void Two_points_are_shuttled_between()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("patrol-waits.json"));
 
@@ -75,7 +75,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void ARotationPatrol_AlternatesItsFacings_WaitingOnRealTime()
+    public void A_rotation_patrol_alternates_its_facings_waiting_on_real_time()
     {
         using var game = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels("turning.json"), BeforeFirstFrame = _ => Time.TimeScale = 0.2f });
         var enemy = game.Enemy();
@@ -110,7 +110,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void ARotationPatrolWithPatrolPoints_FallsBackToWalking_WithAWarning()
+    public void A_rotation_patrol_with_patrol_points_falls_back_to_walking_with_a_warning()
     {
         var data = LevelReader.ReadFile(Path.Combine(Fixture.LevelFolder, "patrol.json"));
         data.Enemies[0].Turn = new TurnData { From = 0, To = 90 };
@@ -124,7 +124,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void AnAlert_FiresTheMuzzleFlash_AndPausesThePatrolForHalfAScaledSecond()
+    public void An_alert_fires_the_muzzle_flash_and_pauses_the_patrol_for_half_a_scaled_second()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();
@@ -151,7 +151,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void RandomAlerts_StartAtOnceWhenTheGameRanLongerThanTheFirstDelay_ThenFollowTheirRange()
+    public void Random_alerts_start_at_once_when_the_game_ran_longer_than_the_first_delay_then_follow_their_range()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "alerting.json"));
         game.Seconds(1f);
@@ -176,7 +176,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void Tagging_HidesAndDisarmsTheViewCone_WithoutStoppingThePatrol()
+    public void Tagging_hides_and_disarms_the_view_cone_without_stopping_the_patrol()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();
@@ -202,7 +202,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void AConfirmedSwipe_FreezesEveryEnemy_AndTheRunsEndResumesOnlyStandingOnes()
+    public void A_confirmed_swipe_freezes_every_enemy_and_the_runs_end_resumes_only_standing_ones()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var (a, b) = (game.Enemy(0), game.Enemy(1));
@@ -221,7 +221,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void TakingDown_HidesTheCone_AnnouncesTheEnemy_AndCallsItsCallbacksOnce()
+    public void Taking_down_hides_the_cone_announces_the_enemy_and_calls_its_callbacks_once()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var enemy = game.Enemy();
@@ -248,7 +248,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void AnEnemyTakenDownDuringItsAlertPause_StaysDown()
+    public void An_enemy_taken_down_during_its_alert_pause_stays_down()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();

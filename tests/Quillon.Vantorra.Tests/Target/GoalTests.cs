@@ -8,7 +8,7 @@ namespace Quillon.Vantorra.Tests.Target;
 public class GoalTests
 {
     [Fact]
-    public void TheGoal_IsTheOnlyEndGoal_AndItsTakeDownFreesEveryHostageBeforeAnnouncingItself()
+    public void The_goal_is_the_only_end_goal_and_its_take_down_frees_every_hostage_before_announcing_itself()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var goal = game.Goal;
@@ -41,7 +41,7 @@ public class GoalTests
     }
 
     [Fact]
-    public void TheFlag_BobsBetweenAbsoluteHeights_AndSettlesOnTheGroundWhenFreed()
+    public void The_flag_bobs_between_absolute_heights_and_settles_on_the_ground_when_freed()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels());
         var flag = game.Level.Transform.Find("Flag");
@@ -61,7 +61,7 @@ public class GoalTests
     }
 
     [Fact]
-    public void AGoalWithoutHostages_StillAnnouncesItself()
+    public void A_goal_without_hostages_still_announces_itself()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         game.Signals.Clear();

@@ -1,7 +1,6 @@
 using Quillon.Vantorra.Core.Levels;
 using Vantorra.Tests.Fixtures;
 using Vantorra.Tests.Reliability.Support;
-using Vantorra.Tests.Support;
 
 namespace Vantorra.Tests.Reliability;
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Vantorra.Playtest;
 using Vantorra.Tests.Reliability.Support;
 
-using Vantorra.Tests.Support;
 
 namespace Vantorra.Tests.Reliability;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Vantorra.Tests.Reliability.Support;
-using Vantorra.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Vantorra.Tests.Reliability;

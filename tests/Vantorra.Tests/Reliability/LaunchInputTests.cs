@@ -1,6 +1,5 @@
 using Vantorra.CommandLine;
 using Vantorra.Tests.Reliability.Support;
-using Vantorra.Tests.Support;
 
 namespace Vantorra.Tests.Reliability;
 

@@ -1,7 +1,6 @@
 using Vantorra.Tests.Reliability.Support;
 using Xunit.Abstractions;
 
-using Vantorra.Tests.Support;
 
 namespace Vantorra.Tests.Reliability;
 

@@ -1,7 +1,6 @@
 using Corvid.Framework.Analytic;
 using Corvid.Framework.Core;
 using Quillon.Vantorra.Core;
-using Vantorra.Tests.Reliability.Support;
 
 namespace Vantorra.Tests.Reliability;
 

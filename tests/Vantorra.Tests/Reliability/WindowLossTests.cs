@@ -3,7 +3,6 @@ using System.Text.Json;
 using Vantorra.Tests.Reliability.Support;
 using Xunit.Abstractions;
 
-using Vantorra.Tests.Support;
 
 namespace Vantorra.Tests.Reliability;
 

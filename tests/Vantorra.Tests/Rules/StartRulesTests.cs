@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Vantorra.Tests.Reliability.Support;
 
-using Vantorra.Tests.Support;
 
 namespace Vantorra.Tests.Rules;
 

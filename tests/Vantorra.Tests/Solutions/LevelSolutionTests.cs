@@ -1,4 +1,4 @@
-using Vantorra.Tests.Support;
+using Vantorra.Tests.Reliability.Support;
 using System.Text.Json;
 
 namespace Vantorra.Tests.Solutions;

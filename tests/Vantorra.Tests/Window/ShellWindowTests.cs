@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-using Vantorra.Tests.Support;
+using Vantorra.Tests.Reliability.Support;
 
 namespace Vantorra.Tests.Window;
 

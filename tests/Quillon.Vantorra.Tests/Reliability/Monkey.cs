@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quillon.Vantorra.Core;
+using Vantorra.Playtest;
 
-namespace Vantorra.Tests.Reliability.Support;
+namespace Quillon.Vantorra.Tests.Reliability;
 
 /// <summary>
 /// A seeded random player: paths planned through the standing enemies (and the goal once it may be tagged),

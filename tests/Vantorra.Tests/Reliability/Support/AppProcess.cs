@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Vantorra.Tests.Support;
+namespace Vantorra.Tests.Reliability.Support;
 
 /// <summary>
 /// The game executable run as a process of its own: from the test's folder or from a copy whose content a test may

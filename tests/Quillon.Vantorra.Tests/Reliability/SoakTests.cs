@@ -5,10 +5,10 @@ using Nimbus.Audio;
 using Nimbus.Tweening;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Presentation;
-using Vantorra.Tests.Reliability.Support;
+using Vantorra.Playtest;
 using Xunit.Abstractions;
 
-namespace Vantorra.Tests.Reliability;
+namespace Quillon.Vantorra.Tests.Reliability;
 
 /// <summary>
 /// A long monkey run on the headless host across every shipped level: seeded random paths, wins, losses, retries
@@ -16,10 +16,9 @@ namespace Vantorra.Tests.Reliability;
 /// </summary>
 /// <remarks>
 /// <c>VANTORRA_SOAK_FRAMES</c> sets the frames (100,000 by default) and <c>VANTORRA_SOAK_SEED</c> the seed, e.g.
-/// <c>VANTORRA_SOAK_FRAMES=100000 VANTORRA_SOAK_SEED=7 dotnet test tests/Vantorra.Tests --filter FullyQualifiedName~Soak</c>.
+/// <c>VANTORRA_SOAK_FRAMES=100000 VANTORRA_SOAK_SEED=7 dotnet test tests/Quillon.Vantorra.Tests --filter FullyQualifiedName~Soak</c>.
 /// A failure names the seed, so that the run can be repeated.
 /// </remarks>
-[Collection(EngineCollection.Name)]
 public class SoakTests
 {
     private const int DefaultFrames = 100_000;

@@ -3,13 +3,12 @@ using Nimbus;
 using Nimbus.Physics;
 using Nimbus.Tweening;
 using Vantorra.Tests.Fixtures;
-using Vantorra.Tests.Reliability.Support;
 
 namespace Vantorra.Tests.Reliability;
 
 /// <summary>Work a frame does that grew with time or with the size of the scene, where it should not.</summary>
 [Collection(EngineCollection.Name)]
-public class FrameWorkTests
+public class FrameCostTests
 {
     [Fact]
     public void A_turning_guard_runs_two_turn_tweens_at_most_and_still_turns_both_ways()
