@@ -345,6 +345,14 @@ public sealed class HeadlessGame : IDisposable
     {
         Vector2 at = default;
         Until(() => Clickable(button, out at), $"the {button} button is shown", 300);
+        // A panel that pops in moves its buttons for a few frames: press where the button has come to rest.
+        for (int settle = 0; settle < 120; settle++)
+        {
+            var before = at;
+            Host.RunFrame();
+            if (!Clickable(button, out at)) throw new PlaytestException($"The {button} button went away before it could be clicked.");
+            if (Vector2.DistanceSquared(before, at) < 0.01f) break;
+        }
         Host.Pointer.Press(at);
         Host.RunFrame();
         Host.Pointer.Release();

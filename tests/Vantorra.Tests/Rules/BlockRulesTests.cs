@@ -22,7 +22,7 @@ public class BlockRulesTests
         var gap = new Vector3(x, 0.25f, z);
         var hits = new List<Collider>();
         var seen = new HashSet<bool>();
-        int? lastCount = null;
+        float? lastCount = null;
 
         for (int f = 0; f < 60 * 8; f++)
         {
@@ -37,7 +37,7 @@ public class BlockRulesTests
             Assert.True(block.View.IsWayOpen == !blocked, $"frame {f}: the gap is {(blocked ? "shut" : "open")} but the countdown shows it {(block.View.IsWayOpen ? "open" : "shut")}");
             seen.Add(blocked);
 
-            int count = int.Parse(block.View.CountDownText.Split(' ')[0]);
+            float count = float.Parse(block.View.CountDownText.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
             Assert.True(count >= 0 && (lastCount == null || count <= lastCount), $"frame {f}: the count went from {lastCount} to {count}");
             lastCount = count;
         }
