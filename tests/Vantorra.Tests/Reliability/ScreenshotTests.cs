@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Vantorra.Tests.Reliability;
 
 /// <summary>Screenshots in the window: each picture keeps a file of its own, and one that cannot be written leaves nothing behind.</summary>
+[Collection(WindowCollection.Name)]
 public class ScreenshotTests
 {
     private static readonly string[] TwoPresses = { "{\"wait\": 30}", "{\"key\": \"space\"}", "{\"wait\": 3}", "{\"key\": \"space\"}", "{\"wait\": 10}" };

@@ -10,6 +10,7 @@ namespace Vantorra.Tests.Reliability;
 /// The game window destroyed by another program (not a close request), or its display connection killed: the run
 /// ends as a close does, with the trace's end line, the preferences saved and a message that says what happened.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class WindowLossTests
 {
     private readonly ITestOutputHelper _output;

@@ -6,6 +6,7 @@ namespace Vantorra.Tests.Window;
 /// What a player hears from the real window, recorded from the sound server's output (CI runs a server with a
 /// null sink): the music fading in, a takedown's effect, muting and half volume from the settings.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class SoundWindowTests
 {
     private const double Silence = 30; // a quiet sink reads 0; a dithered one a few units

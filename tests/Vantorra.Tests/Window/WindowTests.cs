@@ -1,6 +1,7 @@
 using Vantorra.Tests.Reliability.Support;
 namespace Vantorra.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     [WindowFact]
@@ -35,6 +36,7 @@ public class WindowTests
     }
 }
 
+[Collection(WindowCollection.Name)]
 public class DebugPanelWindowTests
 {
     [WindowFact]
@@ -50,6 +52,7 @@ public class DebugPanelWindowTests
     }
 }
 
+[Collection(WindowCollection.Name)]
 public class ScriptedWindowTests
 {
     [WindowFact]
