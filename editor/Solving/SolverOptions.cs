@@ -1,0 +1,17 @@
+namespace Quillon.Vantorra.Editor.Solving;
+
+/// <summary>How long and how wide the solver searches.</summary>
+public sealed class SolverOptions
+{
+    /// <summary>Wall-clock time the search may take.</summary>
+    public double BudgetSeconds = 60;
+
+    /// <summary>Seeds the search; the same seed gives the same result.</summary>
+    public int Seed;
+
+    /// <summary>Headless games played at once.</summary>
+    public int Workers = Environment.ProcessorCount;
+
+    /// <summary>The content folder (models, fonts) the headless games load from; null finds it beside the program.</summary>
+    public string ContentDirectory;
+}
