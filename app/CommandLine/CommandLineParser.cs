@@ -19,6 +19,7 @@ public static class CommandLineParser
           --script FILE       play the input steps of FILE (one JSON object per line)
           --trace FILE        write what happened to FILE, one JSON object per line
           --level N           start at level N (1-based) without changing the saved progress
+          --play FILE         play the level file FILE on its own (no progress is stored)
           --debug-panel       enable the in-game debug panel
           --capture FILE      save a picture of the last frame to FILE (.png or .jpg) before exiting
           --seed N            seed of the game's random numbers (default 12345)
@@ -76,6 +77,10 @@ public static class CommandLineParser
                     if (!TakeValue(args, ref i, out var capture, out error)) return false;
                     options = options with { CaptureFile = capture };
                     break;
+                case "--play":
+                    if (!TakeValue(args, ref i, out var play, out error)) return false;
+                    options = options with { PlayFile = play };
+                    break;
                 case "--trace":
                     if (!TakeValue(args, ref i, out var trace, out error)) return false;
                     options = options with { TraceFile = trace };
@@ -88,6 +93,11 @@ public static class CommandLineParser
         if (options.Demo && (options.ScriptFile != null || options.TraceFile != null || options.Level != null))
         {
             error = "--demo shows the engine demo only: it does not take --script, --trace or --level";
+            return false;
+        }
+        if (options.PlayFile != null && (options.Demo || options.Level != null))
+        {
+            error = "--play plays one level file: it does not take --level or --demo";
             return false;
         }
         return true;

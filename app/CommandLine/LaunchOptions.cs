@@ -26,5 +26,8 @@ public sealed record LaunchOptions
 
     /// <summary>A picture of the last frame is saved here before the game exits.</summary>
     public string CaptureFile { get; init; }
+
+    /// <summary>A level file to play on its own instead of the shipped levels; nothing is stored for it.</summary>
+    public string PlayFile { get; init; }
     public int Seed { get; init; } = 12345;
 }

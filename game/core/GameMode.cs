@@ -50,6 +50,9 @@ public class GameMode : Behaviour
     /// </summary>
     public int? StartLevelOverride { get; set; }
 
+    /// <summary>Whether a won level is stored as the progress to resume from.</summary>
+    public bool StoreProgress { get; set; } = true;
+
     protected override void Start() => StartRoutine(StartGame());
 
     private IEnumerator StartGame()
@@ -150,7 +153,7 @@ public class GameMode : Behaviour
         // level, and the arrival neither ends it again nor stores it as won.
         if (State == GameState.Result) return;
         _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown));
-        Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
+        if (StoreProgress) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
         State = GameState.Result;
     }
 }
