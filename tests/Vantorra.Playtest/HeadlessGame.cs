@@ -3,6 +3,7 @@ using Corvid.Framework.Core;
 using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Editor.Planning;
 using Quillon.Vantorra.Scene;
 
 namespace Vantorra.Playtest;
@@ -14,7 +15,7 @@ namespace Vantorra.Playtest;
 public sealed class HeadlessGame : IDisposable
 {
     /// <summary>Ground distance the finger covers per frame while drawing.</summary>
-    public const float DrawStep = 0.25f;
+    public const float DrawStep = Polyline.DrawStep;
 
     /// <summary>The error every start logs: the engine maker's analytics service has no integrator on this platform.</summary>
     public const string ExpectedStartError = "Integrator Not Found. You are using NimbusService without including its Integrator.";
@@ -203,16 +204,7 @@ public sealed class HeadlessGame : IDisposable
     public FreeGround FreeGround() => new(LevelData, Level.Targets, Game.Swipe.LayerMask);
 
     /// <summary>Ground points every <see cref="DrawStep"/> along the polyline, the last one included.</summary>
-    public static List<Vector3> Resample(IReadOnlyList<Vector3> polyline)
-    {
-        var points = new List<Vector3>();
-        for (int i = 1; i < polyline.Count; i++)
-        {
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(polyline[i - 1], polyline[i]) / DrawStep));
-            for (int s = 1; s <= steps; s++) points.Add(Vector3.Lerp(polyline[i - 1], polyline[i], s / (float)steps));
-        }
-        return points;
-    }
+    public static List<Vector3> Resample(IReadOnlyList<Vector3> polyline) => Polyline.Resample(polyline);
 
     public static Vector3 Ground(Vector3 p) => new(p.X, 0f, p.Z);
 

@@ -5,7 +5,7 @@ using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Obstacle;
 
-namespace Vantorra.Playtest;
+namespace Quillon.Vantorra.Editor.Planning;
 
 /// <summary>
 /// A snapshot of where a finger path can go on the current level: ground cells that the swipe's overlap test would
