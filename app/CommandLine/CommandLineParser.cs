@@ -20,6 +20,7 @@ public static class CommandLineParser
           --trace FILE        write what happened to FILE, one JSON object per line
           --level N           start at level N (1-based) without changing the saved progress
           --play FILE         play the level file FILE on its own (no progress is stored)
+          --edit FILE         open the level editor on FILE (a file that does not exist yet starts empty)
           --debug-panel       enable the in-game debug panel
           --capture FILE      save a picture of the last frame to FILE (.png or .jpg) before exiting
           --seed N            seed of the game's random numbers (default 12345)
@@ -81,6 +82,10 @@ public static class CommandLineParser
                     if (!TakeValue(args, ref i, out var play, out error)) return false;
                     options = options with { PlayFile = play };
                     break;
+                case "--edit":
+                    if (!TakeValue(args, ref i, out var edit, out error)) return false;
+                    options = options with { EditFile = edit };
+                    break;
                 case "--trace":
                     if (!TakeValue(args, ref i, out var trace, out error)) return false;
                     options = options with { TraceFile = trace };
@@ -98,6 +103,11 @@ public static class CommandLineParser
         if (options.PlayFile != null && (options.Demo || options.Level != null))
         {
             error = "--play plays one level file: it does not take --level or --demo";
+            return false;
+        }
+        if (options.EditFile != null && (options.Demo || options.Level != null || options.PlayFile != null || options.TraceFile != null))
+        {
+            error = "--edit opens the level editor: it does not take --play, --level, --trace or --demo";
             return false;
         }
         return true;

@@ -29,5 +29,8 @@ public sealed record LaunchOptions
 
     /// <summary>A level file to play on its own instead of the shipped levels; nothing is stored for it.</summary>
     public string PlayFile { get; init; }
+
+    /// <summary>A level file to open in the level editor; it need not exist yet.</summary>
+    public string EditFile { get; init; }
     public int Seed { get; init; } = 12345;
 }

@@ -40,6 +40,18 @@ internal static class GameLauncher
             return 2;
         }
 
+        // The file to edit is read before any window opens: a broken one is refused by name, as the game refuses it.
+        Quillon.Vantorra.Editor.Editing.LevelDocument editing = null;
+        if (options.EditFile != null)
+        {
+            try { editing = Quillon.Vantorra.Editor.Editing.LevelDocument.Open(options.EditFile); }
+            catch (LevelFormatException e)
+            {
+                stderr.WriteLine($"Vantorra: the level cannot be edited until it loads: {e.Message}.");
+                return 65;
+            }
+        }
+
         var log = new LogHub();
         var sink = new ConsoleLogSink(stderr == Console.Error ? null : stderr) { ShowInfo = options.Verbose };
         sink.Attach(log);
@@ -69,8 +81,17 @@ internal static class GameLauncher
             // The panel must exist before the managers start, so that their pages land on it.
             if (options.Demo) return RunDemo(host, options, stderr);
             if (options.DebugPanel) Corvid.Framework.Debug.DebugPanelActivation.Enable();
-            using var session = new GameSession(host, options, steps);
-            int code = session.Run(stderr);
+            int code;
+            if (editing != null)
+            {
+                using var editor = new EditorRun(host, options, editing, steps);
+                code = editor.Run(stderr);
+            }
+            else
+            {
+                using var session = new GameSession(host, options, steps);
+                code = session.Run(stderr);
+            }
             if (options.CaptureFile != null && !ScreenCapture.CaptureScreenshot(options.CaptureFile))
                 stderr.WriteLine($"Vantorra: no picture was saved to '{options.CaptureFile}' (nothing is drawn without a window).");
             return code;

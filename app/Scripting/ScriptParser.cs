@@ -70,7 +70,7 @@ public static class ScriptParser
                 Frames = root.TryGetProperty("frames", out var f) ? Count(f, "frames") : throw new FormatException("'move' needs \"frames\""),
             },
             "release" => value.ValueKind == JsonValueKind.True ? new ScriptStep(line, ScriptAction.Release) : throw new FormatException("'release' takes true"),
-            "click" => KnownButtons.Contains(Text(value, "click"))
+            "click" => KnownButtons.Contains(Text(value, "click")) || Quillon.Vantorra.Editor.Editing.Scene.EditorUi.IsButtonName(value.GetString())
                 ? new ScriptStep(line, ScriptAction.Click) { Name = value.GetString() }
                 : throw new FormatException($"unknown button '{value.GetString()}' (next or retry)"),
             _ => new ScriptStep(line, ScriptAction.Key) { Name = KeyName(value) },
@@ -112,7 +112,7 @@ public static class ScriptParser
     private static string KeyName(JsonElement v)
     {
         var name = Text(v, "key");
-        if (!ScriptKeys.TryMap(name, out _)) throw new FormatException($"unknown key '{name}'");
+        if (!ScriptKeys.TryChord(name, out _, out _)) throw new FormatException($"unknown key '{name}'");
         return name;
     }
 }

@@ -1,0 +1,171 @@
+using Nimbus;
+using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Editor.Solving;
+using Quillon.Vantorra.Scene;
+
+namespace Quillon.Vantorra.Editor.Editing.Scene;
+
+/// <summary>
+/// The editor in a window: the document and its controller live here, across the scene changes of playing the level
+/// and coming back, so that the level and its whole undo history are kept. Scene changes wait for <see cref="Tick"/>,
+/// which the host calls between frames.
+/// </summary>
+public sealed class EditorSession : IDisposable
+{
+    private bool _playRequested, _backRequested, _overwriteConfirmed;
+    private EditorScene _scene;
+
+    public EditorSession(LevelDocument document, SolverOptions solverOptions = null)
+    {
+        Document = document;
+        Controller = new EditorController(document);
+        SolverOptions = solverOptions ?? new SolverOptions();
+        Status = document.IsNew ? $"new level {document.FileName}: place a goal to start" : $"opened {document.FileName}";
+        if (document.HadComments) Status = $"opened {document.FileName}: it has comments, which a save does not keep";
+    }
+
+    public LevelDocument Document { get; }
+
+    public EditorController Controller { get; }
+
+    public SolverOptions SolverOptions { get; }
+
+    public EditorMode Mode { get; private set; } = EditorMode.Editing;
+
+    /// <summary>One line for the designer: what the last command did, or why it did not.</summary>
+    public string Status { get; set; }
+
+    /// <summary>The board is shown through the game's camera instead of from straight above.</summary>
+    public bool GameView { get; set; }
+
+    /// <summary>The running or finished search, or null.</summary>
+    public SolveJob Solve { get; private set; }
+
+    /// <summary>The last finished search, drawn on the board while the level is unchanged.</summary>
+    public SolveResult Solution { get; private set; }
+
+    /// <summary>The document version the solution was found for.</summary>
+    public int SolutionVersion { get; private set; }
+
+    /// <summary>The game scene while the level is played.</summary>
+    public LoadedGameScene Game { get; private set; }
+
+    /// <summary>The editor's scene while editing.</summary>
+    public EditorScene Scene => Mode == EditorMode.Editing ? _scene : null;
+
+    /// <summary>Shows the editor's scene; call once the engine runs.</summary>
+    public void Start() => LoadEditor();
+
+    /// <summary>Between frames: carries out a scene change asked for during the last frame, and takes a finished search.</summary>
+    public void Tick()
+    {
+        if (Mode == EditorMode.Playing && (Input.GetKeyDown(Key.Escape) || _backRequested)) LoadEditor();
+        else if (Mode == EditorMode.Editing && _playRequested) LoadGame();
+        _playRequested = _backRequested = false;
+        if (Solve is { IsDone: true } job)
+        {
+            Solve = null;
+            FinishSolve(job);
+        }
+    }
+
+    public void RequestPlay() => _playRequested = true;
+
+    public void RequestBack() => _backRequested = true;
+
+    /// <summary>Saves the level; over a hand-written file with comments only when asked a second time.</summary>
+    public bool Save()
+    {
+        if (Document.HadComments && !_overwriteConfirmed)
+        {
+            _overwriteConfirmed = true;
+            Status = $"{Document.FileName} has comments, which the editor does not keep: save again to overwrite it";
+            return false;
+        }
+        try
+        {
+            Document.Save();
+            Status = Document.Issue == null ? $"saved {Document.FileName}" : $"saved {Document.FileName}, but the game refuses it: {Document.Issue.Problem}";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Status = $"{Document.FileName} was not saved: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Starts the solver on the level as it is now; a level the game refuses is not searched.</summary>
+    public bool StartSolve()
+    {
+        if (Solve != null) return false;
+        if (Document.Issue != null)
+        {
+            Status = $"cannot solve: {Document.Issue.Problem}";
+            return false;
+        }
+        Solution = null;
+        SolutionVersion = Document.Version;
+        Solve = new SolveJob(Document.PlayableCopy(), SolverOptions);
+        Status = "solving...";
+        return true;
+    }
+
+    private void FinishSolve(SolveJob job)
+    {
+        var result = job.Result;
+        Solution = result;
+        if (result.Won && result.Script != null)
+        {
+            var scriptPath = ScriptPath(Document.FilePath);
+            try
+            {
+                Levels.LevelFile.WriteAtomically(scriptPath, result.Script);
+                Status = $"solved: {result.Summary}; the script is in {Path.GetFileName(scriptPath)}";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Status = $"solved ({result.Summary}), but the script was not saved: {e.Message}";
+            }
+        }
+        else
+        {
+            var where = result.BlockedBy != null ? $", stuck at {result.BlockedBy}" : string.Empty;
+            Status = $"no win found: {result.Summary} ({result.TargetsReached} of {result.TargetCount} targets{where})";
+        }
+    }
+
+    /// <summary>The solution script beside the level: "07-door.json" gets "07-door.solution.jsonl".</summary>
+    public static string ScriptPath(string levelPath) => Path.ChangeExtension(levelPath, ".solution.jsonl");
+
+    private void LoadGame()
+    {
+        if (Document.Issue != null)
+        {
+            Status = $"cannot play: {Document.Issue.Message}";
+            return;
+        }
+        Controller.PointerUp();
+        var level = Document.PlayableCopy();
+        Game = GameSceneBuilder.Load(new GameSceneOptions
+        {
+            Preset = SoloPreset.Of(level),
+            StartLevelIndex = 0,
+            StoreProgress = false,
+            Screenshots = false,
+        });
+        Mode = EditorMode.Playing;
+        _scene = null;
+        Status = "playing: Esc comes back to the editor";
+    }
+
+    private void LoadEditor()
+    {
+        Game = null;
+        Mode = EditorMode.Editing;
+        _scene = EditorScene.Load(this);
+        if (Status == null || Status.StartsWith("playing", StringComparison.Ordinal)) Status = "back from play: the level is as you left it";
+    }
+
+    public void Dispose() => Solve?.Dispose();
+}
