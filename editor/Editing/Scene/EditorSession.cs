@@ -20,8 +20,8 @@ public sealed class EditorSession : IDisposable
         Document = document;
         Controller = new EditorController(document);
         SolverOptions = solverOptions ?? new SolverOptions();
-        Status = document.IsNew ? $"new level {document.FileName}: place a goal to start" : $"opened {document.FileName}";
-        if (document.HadComments) Status = $"opened {document.FileName}: it has comments, which a save does not keep";
+        _status = document.IsNew ? "a new level: place a goal to start" : "opened";
+        if (document.HadComments) _status = "opened; the file has comments, which a save does not keep";
     }
 
     public LevelDocument Document { get; }
@@ -32,8 +32,19 @@ public sealed class EditorSession : IDisposable
 
     public EditorMode Mode { get; private set; } = EditorMode.Editing;
 
-    /// <summary>One line for the designer: what the last command did, or why it did not.</summary>
-    public string Status { get; set; }
+    /// <summary>One line for the designer: what the last command did, or why it did not. Each new line goes to the log too.</summary>
+    public string Status
+    {
+        get => _status;
+        set
+        {
+            if (value == _status) return;
+            _status = value;
+            Engine.CurrentOrNull?.Log.Info("editor: " + value);
+        }
+    }
+
+    private string _status;
 
     /// <summary>The board is shown through the game's camera instead of from straight above.</summary>
     public bool GameView { get; set; }
@@ -54,7 +65,13 @@ public sealed class EditorSession : IDisposable
     public EditorScene Scene => Mode == EditorMode.Editing ? _scene : null;
 
     /// <summary>Shows the editor's scene; call once the engine runs.</summary>
-    public void Start() => LoadEditor();
+    public void Start()
+    {
+        LoadEditor();
+        Engine.Current.Log.Info("editor: " + _status);
+    }
+
+    private int _notedSteps;
 
     /// <summary>Between frames: carries out a scene change asked for during the last frame, and takes a finished search.</summary>
     public void Tick()
@@ -62,6 +79,10 @@ public sealed class EditorSession : IDisposable
         if (Mode == EditorMode.Playing && (Input.GetKeyDown(Key.Escape) || _backRequested)) LoadEditor();
         else if (Mode == EditorMode.Editing && _playRequested) LoadGame();
         _playRequested = _backRequested = false;
+        // Each new edit tells the designer what it was.
+        var history = Document.History;
+        if (history.UndoCount != _notedSteps && history.RedoCount == 0 && history.NextUndo != null) Status = history.NextUndo;
+        _notedSteps = history.UndoCount;
         if (Solve is { IsDone: true } job)
         {
             Solve = null;
@@ -79,18 +100,18 @@ public sealed class EditorSession : IDisposable
         if (Document.HadComments && !_overwriteConfirmed)
         {
             _overwriteConfirmed = true;
-            Status = $"{Document.FileName} has comments, which the editor does not keep: save again to overwrite it";
+            Status = "the file has comments, which the editor does not keep: save again to overwrite it";
             return false;
         }
         try
         {
             Document.Save();
-            Status = Document.Issue == null ? $"saved {Document.FileName}" : $"saved {Document.FileName}, but the game refuses it: {Document.Issue.Problem}";
+            Status = Document.Issue == null ? "saved" : $"saved, but the game refuses it: {Document.Issue.Problem}";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Status = $"{Document.FileName} was not saved: {e.Message}";
+            Status = $"not saved: {e.Message}";
             return false;
         }
     }
@@ -164,7 +185,7 @@ public sealed class EditorSession : IDisposable
         Game = null;
         Mode = EditorMode.Editing;
         _scene = EditorScene.Load(this);
-        if (Status == null || Status.StartsWith("playing", StringComparison.Ordinal)) Status = "back from play: the level is as you left it";
+        if (Mode == EditorMode.Editing && _status != null && _status.StartsWith("playing", StringComparison.Ordinal)) Status = "back from play: the level is as you left it";
     }
 
     public void Dispose() => Solve?.Dispose();
