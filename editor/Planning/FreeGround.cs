@@ -103,6 +103,45 @@ public sealed class FreeGround
         return best < 0 ? null : Centre(best % _columns, best / _columns);
     }
 
+    /// <summary>
+    /// The route with its corners cut where a straight line keeps to the same ground: free cells (or those by
+    /// <paramref name="target"/>), and swept ones only where the route crossed swept ground anyway.
+    /// </summary>
+    public List<Vector3> Smooth(List<Vector3> route, TargetBase target = null)
+    {
+        if (route == null || route.Count < 3) return route;
+        var smooth = new List<Vector3> { route[0] };
+        for (int i = 0; i < route.Count - 1;)
+        {
+            int j = route.Count - 1;
+            while (j > i + 1 && !Straight(route, i, j, target)) j--;
+            smooth.Add(route[j]);
+            i = j;
+        }
+        return smooth;
+    }
+
+    private bool Straight(List<Vector3> route, int i, int j, TargetBase target)
+    {
+        bool sweptCrossed = false;
+        for (int k = i; k <= j && !sweptCrossed; k++)
+        {
+            var (c, r) = CellOf(route[k]);
+            sweptCrossed = InBoard(c, r) && _swept[Index(c, r)];
+        }
+        var a = route[i];
+        var b = route[j];
+        int samples = (int)MathF.Ceiling(Vector3.Distance(a, b) / (Cell * 0.5f));
+        for (int s = 1; s < samples; s++)
+        {
+            var (c, r) = CellOf(Vector3.Lerp(a, b, s / (float)samples));
+            if (!InBoard(c, r)) return false;
+            int n = Index(c, r);
+            if (!(_free[n] || (target != null && _near[n] == target)) || (_swept[n] && !sweptCrossed)) return false;
+        }
+        return true;
+    }
+
     /// <summary>Nothing lies at the point now, and nothing moving may sweep it.</summary>
     public bool IsSafe(Vector3 p)
     {

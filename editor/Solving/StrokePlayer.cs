@@ -55,7 +55,8 @@ internal static class StrokePlayer
             var target = targets[order[k]];
             if (k < stroke.Holds.Length) game.Wait(stroke.Holds[k]);
             if (!swipe.IsSwiping) return (drawn, WhatCut(game, at));
-            var route = game.FreeGround().RouteTo(at, target);
+            var free = game.FreeGround();
+            var route = free.Smooth(free.RouteTo(at, target), target);
             if (route == null)
             {
                 game.Release();
