@@ -40,7 +40,7 @@ internal static class StrokePlayer
         {
             var free = game.FreeGround();
             var far = free.FarCell(at, 3f);
-            var lap = far == null ? null : free.RouteNear(at, far.Value);
+            var lap = far == null ? null : free.Smooth(free.RouteNear(at, far.Value));
             if (lap != null && lap.Count > 1)
             {
                 var back = new List<Vector3>(lap);
