@@ -33,4 +33,16 @@ public sealed record LaunchOptions
     /// <summary>A level file to open in the level editor; it need not exist yet.</summary>
     public string EditFile { get; init; }
     public int Seed { get; init; } = 12345;
+
+    /// <summary>A level file to search a winning play for, instead of playing.</summary>
+    public string SolveFile { get; init; }
+
+    /// <summary>Where the found script goes; null writes it to standard output.</summary>
+    public string OutFile { get; init; }
+
+    /// <summary>Seconds the search may take.</summary>
+    public double BudgetSeconds { get; init; } = 60;
+
+    /// <summary>--budget was given.</summary>
+    public bool BudgetGiven { get; init; }
 }

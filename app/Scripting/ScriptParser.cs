@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Vantorra.Scripting;
 
 /// <summary>
-/// Reads a script: one JSON object per line, run in order. Blank lines are skipped. A line that is not one
+/// Reads a script: one JSON object per line, run in order. Blank lines and comment lines (starting with '#') are skipped. A line that is not one
 /// of the known steps fails the whole script before anything runs, naming the line.
 /// </summary>
 public static class ScriptParser
@@ -28,7 +28,7 @@ public static class ScriptParser
         for (int i = 0; i < lines.Count; i++)
         {
             var text = lines[i].Trim();
-            if (text.Length == 0) continue;
+            if (text.Length == 0 || text[0] == '#') continue;
             try { steps.Add(ParseLine(i + 1, text)); }
             catch (JsonException e) { throw Bad(source, i + 1, $"not a JSON object ({e.Message.Split('.')[0]})"); }
             catch (FormatException e) { throw Bad(source, i + 1, e.Message); }

@@ -20,6 +20,9 @@ public sealed class SolveResult
     /// <summary>Targets the best play reached.</summary>
     public int TargetsReached;
 
+    /// <summary>Plans the search played.</summary>
+    public int PlansTried;
+
     /// <summary>All targets of the level.</summary>
     public int TargetCount;
 

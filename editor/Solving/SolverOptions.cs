@@ -9,6 +9,9 @@ public sealed class SolverOptions
     /// <summary>Seeds the search; the same seed gives the same result.</summary>
     public int Seed;
 
+    /// <summary>The seed of the game's own random numbers in the plans played: the game's default, so that a found script replays without a seed.</summary>
+    public int GameSeed = 12345;
+
     /// <summary>Headless games played at once.</summary>
     public int Workers = Environment.ProcessorCount;
 
