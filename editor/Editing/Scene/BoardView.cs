@@ -21,6 +21,7 @@ public sealed class BoardView : Behaviour
     private static readonly Color Ghost = new(1f, 0.78f, 0.15f, 0.3f);
     private static readonly Color Route = new(1f, 1f, 1f, 0.7f);
     private static readonly Color SolvedPath = new(0.25f, 0.45f, 1f);
+    private static readonly Color Stuck = new(1f, 0.5f, 0f, 0.6f);
     private static readonly Color GridLine = new(0.55f, 0.42f, 0.33f, 0.35f);
 
     private EditorSession _session;
@@ -57,6 +58,7 @@ public sealed class BoardView : Behaviour
         if (_session.Document.Issue is { } issue && issue.Entity.Kind != EntityKind.Level && EntityGrips.Exists(level, issue.Entity))
             Outline(t, level, issue.Entity, Fault, 0.35f);
         if (_session.Solution is { } solved && _session.SolutionVersion == _session.Document.Version) DrawPaths(t, solved.Paths);
+        if (_session.Blocker is { } blocker) Outline(t, level, blocker, Stuck, 0.45f);
     }
 
     private static void DrawGround(Transform t, GroundData ground)

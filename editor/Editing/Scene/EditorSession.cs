@@ -156,6 +156,20 @@ public sealed class EditorSession : IDisposable
         }
     }
 
+    /// <summary>The entity the last search was stopped by, when it names one of the level's.</summary>
+    public EntityRef? Blocker
+    {
+        get
+        {
+            var by = Solution is { Won: false } ? Solution.BlockedBy : null;
+            if (by == null || SolutionVersion != Document.Version) return null;
+            if (by == "the goal") return Document.Level.Goal != null ? new EntityRef(EntityKind.Goal) : null;
+            // Messages name entities as the level format does ("enemy 2 \"x\""); walls by their object's name ("Wall 2 ...").
+            var entity = LevelValidator.EntityOf(char.ToLowerInvariant(by[0]) + by[1..], null);
+            return entity.Kind != EntityKind.Level && EntityGrips.Exists(Document.Level, entity) ? entity : null;
+        }
+    }
+
     /// <summary>The solution script beside the level: "07-door.json" gets "07-door.solution.jsonl".</summary>
     public static string ScriptPath(string levelPath) => Path.ChangeExtension(levelPath, ".solution.jsonl");
 

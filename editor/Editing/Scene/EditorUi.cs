@@ -86,8 +86,11 @@ public sealed class EditorUi : Behaviour
             var button = SmallButton(top.Transform, name, label, new Vector2(6f + i * width, 6f), new Vector2(width - 4f, 32f));
             button.OnClick.AddListener(() => Command(name));
         }
-        _status = Label(top.Transform, "Status", new Vector2(8f, 42f), new Vector2(Reference.X - 16f, 20f));
-        _issue = Label(top.Transform, "Issue", new Vector2(8f, 62f), new Vector2(Reference.X - 16f, 32f));
+        _status = Label(top.Transform, "Status", new Vector2(8f, 40f), new Vector2(Reference.X - 16f, 28f));
+        _status.WrapWords = true;
+        _status.FontSize = 12f;
+        _issue = Label(top.Transform, "Issue", new Vector2(8f, 68f), new Vector2(Reference.X - 16f, 28f));
+        _issue.FontSize = 12f;
         _issue.Color = new Color(1f, 0.55f, 0.5f);
         _issue.WrapWords = true;
         _progressBack = DefaultControls.CreateImage("Progress", top.Transform, DefaultControls.ControlColor);
