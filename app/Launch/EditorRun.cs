@@ -45,7 +45,13 @@ internal sealed class EditorRun : IDisposable
             _host.RunFrame();
             if (_script is { Done: true }) break;
         }
-        if (Session.Document.IsDirty) stderr.WriteLine($"Vantorra: the editor closed with changes to {Session.Document.FileName} that were not saved.");
+        if (Session.Document.IsDirty)
+        {
+            var kept = Session.KeepUnsaved();
+            stderr.WriteLine(kept != null
+                ? $"Vantorra: the editor closed with changes to {Session.Document.FileName} that were not saved; they are kept in '{kept}'."
+                : $"Vantorra: the editor closed with changes to {Session.Document.FileName} that were not saved, and they could not be kept.");
+        }
         if (_script?.Failure is { } failure)
         {
             stderr.WriteLine($"Vantorra: script '{_options.ScriptFile}', {failure.Message}.");

@@ -119,7 +119,13 @@ public sealed class EditorSession : IDisposable
     /// <summary>Starts the solver on the level as it is now; a level the game refuses is not searched.</summary>
     public bool StartSolve()
     {
-        if (Solve != null) return false;
+        if (Solve != null)
+        {
+            // A second click stops the search; it reports the best it found so far.
+            Solve.Cancel();
+            Status = "stopping the search...";
+            return false;
+        }
         if (Document.Issue != null)
         {
             Status = $"cannot solve: {Document.Issue.Problem}";
@@ -200,6 +206,25 @@ public sealed class EditorSession : IDisposable
         Mode = EditorMode.Editing;
         _scene = EditorScene.Load(this);
         if (Mode == EditorMode.Editing && _status != null && _status.StartsWith("playing", StringComparison.Ordinal)) Status = "back from play: the level is as you left it";
+    }
+
+    /// <summary>
+    /// Keeps unsaved changes when the editor closes: they go to a copy beside the level ("07-door.unsaved.json"),
+    /// never over the level itself. Returns the copy's path, or null when there was nothing to keep or it could not be written.
+    /// </summary>
+    public string KeepUnsaved()
+    {
+        if (!Document.IsDirty) return null;
+        var path = Path.ChangeExtension(Document.FilePath, ".unsaved.json");
+        try
+        {
+            Levels.LevelFile.WriteAtomically(path, Document.CanonicalText());
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public void Dispose() => Solve?.Dispose();

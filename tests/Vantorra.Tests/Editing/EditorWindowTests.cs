@@ -61,11 +61,15 @@ public sealed class EditorWindowTests
         Assert.Equal((90f, 2.5f), (saved.Enemies[1].Facing, saved.Enemies[1].ViewConeRadius));
         Assert.NotNull(saved.Enemies[1].Turn);
 
-        // Opened again and saved without a change, the file stays the same text.
+        // Opened again and saved without a change, the file stays the same text; a change left unsaved at the end
+        // is kept beside it, not written over it.
         var text = File.ReadAllText(level);
-        var again = Edit(folder, level, "{\"wait\": 3}", "{\"key\": \"ctrl+s\"}", "{\"wait\": 2}");
+        var again = Edit(folder, level, "{\"wait\": 3}", "{\"key\": \"ctrl+s\"}", "{\"wait\": 2}",
+            "{\"click\": \"palette:block\"}", "{\"press\": \"world:-4,2\"}", "{\"release\": true}");
         Assert.True(again.ExitCode == 0, again.ToString());
         Assert.Equal(text, File.ReadAllText(level));
+        Assert.Contains("not saved; they are kept in", again.Stderr);
+        Assert.Equal(new Vector2(-4, 2), Assert.Single(LevelReader.ReadFile(folder.File("built.unsaved.json")).Obstacles).At);
     }
 
     [Fact]
