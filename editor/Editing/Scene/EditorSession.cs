@@ -128,7 +128,7 @@ public sealed class EditorSession : IDisposable
         }
         if (Document.Issue != null)
         {
-            Status = $"cannot solve: {Document.Issue.Problem}";
+            Status = $"cannot solve: {Document.Issue.Message}";
             return false;
         }
         Solution = null;

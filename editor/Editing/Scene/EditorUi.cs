@@ -158,7 +158,8 @@ public sealed class EditorUi : Behaviour
         {
             _progressBar.FillAmount = job.Fraction;
             var p = job.Latest;
-            _progressText.Value = $"solving: {p.PlansTried} plans tried, best {p.BestTargetsReached} of {p.TargetCount} targets, {p.SecondsLeft:0} s left";
+            _progressText.Value = p.TargetCount == 0 ? "solving: starting the games..."
+                : $"solving: {p.PlansTried} plans tried, best {p.BestTargetsReached} of {p.TargetCount} targets, {p.SecondsLeft:0} s left (Solve again stops)";
         }
 
         if (doc.Selection != _fieldsFor) _page = _fieldsFor.Kind == doc.Selection.Kind && _fieldsFor.Index == doc.Selection.Index ? _page : 0;
