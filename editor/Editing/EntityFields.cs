@@ -15,9 +15,10 @@ public static class EntityFields
         switch (e.Kind)
         {
             case EntityKind.Level:
-                fields.Add(Text("name", "name", l => l.Name, (l, v) => l.Name = v));
+                fields.Add(Text("name", "name", l => l.Name, (l, v) => l.Name = Blank(v) ?? Path.GetFileNameWithoutExtension(l.File)));
                 fields.Add(Number("ground.width", "ground width", 2f, 100f, 1f, l => l.Ground.Width, (l, v) => l.Ground.Width = v));
                 fields.Add(Number("ground.depth", "ground depth", 2f, 100f, 1f, l => l.Ground.Depth, (l, v) => l.Ground.Depth = v));
+                AddCamera(fields, level);
                 break;
             case EntityKind.Player:
                 AddPoint(fields, level, "at", "", l => l.PlayerAt, (l, p) => l.PlayerAt = p);
@@ -41,6 +42,32 @@ public static class EntityFields
         }
         return fields;
     }
+
+    /// <summary>The level's own camera; without one the game frames the board, and follows its size.</summary>
+    private static void AddCamera(List<FieldSpec> fields, LevelData level)
+    {
+        fields.Add(Toggle("camera", "own camera", l => Levels.LevelWriter.HasOwnFraming(l.Camera),
+            (l, v) => l.Camera = v ? Levels.LevelWriter.DefaultFraming(l.Ground) : default));
+        if (!Levels.LevelWriter.HasOwnFraming(level.Camera)) return;
+        string[] axes = { "x", "y", "z" };
+        for (int a = 0; a < 3; a++)
+        {
+            int axis = a;
+            fields.Add(Number($"camera.position.{axes[a]}", $"camera {axes[a]}", -500f, 500f, 0.5f,
+                l => Component(l.Camera.Position, axis), (l, v) => l.Camera = l.Camera with { Position = WithComponent(l.Camera.Position, axis, v) }));
+        }
+        for (int a = 0; a < 3; a++)
+        {
+            int axis = a;
+            fields.Add(Number($"camera.lookAt.{axes[a]}", $"look at {axes[a]}", -500f, 500f, 0.5f,
+                l => Component(l.Camera.LookAt, axis), (l, v) => l.Camera = l.Camera with { LookAt = WithComponent(l.Camera.LookAt, axis, v) }));
+        }
+        fields.Add(Number("camera.fieldOfView", "field of view", 5f, 120f, 1f, l => l.Camera.FieldOfView, (l, v) => l.Camera = l.Camera with { FieldOfView = v }));
+    }
+
+    private static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
+
+    private static Vector3 WithComponent(Vector3 v, int axis, float value) => axis switch { 0 => v with { X = value }, 1 => v with { Y = value }, _ => v with { Z = value } };
 
     private static void AddWall(List<FieldSpec> fields, LevelData level, int i)
     {

@@ -132,6 +132,13 @@ public sealed class DocumentTests : IDisposable
         Assert.DoesNotContain("camera", editor.Document.CanonicalText());
         Assert.Equal(LevelReader.Read("x.json", "{ \"ground\": { \"depth\": 30 }, \"player\": { \"at\": [0, 1] }, \"goal\": { \"at\": [0, 12] } }").Camera,
             editor.Document.PlayableCopy().Camera);
+
+        // A camera of its own starts where the game's default stands, and only a change makes the file hold it.
+        editor.SetField("camera", 1);
+        Assert.DoesNotContain("camera", editor.Document.CanonicalText());
+        editor.SetField("camera.fieldOfView", 40);
+        Assert.Equal(40f, editor.Document.PlayableCopy().Camera.FieldOfView);
+        Assert.Contains("\"fieldOfView\": 40", editor.Document.CanonicalText());
     }
 
     [Fact]
