@@ -35,6 +35,9 @@ public sealed class EditorController
 
     public void Arm(PaletteItem? item) => Armed = item;
 
+    /// <summary>Why the last action did nothing, for the status line; the reader clears it.</summary>
+    public string Notice { get; set; }
+
     public void PointerDown(Vector2 ground, bool free)
     {
         _dragging = false;
@@ -43,6 +46,12 @@ public sealed class EditorController
         if (Armed is { } item)
         {
             Armed = null;
+            if (item == PaletteItem.Hostage && level.Goal == null)
+            {
+                Notice = "hostages stand caged at the goal: place the goal first";
+                _drag = null;
+                return;
+            }
             var at = Snapping.Point(ground, free);
             Document.Edit($"place {Label(item)}", l => EntityFactory.Place(l, item, at));
             // The new entity can be dragged on at once, as it was placed.
@@ -78,7 +87,11 @@ public sealed class EditorController
     public bool Delete()
     {
         var selected = Document.Selection;
-        if (selected.Kind is EntityKind.Level or EntityKind.Player) return false;
+        if (selected.Kind is EntityKind.Level or EntityKind.Player)
+        {
+            Notice = selected.Kind == EntityKind.Player ? "the player start stays: move it instead" : "select something to delete";
+            return false;
+        }
         Document.Edit($"delete {selected}", l => { EntityFactory.Delete(l, selected); return EntityRef.Level; });
         return true;
     }
@@ -86,7 +99,11 @@ public sealed class EditorController
     public bool Duplicate()
     {
         var selected = Document.Selection;
-        if (selected.Kind is EntityKind.Level or EntityKind.Player or EntityKind.Goal) return false;
+        if (selected.Kind is EntityKind.Level or EntityKind.Player or EntityKind.Goal)
+        {
+            Notice = "select a wall, guard, block, gate or hostage to copy";
+            return false;
+        }
         Document.Edit($"duplicate {selected}", l => EntityFactory.Duplicate(l, selected));
         return true;
     }

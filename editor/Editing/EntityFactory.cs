@@ -21,7 +21,7 @@ public static class EntityFactory
                 level.Goal.At = at;
                 return new EntityRef(EntityKind.Goal);
             case PaletteItem.Hostage:
-                level.Goal ??= new GoalData { At = at };
+                if (level.Goal == null) throw new InvalidOperationException("a hostage needs the goal to stand at");
                 level.Goal.Hostages = level.Goal.Hostages.Append(at).ToArray();
                 return new EntityRef(EntityKind.Hostage, level.Goal.Hostages.Length - 1);
             case PaletteItem.Wall:

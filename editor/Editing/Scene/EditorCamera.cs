@@ -34,7 +34,7 @@ public sealed class EditorCamera : Behaviour
             return;
         }
         var window = Engine.Current.Window;
-        float scale = window.Height / EditorUi.Reference.Y;
+        float scale = Ui?.Scale ?? window.Height / EditorUi.Reference.Y;
         var (position, lookAt) = EditorFraming.TopDown(level.Ground, window.Width, window.Height, EditorUi.BoardTop * scale, EditorUi.BoardBottom * scale);
         Transform.Position = position;
         Transform.LookAt(lookAt, Vector3.UnitZ);

@@ -79,6 +79,11 @@ public sealed class EditorSession : IDisposable
         if (Mode == EditorMode.Playing && (Input.GetKeyDown(Key.Escape) || _backRequested)) LoadEditor();
         else if (Mode == EditorMode.Editing && _playRequested) LoadGame();
         _playRequested = _backRequested = false;
+        if (Controller.Notice is { } notice)
+        {
+            Controller.Notice = null;
+            Status = notice;
+        }
         // Each new edit tells the designer what it was.
         var history = Document.History;
         if (history.UndoCount != _notedSteps && history.RedoCount == 0 && history.NextUndo != null) Status = history.NextUndo;

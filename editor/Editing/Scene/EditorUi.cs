@@ -55,6 +55,9 @@ public sealed class EditorUi : Behaviour
         => Commands.Any(c => c.Name == name) || PaletteNames.Contains(name) || name == "page"
            || (name.StartsWith("field:", StringComparison.Ordinal) && name.Length > 6);
 
+    /// <summary>Window pixels per canvas unit, as the scaler sets them for the window's size.</summary>
+    public float Scale => _canvas != null && _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
+
     public static EditorUi Build(EditorSession session)
     {
         var canvas = DefaultControls.CreateCanvas("Editor UI", 10, Reference);
@@ -134,8 +137,8 @@ public sealed class EditorUi : Behaviour
         {
             case "undo": _session.Status = c.Undo() ? "undone" : "nothing to undo"; break;
             case "redo": _session.Status = c.Redo() ? "redone" : "nothing to redo"; break;
-            case "duplicate": if (!c.Duplicate()) _session.Status = "select a wall, guard, block, gate or hostage to copy"; break;
-            case "delete": if (!c.Delete()) _session.Status = "the player start stays: move it instead"; break;
+            case "duplicate": c.Duplicate(); break;
+            case "delete": c.Delete(); break;
             case "view": _session.GameView = !_session.GameView; break;
             case "save": _session.Save(); break;
             case "play": _session.RequestPlay(); break;

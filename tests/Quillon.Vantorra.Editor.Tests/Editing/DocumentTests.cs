@@ -142,9 +142,14 @@ public sealed class DocumentTests : IDisposable
     }
 
     [Fact]
-    public void Delete_and_duplicate_act_on_the_selection_and_the_player_start_stays()
+    public void Delete_and_duplicate_act_on_the_selection_and_the_player_start_and_a_hostage_without_a_goal_are_refused()
     {
         var editor = NewEditor();
+        Place(editor, PaletteItem.Hostage, 0, 14); // no goal to stand at yet
+        Assert.Null(editor.Document.Level.Goal);
+        Assert.Contains("place the goal first", editor.Notice);
+        Assert.Equal(0, editor.Document.History.UndoCount);
+
         Place(editor, PaletteItem.GuardWalking, -3, 9);
         Assert.True(editor.Duplicate());
         var copy = editor.Document.Level.Enemies[1];
