@@ -19,6 +19,7 @@ public sealed class BoardView : Behaviour
     private static readonly Color Selected = new(0.31f, 0.69f, 0.98f, 0.35f);
     private static readonly Color Fault = new(1f, 0.1f, 0.1f, 0.55f);
     private static readonly Color Ghost = new(1f, 0.78f, 0.15f, 0.3f);
+    private static readonly Color GrowGhost = new(0.16f, 0.16f, 0.2f, 0.45f);
     private static readonly Color Route = new(1f, 1f, 1f, 0.7f);
     private static readonly Color SolvedPath = new(0.25f, 0.45f, 1f);
     private static readonly Color Stuck = new(1f, 0.5f, 0f, 0.6f);
@@ -88,7 +89,11 @@ public sealed class BoardView : Behaviour
             Line(t, Route, 0.05f, Ground(block.At, 0.05f), Ground(block.To, 0.05f));
         }
         if (block.Pattern == PatternMode.Scale)
-            Primitives.Part(Node(t, block.At, 0f), "Grows to", PrimitiveShape.Box, new Vector3(0f, block.SizeTo.Y * 0.5f, 0f), block.SizeTo, Ghost);
+        {
+            // The other size lies on top of the block, so that a smaller one still shows from above.
+            float top = MathF.Max(block.Size.Y, block.SizeTo.Y) + 0.05f;
+            Primitives.Part(Node(t, block.At, 0f), "Grows to", PrimitiveShape.Box, new Vector3(0f, top, 0f), new Vector3(block.SizeTo.X, 0.04f, block.SizeTo.Z), GrowGhost);
+        }
     }
 
     private static void DrawEnemy(Transform t, EnemyData enemy)
