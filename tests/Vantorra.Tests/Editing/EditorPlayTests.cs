@@ -84,6 +84,16 @@ public sealed class EditorPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_field_on_the_panels_second_page_is_reached_by_turning_the_page()
+    {
+        _session.Controller.Arm(PaletteItem.GuardWalking);
+        _session.Controller.PointerDown(new Vector2(-3, 4), free: false);
+        _session.Controller.PointerUp();
+        Play("{\"wait\": 2}", "{\"click\": \"page\"}", "{\"wait\": 1}", "{\"click\": \"field:randomAlert:+\"}", "{\"wait\": 1}");
+        Assert.NotNull(_session.Document.Level.Enemies[1].RandomAlert);
+    }
+
+    [Fact]
     public void F5_does_not_play_a_level_the_game_refuses_and_says_why()
     {
         _session.Controller.SetField("ground.width", 200);
