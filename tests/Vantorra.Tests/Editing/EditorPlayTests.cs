@@ -5,14 +5,14 @@ using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Editor.Editing;
 using Quillon.Vantorra.Editor.Editing.Scene;
 using Vantorra.Scripting;
-using Vantorra.Tests.Reliability.Support;
 
 namespace Vantorra.Tests.Editing;
 
 /// <summary>The editor's session on the headless host, driven frame by frame by a script as the window would be.</summary>
+[Collection(EditorEngineCollection.Name)]
 public sealed class EditorPlayTests : IDisposable
 {
-    private readonly TempDirectory _folder = new();
+    private readonly EditorProcess _folder = new();
     private readonly HeadlessHost _host;
     private readonly EditorSession _session;
 
@@ -113,7 +113,7 @@ public sealed class EditorPlayTests : IDisposable
         Assert.Equal(solved.Script, File.ReadAllText(script));
         Assert.Contains("the script is in 01.solution.jsonl", _session.Status);
 
-        var replay = AppProcess.Run("--headless", "--play", _session.Document.FilePath, "--script", script, "--data-dir", _folder.File("replay"));
+        var replay = _folder.Run("--headless", "--play", _session.Document.FilePath, "--script", script);
         Assert.True(replay.ExitCode == 0, replay.ToString());
     }
 }

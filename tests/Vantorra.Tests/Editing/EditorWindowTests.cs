@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillon.Vantorra.Core.Levels;
-using Vantorra.Tests.Reliability.Support;
 using Xunit.Abstractions;
 
 namespace Vantorra.Tests.Editing;
@@ -20,14 +19,13 @@ public sealed class EditorWindowTests
         return new[] { "--headless" };
     }
 
-    private AppProcess.Result Edit(TempDirectory folder, string level, params string[] script)
-        => AppProcess.Run(AppProcess.BaseDirectory, null, TimeSpan.FromSeconds(120),
-            Host().Concat(new[] { "--edit", level, "--script", AppProcess.Script(folder.Path, script), "--data-dir", folder.File("data"), "--verbose" }).ToArray());
+    private EditorProcess.Result Edit(EditorProcess folder, string level, params string[] script)
+        => folder.Run(Host().Concat(new[] { "--edit", level, "--script", folder.Script(script), "--verbose" }).ToArray());
 
     [Fact]
     public void A_level_built_by_script_is_refused_while_broken_played_when_fixed_saved_and_read_back_the_same()
     {
-        using var folder = new TempDirectory();
+        using var folder = new EditorProcess();
         var level = folder.File("built.json");
         var run = Edit(folder, level,
             "{\"wait\": 3}",
@@ -75,7 +73,7 @@ public sealed class EditorWindowTests
     [Fact]
     public void A_hand_written_file_is_overwritten_only_on_the_second_save_and_a_broken_one_is_refused_by_name()
     {
-        using var folder = new TempDirectory();
+        using var folder = new EditorProcess();
         var level = folder.File("hand.json");
         const string hand = "{\n  // the first try\n  \"player\": { \"at\": [0, 1.5] },\n  \"goal\": { \"at\": [0, 14] }\n}\n";
         File.WriteAllText(level, hand);
@@ -89,7 +87,7 @@ public sealed class EditorWindowTests
         Assert.Equal("{\n  \"player\": { \"at\": [0, 1.5] },\n  \"goal\": { \"at\": [0, 14] }\n}\n", File.ReadAllText(level));
 
         File.WriteAllText(level, "{ \"player\": { \"at\": [0, 1.5] }, \"goal\": { \"at\": [0, 14] }, \"wals\": [] }");
-        var broken = AppProcess.Run("--headless", "--edit", level, "--data-dir", folder.File("data"));
+        var broken = folder.Run("--headless", "--edit", level);
         Assert.Equal(65, broken.ExitCode);
         Assert.Contains("hand.json: level, field 'wals': is not a known field", broken.Stderr);
     }
