@@ -62,10 +62,10 @@ public sealed class EditorInput : Behaviour
         bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (ctrl && Input.GetKeyDown(Key.Z))
         {
-            if (shift) _session.Status = c.Redo() ? "redone" : "nothing to redo";
-            else _session.Status = c.Undo() ? "undone" : "nothing to undo";
+            if (shift) _session.Redo();
+            else _session.Undo();
         }
-        else if (ctrl && Input.GetKeyDown(Key.Y)) _session.Status = c.Redo() ? "redone" : "nothing to redo";
+        else if (ctrl && Input.GetKeyDown(Key.Y)) _session.Redo();
         else if (ctrl && Input.GetKeyDown(Key.S)) _session.Save();
         else if (ctrl && Input.GetKeyDown(Key.D)) c.Duplicate();
         else if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) c.Delete();

@@ -97,6 +97,21 @@ public sealed class EditorSession : IDisposable
 
     public void RequestPlay() => _playRequested = true;
 
+    /// <summary>Takes back the last edit and says which.</summary>
+    public void Undo()
+    {
+        var label = Document.History.NextUndo;
+        Status = Controller.Undo() ? $"undone: {label}" : "nothing to undo";
+        _notedSteps = Document.History.UndoCount;
+    }
+
+    public void Redo()
+    {
+        var label = Document.History.NextRedo;
+        Status = Controller.Redo() ? $"redone: {label}" : "nothing to redo";
+        _notedSteps = Document.History.UndoCount;
+    }
+
     public void RequestBack() => _backRequested = true;
 
     /// <summary>Saves the level; over a hand-written file with comments only when asked a second time.</summary>

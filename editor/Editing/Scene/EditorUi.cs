@@ -39,6 +39,7 @@ public sealed class EditorUi : Behaviour
     private EditorSession _session;
     private Canvas _canvas;
     private FieldPanel _fields;
+    private TargetNumbers _numbers;
     private Text _status, _issue, _progressText, _nearText;
     private Image _progressBar, _progressBack, _near;
 
@@ -103,6 +104,7 @@ public sealed class EditorUi : Behaviour
         }
         _fields = new FieldPanel(_session, _widgets, bottom.Transform, new Vector2(0f, PanelTop - BoardBottom), Reference.X);
 
+        _numbers = new TargetNumbers(root);
         _near = DefaultControls.CreateImage("Message at the entity", root, new Color(0.45f, 0.05f, 0.05f, 0.9f));
         _near.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(230f, 46f));
         _near.RaycastTarget = false;
@@ -117,8 +119,8 @@ public sealed class EditorUi : Behaviour
         var c = _session.Controller;
         switch (name)
         {
-            case "undo": _session.Status = c.Undo() ? "undone" : "nothing to undo"; break;
-            case "redo": _session.Status = c.Redo() ? "redone" : "nothing to redo"; break;
+            case "undo": _session.Undo(); break;
+            case "redo": _session.Redo(); break;
             case "duplicate": c.Duplicate(); break;
             case "delete": c.Delete(); break;
             case "view": _session.GameView = !_session.GameView; break;
@@ -148,6 +150,7 @@ public sealed class EditorUi : Behaviour
         }
 
         _fields.Refresh();
+        _numbers.Place(doc.Level, Scale, BoardTop, BoardBottom);
         PlaceMessageAtEntity();
     }
 
