@@ -1,53 +1,47 @@
+using System.Reflection;
 using Quillon.Vantorra.Core.Levels;
 
 namespace Quillon.Vantorra.Editor.Editing;
 
-/// <summary>Deep copies of levels, for the undo history and for playing a level apart from the one being edited.</summary>
+/// <summary>
+/// Deep copies of levels, for the undo history and for playing a level apart from the one being edited. Each entity
+/// is copied field by field as a whole, so that a field the format gains later is copied too; only its lists and
+/// nested objects are copied on their own.
+/// </summary>
 public static class LevelCloner
 {
-    public static LevelData Clone(LevelData level) => new()
-    {
-        File = level.File,
-        Name = level.Name,
-        Ground = new GroundData { Width = level.Ground.Width, Depth = level.Ground.Depth },
-        Camera = level.Camera,
-        PlayerAt = level.PlayerAt,
-        PlayerFacing = level.PlayerFacing,
-        Walls = level.Walls.Select(Clone).ToList(),
-        Enemies = level.Enemies.Select(Clone).ToList(),
-        Goal = level.Goal == null ? null : new GoalData { At = level.Goal.At, Hostages = (System.Numerics.Vector2[])level.Goal.Hostages.Clone() },
-        Obstacles = level.Obstacles.Select(Clone).ToList(),
-        Gates = level.Gates.Select(Clone).ToList(),
-    };
+    private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
-    public static WallData Clone(WallData wall) => new() { Name = wall.Name, At = wall.At, Size = wall.Size, Rotation = wall.Rotation };
-
-    public static EnemyData Clone(EnemyData enemy) => new()
+    public static LevelData Clone(LevelData level)
     {
-        Name = enemy.Name,
-        At = enemy.At,
-        Facing = enemy.Facing,
-        WalkSpeed = enemy.WalkSpeed,
-        TurnSpeed = enemy.TurnSpeed,
-        StoppingDistance = enemy.StoppingDistance,
-        ViewConeRadius = enemy.ViewConeRadius,
-        ViewConeAngle = enemy.ViewConeAngle,
-        Patrol = (Target.PatrolPoint[])enemy.Patrol.Clone(),
-        Turn = enemy.Turn == null ? null : new TurnData { From = enemy.Turn.From, To = enemy.Turn.To, Wait = enemy.Turn.Wait, Duration = enemy.Turn.Duration },
-        RandomAlert = enemy.RandomAlert,
-        UnscaledTime = enemy.UnscaledTime,
-    };
+        var copy = Shallow(level);
+        copy.Ground = Shallow(level.Ground);
+        copy.Walls = level.Walls.Select(Clone).ToList();
+        copy.Enemies = level.Enemies.Select(Clone).ToList();
+        copy.Goal = level.Goal == null ? null : Clone(level.Goal);
+        copy.Obstacles = level.Obstacles.Select(Clone).ToList();
+        copy.Gates = level.Gates.Select(Clone).ToList();
+        return copy;
+    }
 
-    public static ObstacleData Clone(ObstacleData o) => new()
+    public static WallData Clone(WallData wall) => Shallow(wall);
+
+    public static EnemyData Clone(EnemyData enemy)
     {
-        IsGate = o.IsGate,
-        Name = o.Name,
-        At = o.At,
-        Size = o.Size,
-        Pattern = o.Pattern,
-        To = o.To,
-        SizeTo = o.SizeTo,
-        Cooldown = o.Cooldown,
-        Transition = o.Transition,
-    };
+        var copy = Shallow(enemy);
+        copy.Patrol = (Target.PatrolPoint[])enemy.Patrol.Clone();
+        copy.Turn = enemy.Turn == null ? null : Shallow(enemy.Turn);
+        return copy;
+    }
+
+    public static GoalData Clone(GoalData goal)
+    {
+        var copy = Shallow(goal);
+        copy.Hostages = (System.Numerics.Vector2[])goal.Hostages.Clone();
+        return copy;
+    }
+
+    public static ObstacleData Clone(ObstacleData obstacle) => Shallow(obstacle);
+
+    private static T Shallow<T>(T value) where T : class => (T)MemberwiseCloneMethod.Invoke(value, null);
 }

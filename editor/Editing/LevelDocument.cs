@@ -30,10 +30,18 @@ public sealed class LevelDocument
         var name = Path.GetFileName(path);
         if (!File.Exists(path)) return new LevelDocument(path, Empty(name), isNew: true, hadComments: false);
         var level = LevelReader.ReadFile(path);
+        // Whatever the writer cannot write back would be lost by a save: find it now, while the file is intact.
+        var lost = LevelDifference.First(level, LevelReader.Read(name, LevelWriter.Write(level, name)));
         // A camera equal to the default one follows the board when its size changes.
         if (!LevelWriter.HasOwnFraming(level.Camera) || Same(level.Camera, LevelWriter.DefaultFraming(level.Ground))) level.Camera = default;
-        return new LevelDocument(path, level, isNew: false, hadComments: LevelFile.HasComments(path));
+        return new LevelDocument(path, level, isNew: false, hadComments: LevelFile.HasComments(path)) { UnwrittenField = lost };
     }
+
+    /// <summary>A field of the opened file that the editor cannot write back (a save would lose it), or null.</summary>
+    public string UnwrittenField { get; private set; }
+
+    /// <summary>A save now would drop what the file holds: its comments, or a field the editor does not write.</summary>
+    public bool SaveLosesSomething => HadComments || UnwrittenField != null;
 
     /// <summary>An empty board: the default ground, the player start near the camera, no goal yet.</summary>
     public static LevelData Empty(string fileName) => new()
@@ -146,6 +154,7 @@ public sealed class LevelDocument
         IsDirty = false;
         IsNew = false;
         HadComments = false;
+        UnwrittenField = null;
         Version++;
     }
 

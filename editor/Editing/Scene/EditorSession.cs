@@ -22,6 +22,7 @@ public sealed class EditorSession : IDisposable
         SolverOptions = solverOptions ?? new SolverOptions();
         _status = document.IsNew ? "a new level: place a goal to start" : "opened";
         if (document.HadComments) _status = "opened; the file has comments, which a save does not keep";
+        if (document.UnwrittenField != null) _status = $"opened; the file holds {document.UnwrittenField}, which the editor cannot write back";
     }
 
     public LevelDocument Document { get; }
@@ -117,10 +118,12 @@ public sealed class EditorSession : IDisposable
     /// <summary>Saves the level; over a hand-written file with comments only when asked a second time.</summary>
     public bool Save()
     {
-        if (Document.HadComments && !_overwriteConfirmed)
+        if (Document.SaveLosesSomething && !_overwriteConfirmed)
         {
             _overwriteConfirmed = true;
-            Status = "the file has comments, which the editor does not keep: save again to overwrite it";
+            Status = Document.UnwrittenField != null
+                ? $"the file holds {Document.UnwrittenField}, which the editor cannot write: save again to overwrite it without it"
+                : "the file has comments, which the editor does not keep: save again to overwrite it";
             return false;
         }
         try

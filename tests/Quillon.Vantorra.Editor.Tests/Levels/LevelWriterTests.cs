@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Editor.Editing;
 using Quillon.Vantorra.Editor.Levels;
 
 namespace Quillon.Vantorra.Editor.Tests.Levels;
@@ -24,6 +25,24 @@ public class LevelWriterTests
         var again = LevelReader.Read(file, text);
         LevelDataComparer.AssertSame(original, again);
         Assert.Equal(text, LevelWriter.Write(again, file));
+        // The editor finds nothing in the file that a save would lose, and its copies hold every field.
+        Assert.Null(LevelDocument.Open(Path.Combine(LevelFolder, file)).UnwrittenField);
+        LevelDataComparer.AssertSame(original, LevelCloner.Clone(original));
+    }
+
+    [Fact]
+    public void A_copy_stands_apart_and_a_difference_is_named_by_the_path_of_its_first_field()
+    {
+        var level = LevelReader.Read("a.json", """{ "player": { "at": [0, 1] }, "enemies": [ { "at": [0, 4] }, { "at": [1, 5], "patrol": [[1, 5], [2, 5]] } ], "goal": { "at": [0, 12] } }""");
+        var copy = LevelCloner.Clone(level);
+        Assert.Null(LevelDifference.First(level, copy));
+        copy.Enemies[1].Patrol[1].StandbyDuration = 2f;
+        copy.Goal.At = new Vector2(1, 12);
+        Assert.Equal(0f, level.Enemies[1].Patrol[1].StandbyDuration);
+        Assert.Equal(new Vector2(0, 12), level.Goal.At);
+        Assert.Equal("Enemies[1].Patrol[1].StandbyDuration", LevelDifference.First(level, copy));
+        copy.Enemies.RemoveAt(0);
+        Assert.Equal("Enemies", LevelDifference.First(level, copy));
     }
 
     [Fact]
