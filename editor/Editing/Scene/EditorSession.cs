@@ -218,9 +218,19 @@ public sealed class EditorSession : IDisposable
             StoreProgress = false,
             Screenshots = false,
         });
+        ShowWayBack();
         Mode = EditorMode.Playing;
         _scene = null;
         Status = "playing: Esc comes back to the editor";
+    }
+
+    /// <summary>A small line over the played level that says how to come back; it goes with the game's scene.</summary>
+    private static void ShowWayBack()
+    {
+        var canvas = Nimbus.UI.DefaultControls.CreateCanvas("Editor play note", 50, EditorUi.Reference);
+        var note = EditorWidgets.Label(canvas.Transform, "Way back", new System.Numerics.Vector2(0f, EditorUi.Reference.Y - 22f), new System.Numerics.Vector2(EditorUi.Reference.X, 20f), 12f);
+        note.Alignment = Nimbus.UI.TextAnchor.MiddleCenter;
+        note.Value = "playing from the editor: Esc comes back to it";
     }
 
     private void LoadEditor()
