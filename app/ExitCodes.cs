@@ -15,6 +15,9 @@ public static class ExitCodes
     /// <summary>A script step that cannot be carried out.</summary>
     public const int ScriptStepFailed = 3;
 
+    /// <summary>--solve found no win within its budget.</summary>
+    public const int NotSolved = 4;
+
     /// <summary>A broken level or preset file (EX_DATAERR).</summary>
     public const int BrokenContent = 65;
 

@@ -19,9 +19,14 @@ public static class CommandLineParser
           --script FILE       play the input steps of FILE (one JSON object per line)
           --trace FILE        write what happened to FILE, one JSON object per line
           --level N           start at level N (1-based) without changing the saved progress
+          --play FILE         play the level file FILE on its own (no progress is stored)
+          --solve FILE        search for a winning play of the level file FILE and print it as a script
+          --out SCRIPT        with --solve: write the script to SCRIPT instead of standard output
+          --budget SECONDS    with --solve: search for at most SECONDS (default 60)
+          --edit FILE         open the level editor on FILE (a file that does not exist yet starts empty)
           --debug-panel       enable the in-game debug panel
           --capture FILE      save a picture of the last frame to FILE (.png or .jpg) before exiting
-          --seed N            seed of the game's random numbers (default 12345)
+          --seed N            seed of the game's random numbers (default 12345); with --solve, of the search
           --verbose           print the log's information lines too (warnings and errors always show)
           --demo              show the engine's demo diorama (falling crates, a HUD) instead of the game
           --help              show this help
@@ -81,6 +86,26 @@ public static class CommandLineParser
                     }
                     options = options with { CaptureFile = capture };
                     break;
+                case "--play":
+                    if (!TakeValue(args, ref i, out var play, out error)) return false;
+                    options = options with { PlayFile = play };
+                    break;
+                case "--solve":
+                    if (!TakeValue(args, ref i, out var solve, out error)) return false;
+                    options = options with { SolveFile = solve };
+                    break;
+                case "--out":
+                    if (!TakeValue(args, ref i, out var output, out error)) return false;
+                    options = options with { OutFile = output };
+                    break;
+                case "--budget":
+                    if (!TakeSeconds(args, ref i, out var budget, out error)) return false;
+                    options = options with { BudgetSeconds = budget, BudgetGiven = true };
+                    break;
+                case "--edit":
+                    if (!TakeValue(args, ref i, out var edit, out error)) return false;
+                    options = options with { EditFile = edit };
+                    break;
                 case "--trace":
                     if (!TakePath(args, ref i, out var trace, out error)) return false;
                     options = options with { TraceFile = trace };
@@ -98,6 +123,26 @@ public static class CommandLineParser
         if (options.TraceFile != null && options.ScriptFile != null && SamePath(options.TraceFile, options.ScriptFile))
         {
             error = $"--trace names the script file '{options.ScriptFile}': the trace would overwrite it";
+            return false;
+        }
+        if (options.SolveFile == null && (options.OutFile != null || options.BudgetGiven))
+        {
+            error = "--out and --budget go with --solve";
+            return false;
+        }
+        if (options.SolveFile != null && (options.PlayFile != null || options.Demo || options.ScriptFile != null || options.Level != null))
+        {
+            error = "--solve searches one level file: it does not take --play, --demo, --script or --level";
+            return false;
+        }
+        if (options.PlayFile != null && (options.Demo || options.Level != null))
+        {
+            error = "--play plays one level file: it does not take --level or --demo";
+            return false;
+        }
+        if (options.EditFile != null && (options.Demo || options.Level != null || options.PlayFile != null || options.TraceFile != null || options.SolveFile != null))
+        {
+            error = "--edit opens the level editor: it does not take --play, --solve, --level, --trace or --demo";
             return false;
         }
         return true;
@@ -132,6 +177,19 @@ public static class CommandLineParser
             return false;
         }
         value = args[++i];
+        return true;
+    }
+
+    private static bool TakeSeconds(IReadOnlyList<string> args, ref int i, out double value, out string error)
+    {
+        value = 0;
+        var name = args[i];
+        if (!TakeValue(args, ref i, out var text, out error)) return false;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !double.IsFinite(value) || value <= 0 || value > 86400)
+        {
+            error = $"option '{name}' needs a number of seconds above 0 (at most a day), not '{text}'";
+            return false;
+        }
         return true;
     }
 

@@ -26,5 +26,23 @@ public sealed record LaunchOptions
 
     /// <summary>A picture of the last frame is saved here before the game exits.</summary>
     public string CaptureFile { get; init; }
+
+    /// <summary>A level file to play on its own instead of the shipped levels; nothing is stored for it.</summary>
+    public string PlayFile { get; init; }
+
+    /// <summary>A level file to open in the level editor; it need not exist yet.</summary>
+    public string EditFile { get; init; }
     public int Seed { get; init; } = 12345;
+
+    /// <summary>A level file to search a winning play for, instead of playing.</summary>
+    public string SolveFile { get; init; }
+
+    /// <summary>Where the found script goes; null writes it to standard output.</summary>
+    public string OutFile { get; init; }
+
+    /// <summary>Seconds the search may take.</summary>
+    public double BudgetSeconds { get; init; } = 60;
+
+    /// <summary>--budget was given.</summary>
+    public bool BudgetGiven { get; init; }
 }

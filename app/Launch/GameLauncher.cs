@@ -29,6 +29,8 @@ internal static class GameLauncher
 
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
+        if (options.SolveFile != null) return SolveCommand.Run(options, stdout, stderr);
+
         // A broken script is refused before any window opens.
         IReadOnlyList<ScriptStep> steps = null;
         if (options.ScriptFile != null)
@@ -57,6 +59,18 @@ internal static class GameLauncher
             return ExitCodes.AlreadyRunning;
         }
         using var heldLock = folderLock;
+
+        // The file to edit is read before any window opens: a broken one is refused by name, as the game refuses it.
+        Quillon.Vantorra.Editor.Editing.LevelDocument editing = null;
+        if (options.EditFile != null)
+        {
+            try { editing = Quillon.Vantorra.Editor.Editing.LevelDocument.Open(options.EditFile); }
+            catch (LevelFormatException e)
+            {
+                stderr.WriteLine($"Vantorra: the level cannot be edited until it loads: {e.Message}.");
+                return ExitCodes.BrokenContent;
+            }
+        }
 
         var log = new LogHub();
         var sink = new ConsoleLogSink(stderr == Console.Error ? null : stderr) { ShowInfo = options.Verbose };
@@ -88,16 +102,25 @@ internal static class GameLauncher
             // The panel must exist before the managers start, so that their pages land on it.
             if (options.Demo) return RunDemo(host, options, stderr);
             if (options.DebugPanel) Corvid.Framework.Debug.DebugPanelActivation.Enable();
-            using var session = new GameSession(host, options, steps);
-            if (host is Nimbus.Desktop.DesktopHost desktop)
-                desktop.DisplayLost = () =>
-                {
-                    session.EndAbruptly();
-                    stderr.WriteLine("Vantorra: the connection to the display was closed by another program; the game saved its progress and ended as if its window had been closed.");
-                    stderr.Flush();
-                    return 0;
-                };
-            int code = session.Run(stderr);
+            int code;
+            if (editing != null)
+            {
+                using var editor = new EditorRun(host, options, editing, steps);
+                code = editor.Run(stderr);
+            }
+            else
+            {
+                using var session = new GameSession(host, options, steps);
+                if (host is Nimbus.Desktop.DesktopHost desktop)
+                    desktop.DisplayLost = () =>
+                    {
+                        session.EndAbruptly();
+                        stderr.WriteLine("Vantorra: the connection to the display was closed by another program; the game saved its progress and ended as if its window had been closed.");
+                        stderr.Flush();
+                        return 0;
+                    };
+                code = session.Run(stderr);
+            }
             if (host is Nimbus.Desktop.DesktopHost { WindowDestroyedFromOutside: true })
             {
                 // Treated as a close: what must be saved is saved when the host ends, and the trace has its end.

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Vantorra.Scripting;
 
 /// <summary>
-/// Reads a script: one JSON object per line, run in order. Blank lines are skipped. A line that is not one
+/// Reads a script: one JSON object per line, run in order. Blank lines and comment lines (starting with '#') are skipped. A line that is not one
 /// of the known steps fails the whole script before anything runs, naming the line.
 /// </summary>
 public static class ScriptParser
@@ -48,7 +48,8 @@ public static class ScriptParser
     private static void ParseInto(List<ScriptStep> steps, string line, int number, string source)
     {
         var text = line.Trim();
-        if (text.Length == 0) return;
+        // Blank lines and lines starting with # (a note, such as the hearts a solver's script loses) are skipped.
+        if (text.Length == 0 || text[0] == '#') return;
         try { steps.Add(ParseLine(number, text)); }
         catch (JsonException e) { throw Bad(source, number, $"not a JSON object ({e.Message.Split('.')[0]})"); }
         // A lone UTF-16 escape ("\ud800") parses, but cannot be read as a text.
@@ -152,7 +153,7 @@ public static class ScriptParser
     private static string KeyName(JsonElement v)
     {
         var name = Text(v, "key");
-        if (!ScriptKeys.TryMap(name, out _)) throw new FormatException($"unknown key '{name}'");
+        if (!ScriptKeys.TryChord(name, out _, out _)) throw new FormatException($"unknown key '{name}'");
         return name;
     }
 }

@@ -116,8 +116,10 @@ public sealed class ScriptPlayer
 
             default:
                 if (frame > 0) return false;
-                ScriptKeys.TryMap(step.Name, out var key);
-                _input.TapKey(key);
+                // A key types its character too, as a keyboard does, so that a focused text box takes it.
+                ScriptKeys.TryChord(step.Name, out var keys, out var typed);
+                foreach (var key in keys) _input.TapKey(key);
+                if (typed is char c) _input.Type(c.ToString());
                 return true;
         }
     }

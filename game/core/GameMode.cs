@@ -28,9 +28,6 @@ public class GameMode : Behaviour
         set => _preset = value;
     }
 
-    /// <summary>When true, a won level is not stored as progress (a start at a chosen level).</summary>
-    public bool StoresNoProgress { get; set; }
-
     /// <summary>Setting a different state stores it first, then fires <see cref="GameStateChangedSignal"/>.</summary>
     public GameState State
     {
@@ -52,6 +49,9 @@ public class GameMode : Behaviour
     /// (a development start at a chosen level); nothing is written for it.
     /// </summary>
     public int? StartLevelOverride { get; set; }
+
+    /// <summary>Whether a won level is stored as the progress to resume from (not for a start at a chosen level or a level file).</summary>
+    public bool StoreProgress { get; set; } = true;
 
     protected override void Start() => StartRoutine(StartGame());
 
@@ -179,7 +179,7 @@ public class GameMode : Behaviour
         }
         _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown));
         // Replaying an earlier level never lowers the progress; a game that keeps no progress stores none.
-        if (!StoresNoProgress && LevelIndex > Prefs.GetInt(Const.PREF_LAST_LEVEL, -1)) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
+        if (StoreProgress && LevelIndex > Prefs.GetInt(Const.PREF_LAST_LEVEL, -1)) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
         State = GameState.Result;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Editor.Planning;
 
 namespace Vantorra.Playtest;
 
@@ -151,10 +152,5 @@ public static class Gestures
 
     public static TargetBase StandingEnemy(HeadlessGame game) => Enemies(game).FirstOrDefault();
 
-    public static float PathLength(IReadOnlyList<Vector3> path)
-    {
-        float sum = 0;
-        for (int i = 1; i < path.Count; i++) sum += Vector3.Distance(path[i - 1], path[i]);
-        return sum;
-    }
+    public static float PathLength(IReadOnlyList<Vector3> path) => Polyline.Length(path);
 }

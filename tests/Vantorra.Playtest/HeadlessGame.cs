@@ -6,6 +6,7 @@ using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Presentation;
+using Quillon.Vantorra.Editor.Planning;
 using Quillon.Vantorra.Scene;
 using Quillon.Vantorra.Target;
 using AudioType = Corvid.Framework.Audio.AudioType;
@@ -22,7 +23,7 @@ namespace Vantorra.Playtest;
 public sealed class HeadlessGame : IDisposable
 {
     /// <summary>Ground distance the finger covers per frame while drawing.</summary>
-    public const float DrawStep = 0.25f;
+    public const float DrawStep = Polyline.DrawStep;
 
     private readonly bool _ownsDataDirectory;
     private readonly Action<RecordedCall> _onCall;
@@ -375,16 +376,7 @@ public sealed class HeadlessGame : IDisposable
     public FreeGround FreeGround() => new(LevelData, Level.Targets, Game.Swipe.LayerMask);
 
     /// <summary>Ground points every <see cref="DrawStep"/> along the polyline, the last one included.</summary>
-    public static List<Vector3> Resample(IReadOnlyList<Vector3> polyline)
-    {
-        var points = new List<Vector3>();
-        for (int i = 1; i < polyline.Count; i++)
-        {
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(polyline[i - 1], polyline[i]) / DrawStep));
-            for (int s = 1; s <= steps; s++) points.Add(Vector3.Lerp(polyline[i - 1], polyline[i], s / (float)steps));
-        }
-        return points;
-    }
+    public static List<Vector3> Resample(IReadOnlyList<Vector3> polyline) => Polyline.Resample(polyline);
 
     public static Vector3 Ground(Vector3 p) => new(p.X, 0f, p.Z);
 

@@ -5,7 +5,7 @@ using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Obstacle;
 
-namespace Vantorra.Playtest;
+namespace Quillon.Vantorra.Editor.Planning;
 
 /// <summary>
 /// A snapshot of where a finger path can go on the current level: ground cells that the swipe's overlap test would
@@ -33,11 +33,14 @@ public sealed class FreeGround
     private readonly bool[] _touches; // per cell with a near target: the swipe's own sphere reaches it
     private readonly bool[] _free;
     private readonly bool[] _swept;
+    private readonly IReadOnlyCollection<TargetBase> _passed;
 
     /// <param name="level">The level's data, for what moves in it.</param>
     /// <param name="targets">The level's targets (its enemies in file order, then the goal): a guard that is down sweeps nothing.</param>
-    public FreeGround(LevelData level, IReadOnlyList<TargetBase> targets, int layerMask, float clearance = 0.3f)
+    /// <param name="passed">Targets the path being drawn has tagged already: it may cross them again, and their cones are hidden.</param>
+    public FreeGround(LevelData level, IReadOnlyList<TargetBase> targets, int layerMask, float clearance = 0.3f, IReadOnlyCollection<TargetBase> passed = null)
     {
+        _passed = passed ?? Array.Empty<TargetBase>();
         var ground = level.Ground;
         Cell = MathF.Max(0.25f, MathF.Max(ground.Width, ground.Depth) / 128f);
         _left = -ground.Width * 0.5f;
@@ -100,6 +103,45 @@ public sealed class FreeGround
         return best < 0 ? null : Centre(best % _columns, best / _columns);
     }
 
+    /// <summary>
+    /// The route with its corners cut where a straight line keeps to the same ground: free cells (or those by
+    /// <paramref name="target"/>), and swept ones only where the route crossed swept ground anyway.
+    /// </summary>
+    public List<Vector3> Smooth(List<Vector3> route, TargetBase target = null)
+    {
+        if (route == null || route.Count < 3) return route;
+        var smooth = new List<Vector3> { route[0] };
+        for (int i = 0; i < route.Count - 1;)
+        {
+            int j = route.Count - 1;
+            while (j > i + 1 && !Straight(route, i, j, target)) j--;
+            smooth.Add(route[j]);
+            i = j;
+        }
+        return smooth;
+    }
+
+    private bool Straight(List<Vector3> route, int i, int j, TargetBase target)
+    {
+        bool sweptCrossed = false;
+        for (int k = i; k <= j && !sweptCrossed; k++)
+        {
+            var (c, r) = CellOf(route[k]);
+            sweptCrossed = InBoard(c, r) && _swept[Index(c, r)];
+        }
+        var a = route[i];
+        var b = route[j];
+        int samples = (int)MathF.Ceiling(Vector3.Distance(a, b) / (Cell * 0.5f));
+        for (int s = 1; s < samples; s++)
+        {
+            var (c, r) = CellOf(Vector3.Lerp(a, b, s / (float)samples));
+            if (!InBoard(c, r)) return false;
+            int n = Index(c, r);
+            if (!(_free[n] || (target != null && _near[n] == target)) || (_swept[n] && !sweptCrossed)) return false;
+        }
+        return true;
+    }
+
     /// <summary>Nothing lies at the point now, and nothing moving may sweep it.</summary>
     public bool IsSafe(Vector3 p)
     {
@@ -116,7 +158,7 @@ public sealed class FreeGround
         {
             if (!hit.Enabled) continue;
             var owner = hit.GameObject.Layer == Const.LAYERMASK_TARGET ? hit.GameObject.GetComponentInParent<TargetBase>() : null;
-            if (owner != null && owner.IsTakenDown) continue; // the path passes over what is already down
+            if (owner != null && (owner.IsTakenDown || _passed.Contains(owner))) continue; // the path passes over what is down or tagged
             if (owner == null && hit.GameObject.Layer == Const.LAYERMASK_GATE) continue; // a gate the path enters freezes: no cut
             if (owner == null || (target != null && target != owner)) return false;
             target = owner;
@@ -130,7 +172,7 @@ public sealed class FreeGround
         for (int e = 0; e < level.Enemies.Count; e++)
         {
             var enemy = level.Enemies[e];
-            if (e < targets.Count && targets[e] != null && targets[e].IsTakenDown) continue;
+            if (e < targets.Count && targets[e] != null && (targets[e].IsTakenDown || _passed.Contains(targets[e]))) continue;
             // The cone starts 0.3 in front of the guard. A walker turns it every way at his stops; a turning guard
             // sweeps it between his two facings.
             float reach = enemy.ViewConeRadius + 0.3f + margin;

@@ -1,0 +1,72 @@
+using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Editor.Solving;
+using Vantorra.CommandLine;
+
+namespace Vantorra.Launch;
+
+/// <summary>--solve FILE: searches for a winning play of a level file and writes it as a script.</summary>
+internal static class SolveCommand
+{
+    public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        LevelData level;
+        try { level = LevelReader.ReadFile(options.SolveFile); }
+        catch (LevelFormatException e)
+        {
+            stderr.WriteLine($"Vantorra: the level cannot be loaded, so it is not solved: {e.Message}.");
+            return ExitCodes.BrokenContent;
+        }
+
+        var solver = new LevelSolver(new SolverOptions
+        {
+            BudgetSeconds = options.BudgetSeconds,
+            Seed = options.Seed,
+            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+        });
+        stderr.WriteLine($"Vantorra: solving '{options.SolveFile}' for at most {options.BudgetSeconds:0.#} s on {Environment.ProcessorCount} workers.");
+        var result = solver.Solve(level, new ProgressLine(stderr), CancellationToken.None);
+        if (!result.Won)
+        {
+            stderr.WriteLine($"Vantorra: '{options.SolveFile}': {result.Summary}.");
+            return ExitCodes.NotSolved;
+        }
+
+        if (options.OutFile != null)
+        {
+            try { WriteAtomically(options.OutFile, result.Script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"Vantorra: the script cannot be written to '{options.OutFile}': {e.Message}");
+                stdout.Write(result.Script);
+                return ExitCodes.BadArguments;
+            }
+        }
+        else stdout.Write(result.Script);
+        stderr.WriteLine($"Vantorra: '{options.SolveFile}': {result.Summary}.");
+        if (result.HeartsLost > 0)
+            stderr.WriteLine($"Vantorra: note: no win with every heart was found; this play loses {result.HeartsLost} of {SoloPreset.Hearts} (the script's first line says so).");
+        return ExitCodes.Success;
+    }
+
+    private static void WriteAtomically(string path, string text)
+    {
+        var full = Path.GetFullPath(path);
+        var temporary = full + ".tmp";
+        File.WriteAllText(temporary, text);
+        File.Move(temporary, full, overwrite: true);
+    }
+
+    /// <summary>Prints each progress report as one line on standard error, at most once a second.</summary>
+    private sealed class ProgressLine(TextWriter stderr) : IProgress<SolverProgress>
+    {
+        private DateTime _last = DateTime.MinValue;
+
+        public void Report(SolverProgress value)
+        {
+            var now = DateTime.UtcNow;
+            if (now - _last < TimeSpan.FromSeconds(1)) return;
+            _last = now;
+            stderr.WriteLine($"  {value.PlansTried} plans tried, best so far: {value.Best}, {value.SecondsLeft:0} s left");
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Quillon.Vantorra.Core.Levels;
+
+namespace Quillon.Vantorra.Editor.Editing;
+
+/// <summary>
+/// One field of the selected entity in the side panel: its key (the format's field name, used by scripts), the range
+/// the format allows and a step for the panel's - and + buttons. Numbers outside the range can still be typed: the
+/// loader's message then says what is wrong, as it would for a hand-written file.
+/// </summary>
+public sealed class FieldSpec
+{
+    public string Key { get; init; }
+    public string Label { get; init; }
+    public FieldKind Kind { get; init; } = FieldKind.Number;
+    public float Min { get; init; }
+    public float Max { get; init; }
+    public float Step { get; init; } = 0.25f;
+
+    /// <summary>The choices of a <see cref="FieldKind.Choice"/> field, in the order + walks them.</summary>
+    public string[] Choices { get; init; } = Array.Empty<string>();
+
+    public Func<LevelData, float> Get { get; init; }
+    public Action<LevelData, float> Set { get; init; }
+    public Func<LevelData, string> GetText { get; init; }
+    public Action<LevelData, string> SetText { get; init; }
+
+    /// <summary>The value as the panel shows it.</summary>
+    public string Show(LevelData level) => Kind switch
+    {
+        FieldKind.Text => GetText(level) ?? string.Empty,
+        FieldKind.Toggle => Get(level) != 0f ? "yes" : "no",
+        FieldKind.Choice => Choices[Math.Clamp((int)Get(level), 0, Choices.Length - 1)],
+        _ => Get(level).ToString("0.###", CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>The range as the panel shows it beside the value.</summary>
+    public string Range => Kind == FieldKind.Number ? $"{Min.ToString("0.###", CultureInfo.InvariantCulture)}..{Max.ToString("0.###", CultureInfo.InvariantCulture)}" : string.Empty;
+
+    /// <summary>The value one step up (+1) or down (-1), kept within the range; toggles flip and choices cycle.</summary>
+    public float Stepped(LevelData level, int direction) => Kind switch
+    {
+        FieldKind.Toggle => Get(level) != 0f ? 0f : 1f,
+        FieldKind.Choice => ((int)Get(level) + direction + Choices.Length) % Choices.Length,
+        _ => Math.Clamp(MathF.Round((Get(level) + direction * Step) / Step) * Step, Min, Max),
+    };
+
+    /// <summary>Reads a typed number; false when the text is not one.</summary>
+    public static bool TryParseNumber(string text, out float value)
+        => float.TryParse(text?.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Editor.Levels;
+
+namespace Quillon.Vantorra.Editor.Editing;
+
+/// <summary>
+/// The level being edited: its data, the selection, the undo history and the live verdict of the loader. Every change
+/// goes through <see cref="Edit"/> or a gesture, so that each one is one step of undo and the verdict stays current.
+/// </summary>
+public sealed class LevelDocument
+{
+    private readonly EditHistory _history = new();
+    private LevelData _gestureStart;
+    private EntityRef _gestureSelection;
+
+    private LevelDocument(string path, LevelData level, bool isNew, bool hadComments)
+    {
+        FilePath = path;
+        Level = level;
+        IsNew = isNew;
+        HadComments = hadComments;
+        Revalidate();
+    }
+
+    /// <summary>Opens the level file at <paramref name="path"/>, or an empty board when there is no file yet.</summary>
+    /// <exception cref="LevelFormatException">The file exists but the reader refuses it.</exception>
+    public static LevelDocument Open(string path)
+    {
+        var name = Path.GetFileName(path);
+        if (!File.Exists(path)) return new LevelDocument(path, Empty(name), isNew: true, hadComments: false);
+        var level = LevelReader.ReadFile(path);
+        // Whatever the writer cannot write back would be lost by a save: find it now, while the file is intact.
+        var lost = LevelDifference.First(level, LevelReader.Read(name, LevelWriter.Write(level, name)));
+        // A camera equal to the default one follows the board when its size changes.
+        if (!LevelWriter.HasOwnFraming(level.Camera) || Same(level.Camera, LevelWriter.DefaultFraming(level.Ground))) level.Camera = default;
+        return new LevelDocument(path, level, isNew: false, hadComments: LevelFile.HasComments(path)) { UnwrittenField = lost };
+    }
+
+    /// <summary>A field of the opened file that the editor cannot write back (a save would lose it), or null.</summary>
+    public string UnwrittenField { get; private set; }
+
+    /// <summary>A save now would drop what the file holds: its comments, or a field the editor does not write.</summary>
+    public bool SaveLosesSomething => HadComments || UnwrittenField != null;
+
+    /// <summary>An empty board: the default ground, the player start near the camera, no goal yet.</summary>
+    public static LevelData Empty(string fileName) => new()
+    {
+        File = fileName,
+        Name = Path.GetFileNameWithoutExtension(fileName),
+        PlayerAt = new Vector2(0f, 1.5f),
+    };
+
+    public string FilePath { get; }
+
+    public string FileName => Path.GetFileName(FilePath);
+
+    public LevelData Level { get; private set; }
+
+    public EntityRef Selection { get; private set; } = EntityRef.Level;
+
+    /// <summary>Grows with every change of the level or the selection, so that views know when to redraw.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Changes not yet saved.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>The file did not exist when the editor opened it.</summary>
+    public bool IsNew { get; private set; }
+
+    /// <summary>The file on disk has comments, which a save does not keep.</summary>
+    public bool HadComments { get; private set; }
+
+    /// <summary>What the loader refuses in the level now, or null when it loads.</summary>
+    public ValidationIssue Issue { get; private set; }
+
+    public EditHistory History => _history;
+
+    public bool InGesture => _gestureStart != null;
+
+    public void Select(EntityRef entity)
+    {
+        if (!EntityGrips.Exists(Level, entity)) entity = EntityRef.Level;
+        if (entity == Selection) return;
+        Selection = entity;
+        Version++;
+    }
+
+    /// <summary>One change as one step of undo; <paramref name="change"/> returns the entity to select afterwards.</summary>
+    public void Edit(string label, Func<LevelData, EntityRef> change)
+    {
+        EndGesture(label);
+        var before = LevelCloner.Clone(Level);
+        var selection = Selection;
+        var select = change(Level);
+        _history.Record(label, before, selection);
+        Changed(select);
+    }
+
+    /// <summary>Starts a drag: the level may change any number of times until <see cref="EndGesture"/> makes it one step.</summary>
+    public void BeginGesture()
+    {
+        if (InGesture) return;
+        _gestureStart = LevelCloner.Clone(Level);
+        _gestureSelection = Selection;
+    }
+
+    /// <summary>A change within the running gesture, shown at once.</summary>
+    public void UpdateGesture(Action<LevelData> change)
+    {
+        if (!InGesture) BeginGesture();
+        change(Level);
+        Revalidate();
+        Version++;
+    }
+
+    /// <summary>Ends the running gesture as one step of undo; a drag that changed nothing leaves no step.</summary>
+    public void EndGesture(string label)
+    {
+        if (!InGesture) return;
+        var start = _gestureStart;
+        _gestureStart = null;
+        if (LevelWriter.Write(start, FileName) == LevelWriter.Write(Level, FileName)) return;
+        _history.Record(label, start, _gestureSelection);
+        Changed(Selection);
+    }
+
+    public bool Undo()
+    {
+        EndGesture("drag");
+        if (!_history.TryUndo(Level, Selection, out var level, out var selection)) return false;
+        Level = level;
+        Changed(selection);
+        return true;
+    }
+
+    public bool Redo()
+    {
+        EndGesture("drag");
+        if (!_history.TryRedo(Level, Selection, out var level, out var selection)) return false;
+        Level = level;
+        Changed(selection);
+        return true;
+    }
+
+    /// <summary>The level's canonical text, as a save writes it.</summary>
+    public string CanonicalText() => LevelWriter.Write(Level, FileName);
+
+    /// <summary>Writes the level to its file atomically; the undo history stays.</summary>
+    public void Save()
+    {
+        EndGesture("drag");
+        LevelFile.WriteAtomically(FilePath, CanonicalText());
+        IsDirty = false;
+        IsNew = false;
+        HadComments = false;
+        UnwrittenField = null;
+        Version++;
+    }
+
+    /// <summary>A copy to play or solve, as the loader would read it from the saved file.</summary>
+    public LevelData PlayableCopy() => LevelReader.Read(FileName, CanonicalText());
+
+    private void Changed(EntityRef select)
+    {
+        IsDirty = true;
+        Selection = EntityGrips.Exists(Level, select) ? select : EntityRef.Level;
+        Revalidate();
+        Version++;
+    }
+
+    private void Revalidate() => Issue = LevelValidator.Check(Level, FileName);
+
+    private static bool Same(Core.CameraFraming a, Core.CameraFraming b) => a.Position == b.Position && a.LookAt == b.LookAt && a.FieldOfView == b.FieldOfView;
+}

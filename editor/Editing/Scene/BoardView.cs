@@ -1,0 +1,196 @@
+using System.Numerics;
+using Nimbus;
+using Nimbus.Rendering;
+using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Obstacle;
+
+namespace Quillon.Vantorra.Editor.Editing.Scene;
+
+/// <summary>
+/// Draws the edited level as plain shapes: the board with its grid, every entity, the ghosts of where blocks and gates
+/// move to, patrol routes, the handles of the selection, the entity the loader refuses and the solver's paths. It is
+/// rebuilt whenever the document changes; nothing here moves on its own.
+/// </summary>
+public sealed class BoardView : Behaviour
+{
+    private static readonly Color Handle = new(1f, 1f, 1f);
+    private static readonly Color Marker = new(0.2f, 0.9f, 1f);
+    private static readonly Color Selected = new(0.31f, 0.69f, 0.98f, 0.35f);
+    private static readonly Color Fault = new(1f, 0.1f, 0.1f, 0.55f);
+    private static readonly Color Ghost = new(1f, 0.78f, 0.15f, 0.3f);
+    private static readonly Color GrowGhost = new(0.16f, 0.16f, 0.2f, 0.45f);
+    private static readonly Color Route = new(1f, 1f, 1f, 0.7f);
+    private static readonly Color SolvedPath = new(0.25f, 0.45f, 1f);
+    private static readonly Color Stuck = new(1f, 0.5f, 0f, 0.6f);
+    private static readonly Color GridLine = new(0.55f, 0.42f, 0.33f, 0.35f);
+
+    private EditorSession _session;
+    private GameObject _root;
+    private int _drawnVersion = -1;
+    private SolveResultKey _drawnSolution;
+
+    public void Bind(EditorSession session) => _session = session;
+
+    protected override void LateUpdate()
+    {
+        if (_session == null) return;
+        var key = new SolveResultKey(_session.Solution, _session.SolutionVersion);
+        if (_drawnVersion == _session.Document.Version && key == _drawnSolution) return;
+        _drawnVersion = _session.Document.Version;
+        _drawnSolution = key;
+        Rebuild();
+    }
+
+    private void Rebuild()
+    {
+        if (_root != null) Destroy(_root);
+        _root = new GameObject("Board", Transform);
+        var level = _session.Document.Level;
+        var t = _root.Transform;
+        DrawGround(t, level.Ground);
+        for (int i = 0; i < level.Walls.Count; i++) DrawWall(t, level.Walls[i]);
+        for (int i = 0; i < level.Obstacles.Count; i++) DrawBlock(t, level.Obstacles[i]);
+        for (int i = 0; i < level.Gates.Count; i++) DrawBlock(t, level.Gates[i]);
+        for (int i = 0; i < level.Enemies.Count; i++) DrawEnemy(t, level.Enemies[i]);
+        DrawPlayer(t, level);
+        if (level.Goal != null) DrawGoal(t, level.Goal);
+        DrawSelection(t, level, _session.Document.Selection);
+        if (_session.Document.Issue is { } issue && issue.Entity.Kind != EntityKind.Level && EntityGrips.Exists(level, issue.Entity))
+            Outline(t, level, issue.Entity, Fault, 0.35f);
+        if (_session.Solution is { } solved && _session.SolutionVersion == _session.Document.Version) DrawPaths(t, solved.Paths);
+        if (_session.Blocker is { } blocker) Outline(t, level, blocker, Stuck, 0.45f);
+    }
+
+    private static void DrawGround(Transform t, GroundData ground)
+    {
+        Primitives.Part(t, "Rim", PrimitiveShape.Box, new Vector3(0f, -0.35f, ground.Depth * 0.5f), new Vector3(ground.Width + 0.6f, 0.6f, ground.Depth + 0.6f), Palette.BoardRim);
+        Primitives.Part(t, "Floor", PrimitiveShape.Box, new Vector3(0f, -0.1f, ground.Depth * 0.5f), new Vector3(ground.Width, 0.2f, ground.Depth), Palette.TileLight);
+        for (float x = -MathF.Floor(ground.Width * 0.5f); x <= ground.Width * 0.5f; x += 1f)
+            Line(t, GridLine, 0.03f, new Vector3(x, 0.01f, 0f), new Vector3(x, 0.01f, ground.Depth));
+        for (float z = 0f; z <= ground.Depth; z += 1f)
+            Line(t, GridLine, 0.03f, new Vector3(-ground.Width * 0.5f, 0.01f, z), new Vector3(ground.Width * 0.5f, 0.01f, z));
+    }
+
+    private static void DrawWall(Transform t, WallData wall)
+    {
+        var node = Node(t, wall.At, wall.Rotation);
+        Primitives.Part(node, "Stone", PrimitiveShape.Box, new Vector3(0f, wall.Size.Y * 0.5f, 0f), wall.Size, Palette.Stone);
+        Primitives.Part(node, "Cap", PrimitiveShape.Box, new Vector3(0f, wall.Size.Y, 0f), new Vector3(wall.Size.X + 0.06f, 0.08f, wall.Size.Z + 0.06f), Palette.StoneCap);
+    }
+
+    private static void DrawBlock(Transform t, ObstacleData block)
+    {
+        var colour = block.IsGate ? Palette.Gate : Palette.HazardYellow;
+        Primitives.Part(Node(t, block.At, 0f), "Block", PrimitiveShape.Box, new Vector3(0f, block.Size.Y * 0.5f, 0f), block.Size, colour);
+        if (block.Pattern == PatternMode.Position)
+        {
+            Primitives.Part(Node(t, block.To, 0f), "Slides to", PrimitiveShape.Box, new Vector3(0f, block.Size.Y * 0.5f, 0f), block.Size, Ghost);
+            Line(t, Route, 0.05f, Ground(block.At, 0.05f), Ground(block.To, 0.05f));
+        }
+        if (block.Pattern == PatternMode.Scale)
+        {
+            // The other size lies on top of the block, so that a smaller one still shows from above.
+            float top = MathF.Max(block.Size.Y, block.SizeTo.Y) + 0.05f;
+            Primitives.Part(Node(t, block.At, 0f), "Grows to", PrimitiveShape.Box, new Vector3(0f, top, 0f), new Vector3(block.SizeTo.X, 0.04f, block.SizeTo.Z), GrowGhost);
+        }
+    }
+
+    private static void DrawEnemy(Transform t, EnemyData enemy)
+    {
+        var node = Node(t, enemy.At, enemy.Facing);
+        Primitives.Part(node, "Body", PrimitiveShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.7f, 0.5f, 0.7f), enemy.RandomAlert != null ? Palette.EnemyDark : Palette.Enemy);
+        var cone = Primitives.Part(node, "View cone", PrimitiveShape.Fan, new Vector3(0f, 0.03f, 0.3f), Vector3.One, Palette.ViewCone);
+        cone.FanAngle = enemy.ViewConeAngle;
+        cone.FanRadius = enemy.ViewConeRadius;
+        if (enemy.Patrol.Length > 1)
+        {
+            for (int i = 1; i < enemy.Patrol.Length; i++)
+                Line(t, Route, 0.06f, enemy.Patrol[i - 1].Position + new Vector3(0f, 0.05f, 0f), enemy.Patrol[i].Position + new Vector3(0f, 0.05f, 0f));
+        }
+        foreach (var stop in enemy.Patrol)
+            Primitives.Part(t, "Stop", PrimitiveShape.Cylinder, stop.Position + new Vector3(0f, 0.04f, 0f), new Vector3(0.3f, 0.03f, 0.3f), Route);
+        if (enemy.Turn != null)
+        {
+            Arrow(t, enemy.At, enemy.Turn.From, EntityGrips.ArrowLength * 1.6f, Palette.EnemyDark);
+            Arrow(t, enemy.At, enemy.Turn.To, EntityGrips.ArrowLength * 1.6f, Palette.EnemyDark);
+        }
+    }
+
+    private static void DrawPlayer(Transform t, LevelData level)
+    {
+        var node = Node(t, level.PlayerAt, level.PlayerFacing);
+        Primitives.Part(node, "Hero", PrimitiveShape.Capsule, new Vector3(0f, 0.5f, 0f), new Vector3(0.6f, 0.5f, 0.6f), Palette.Hero);
+        Arrow(t, level.PlayerAt, level.PlayerFacing, EntityGrips.ArrowLength, Palette.Hero);
+    }
+
+    private static void DrawGoal(Transform t, GoalData goal)
+    {
+        Primitives.Part(Node(t, goal.At, 0f), "Goal", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(1.1f, 0.05f, 1.1f), Palette.Gold);
+        Primitives.Part(Node(t, goal.At, 0f), "Flag", PrimitiveShape.Box, new Vector3(0f, 0.8f, 0f), new Vector3(0.08f, 1.6f, 0.08f), Palette.Pole);
+        foreach (var hostage in goal.Hostages)
+            Primitives.Part(Node(t, hostage, 0f), "Hostage", PrimitiveShape.Sphere, new Vector3(0f, 0.3f, 0f), new Vector3(0.4f), Palette.Hostage);
+    }
+
+    private static void DrawSelection(Transform t, LevelData level, EntityRef selection)
+    {
+        if (selection.Kind == EntityKind.Level) return;
+        Outline(t, level, selection, Selected, 0.2f);
+        foreach (var (grip, at) in EntityGrips.Handles(level, selection))
+        {
+            bool marker = grip.Grip is Grip.PatrolStop or Grip.SlideTarget or Grip.GrowTarget;
+            Primitives.Part(t, grip.Grip.ToString(), PrimitiveShape.Sphere, Ground(at, 0.3f), new Vector3(0.32f), marker ? Marker : Handle);
+            if (grip.Grip is Grip.Rotation or Grip.Size) Line(t, Handle, 0.04f, Ground(EntityGrips.Position(level, selection), 0.3f), Ground(at, 0.3f));
+        }
+    }
+
+    /// <summary>A flat plate under the entity, a little larger than it, in the colour given.</summary>
+    private static void Outline(Transform t, LevelData level, EntityRef entity, Color colour, float margin)
+    {
+        if (EntityGrips.TryFootprint(level, entity, out var centre, out var half, out var yaw))
+        {
+            Primitives.Part(Node(t, centre, yaw), "Outline", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(half.X * 2f + margin * 2f, 0.04f, half.Y * 2f + margin * 2f), colour);
+            return;
+        }
+        float size = entity.Kind == EntityKind.Hostage ? 0.6f : 1.2f;
+        Primitives.Part(Node(t, EntityGrips.Position(level, entity), 0f), "Outline", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size + margin, 0.02f, size + margin), colour);
+    }
+
+    private static void DrawPaths(Transform t, IReadOnlyList<IReadOnlyList<Vector3>> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (path.Count < 2) continue;
+            var line = new GameObject("Solved path", t).AddComponent<LineRenderer>();
+            line.Width = 0.18f;
+            line.Color = SolvedPath;
+            foreach (var p in path) line.AddPosition(new Vector3(p.X, 0.12f, p.Z));
+        }
+    }
+
+    private static void Arrow(Transform t, Vector2 from, float yaw, float length, Color colour)
+    {
+        var tip = from + GroundMath.Direction(yaw) * length;
+        Line(t, colour, 0.08f, Ground(from, 0.25f), Ground(tip, 0.25f));
+    }
+
+    private static void Line(Transform t, Color colour, float width, Vector3 a, Vector3 b)
+    {
+        var line = new GameObject("Line", t).AddComponent<LineRenderer>();
+        line.Width = width;
+        line.Color = colour;
+        line.AddPosition(a);
+        line.AddPosition(b);
+    }
+
+    private static Transform Node(Transform t, Vector2 at, float yaw)
+    {
+        var node = Primitives.Node(t, "Entity", new Vector3(at.X, 0f, at.Y));
+        node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        return node;
+    }
+
+    private static Vector3 Ground(Vector2 p, float y) => new(p.X, y, p.Y);
+
+    private readonly record struct SolveResultKey(Solving.SolveResult Result, int Version);
+}

@@ -1,0 +1,264 @@
+using Nimbus;
+using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Editor.Solving;
+using Quillon.Vantorra.Scene;
+
+namespace Quillon.Vantorra.Editor.Editing.Scene;
+
+/// <summary>
+/// The editor in a window: the document and its controller live here, across the scene changes of playing the level
+/// and coming back, so that the level and its whole undo history are kept. Scene changes wait for <see cref="Tick"/>,
+/// which the host calls between frames.
+/// </summary>
+public sealed class EditorSession : IDisposable
+{
+    private bool _playRequested, _backRequested, _overwriteConfirmed;
+    private EditorScene _scene;
+
+    public EditorSession(LevelDocument document, SolverOptions solverOptions = null)
+    {
+        Document = document;
+        Controller = new EditorController(document);
+        SolverOptions = solverOptions ?? new SolverOptions();
+        _status = document.IsNew ? "a new level: place a goal to start" : "opened";
+        if (document.HadComments) _status = "opened; the file has comments, which a save does not keep";
+        if (document.UnwrittenField != null) _status = $"opened; the file holds {document.UnwrittenField}, which the editor cannot write back";
+    }
+
+    public LevelDocument Document { get; }
+
+    public EditorController Controller { get; }
+
+    public SolverOptions SolverOptions { get; }
+
+    public EditorMode Mode { get; private set; } = EditorMode.Editing;
+
+    /// <summary>One line for the designer: what the last command did, or why it did not. Each new line goes to the log too.</summary>
+    public string Status
+    {
+        get => _status;
+        set
+        {
+            if (value == _status) return;
+            _status = value;
+            Engine.CurrentOrNull?.Log.Info("editor: " + value);
+        }
+    }
+
+    private string _status;
+
+    /// <summary>The board is shown through the game's camera instead of from straight above.</summary>
+    public bool GameView { get; set; }
+
+    /// <summary>The running or finished search, or null.</summary>
+    public SolveJob Solve { get; private set; }
+
+    /// <summary>The last finished search, drawn on the board while the level is unchanged.</summary>
+    public SolveResult Solution { get; private set; }
+
+    /// <summary>The document version the solution was found for.</summary>
+    public int SolutionVersion { get; private set; }
+
+    /// <summary>The game scene while the level is played.</summary>
+    public LoadedGameScene Game { get; private set; }
+
+    /// <summary>The editor's scene while editing.</summary>
+    public EditorScene Scene => Mode == EditorMode.Editing ? _scene : null;
+
+    /// <summary>Shows the editor's scene; call once the engine runs.</summary>
+    public void Start()
+    {
+        LoadEditor();
+        Engine.Current.Log.Info("editor: " + _status);
+    }
+
+    private int _notedSteps;
+
+    /// <summary>Between frames: carries out a scene change asked for during the last frame, and takes a finished search.</summary>
+    public void Tick()
+    {
+        if (Mode == EditorMode.Playing && (Input.GetKeyDown(Key.Escape) || _backRequested)) LoadEditor();
+        else if (Mode == EditorMode.Editing && _playRequested) LoadGame();
+        _playRequested = _backRequested = false;
+        if (Controller.Notice is { } notice)
+        {
+            Controller.Notice = null;
+            Status = notice;
+        }
+        // Each new edit tells the designer what it was.
+        var history = Document.History;
+        if (history.UndoCount != _notedSteps && history.RedoCount == 0 && history.NextUndo != null) Status = history.NextUndo;
+        _notedSteps = history.UndoCount;
+        if (Solve is { IsDone: true } job)
+        {
+            Solve = null;
+            FinishSolve(job);
+        }
+    }
+
+    public void RequestPlay() => _playRequested = true;
+
+    /// <summary>Takes back the last edit and says which.</summary>
+    public void Undo()
+    {
+        var label = Document.History.NextUndo;
+        Status = Controller.Undo() ? $"undone: {label}" : "nothing to undo";
+        _notedSteps = Document.History.UndoCount;
+    }
+
+    public void Redo()
+    {
+        var label = Document.History.NextRedo;
+        Status = Controller.Redo() ? $"redone: {label}" : "nothing to redo";
+        _notedSteps = Document.History.UndoCount;
+    }
+
+    public void RequestBack() => _backRequested = true;
+
+    /// <summary>Saves the level; over a hand-written file with comments only when asked a second time.</summary>
+    public bool Save()
+    {
+        if (Document.SaveLosesSomething && !_overwriteConfirmed)
+        {
+            _overwriteConfirmed = true;
+            Status = Document.UnwrittenField != null
+                ? $"the file holds {Document.UnwrittenField}, which the editor cannot write: save again to overwrite it without it"
+                : "the file has comments, which the editor does not keep: save again to overwrite it";
+            return false;
+        }
+        try
+        {
+            Document.Save();
+            Status = Document.Issue == null ? "saved" : $"saved, but the game refuses it: {Document.Issue.Problem}";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Status = $"not saved: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Starts the solver on the level as it is now; a level the game refuses is not searched.</summary>
+    public bool StartSolve()
+    {
+        if (Solve != null)
+        {
+            // A second click stops the search; it reports the best it found so far.
+            Solve.Cancel();
+            Status = "stopping the search...";
+            return false;
+        }
+        if (Document.Issue != null)
+        {
+            Status = $"cannot solve: {Document.Issue.Message}";
+            return false;
+        }
+        Solution = null;
+        SolutionVersion = Document.Version;
+        Solve = new SolveJob(Document.PlayableCopy(), SolverOptions);
+        Status = "solving...";
+        return true;
+    }
+
+    private void FinishSolve(SolveJob job)
+    {
+        var result = job.Result;
+        Solution = result;
+        if (result.Won && result.Script != null)
+        {
+            var scriptPath = ScriptPath(Document.FilePath);
+            try
+            {
+                Levels.LevelFile.WriteAtomically(scriptPath, result.Script);
+                Status = $"solved: {result.Summary}; the script is in {Path.GetFileName(scriptPath)}";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Status = $"solved ({result.Summary}), but the script was not saved: {e.Message}";
+            }
+        }
+        else
+        {
+            var where = result.BlockedBy != null ? $", stuck at {result.BlockedBy}" : string.Empty;
+            Status = $"no win found: {result.Summary} ({result.TargetsReached} of {result.TargetCount} targets{where})";
+        }
+    }
+
+    /// <summary>The entity the last search was stopped by, when it names one of the level's.</summary>
+    public EntityRef? Blocker
+    {
+        get
+        {
+            var by = Solution is { Won: false } ? Solution.BlockedBy : null;
+            if (by == null || SolutionVersion != Document.Version) return null;
+            if (by == "the goal") return Document.Level.Goal != null ? new EntityRef(EntityKind.Goal) : null;
+            // Messages name entities as the level format does ("enemy 2 \"x\""); walls by their object's name ("Wall 2 ...").
+            var entity = LevelValidator.EntityOf(char.ToLowerInvariant(by[0]) + by[1..], null);
+            return entity.Kind != EntityKind.Level && EntityGrips.Exists(Document.Level, entity) ? entity : null;
+        }
+    }
+
+    /// <summary>The solution script beside the level: "07-door.json" gets "07-door.solution.jsonl".</summary>
+    public static string ScriptPath(string levelPath) => Path.ChangeExtension(levelPath, ".solution.jsonl");
+
+    private void LoadGame()
+    {
+        if (Document.Issue != null)
+        {
+            Status = $"cannot play: {Document.Issue.Message}";
+            return;
+        }
+        Controller.PointerUp();
+        var level = Document.PlayableCopy();
+        Game = GameSceneBuilder.Load(new GameSceneOptions
+        {
+            Preset = SoloPreset.Of(level),
+            StartLevelIndex = 0,
+            StoreProgress = false,
+            Screenshots = false,
+        });
+        ShowWayBack();
+        Mode = EditorMode.Playing;
+        _scene = null;
+        Status = "playing: Esc comes back to the editor";
+    }
+
+    /// <summary>A small line over the played level that says how to come back; it goes with the game's scene.</summary>
+    private static void ShowWayBack()
+    {
+        var canvas = Nimbus.UI.DefaultControls.CreateCanvas("Editor play note", 50, EditorUi.Reference);
+        var note = EditorWidgets.Label(canvas.Transform, "Way back", new System.Numerics.Vector2(0f, EditorUi.Reference.Y - 22f), new System.Numerics.Vector2(EditorUi.Reference.X, 20f), 12f);
+        note.Alignment = Nimbus.UI.TextAnchor.MiddleCenter;
+        note.Value = "playing from the editor: Esc comes back to it";
+    }
+
+    private void LoadEditor()
+    {
+        Game = null;
+        Mode = EditorMode.Editing;
+        _scene = EditorScene.Load(this);
+        if (Mode == EditorMode.Editing && _status != null && _status.StartsWith("playing", StringComparison.Ordinal)) Status = "back from play: the level is as you left it";
+    }
+
+    /// <summary>
+    /// Keeps unsaved changes when the editor closes: they go to a copy beside the level ("07-door.unsaved.json"),
+    /// never over the level itself. Returns the copy's path, or null when there was nothing to keep or it could not be written.
+    /// </summary>
+    public string KeepUnsaved()
+    {
+        if (!Document.IsDirty) return null;
+        var path = Path.ChangeExtension(Document.FilePath, ".unsaved.json");
+        try
+        {
+            Levels.LevelFile.WriteAtomically(path, Document.CanonicalText());
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose() => Solve?.Dispose();
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Nimbus;
+using Nimbus.Rendering;
+using Nimbus.UI;
+
+namespace Quillon.Vantorra.Editor.Editing.Scene;
+
+/// <summary>
+/// The editor's bars over the board: commands on top, the status line and the loader's message under them, the solver's
+/// progress bar, the palette and the panel of the selected entity's fields at the bottom, and the loader's message
+/// again beside the entity it names. Every button has a name a script can click.
+/// </summary>
+public sealed class EditorUi : Behaviour
+{
+    /// <summary>The canvas is laid out for the 540 x 960 window and scales with it.</summary>
+    public static readonly Vector2 Reference = new(540f, 960f);
+
+    /// <summary>Rows of the window (reference units) the board is framed into, between the top bars and the bottom panel.</summary>
+    public const float BoardTop = 118f, BoardBottom = 640f;
+
+    private const float PanelTop = 716f;
+
+    private static readonly (string Name, string Label)[] Commands =
+    {
+        ("undo", "Undo"), ("redo", "Redo"), ("duplicate", "Copy"), ("delete", "Delete"),
+        ("view", "View"), ("save", "Save"), ("play", "Play F5"), ("solve", "Solve"),
+    };
+
+    private static readonly (PaletteItem Item, string Name, string Label)[] PaletteItems =
+    {
+        (PaletteItem.PlayerStart, "player", "Player"), (PaletteItem.Goal, "goal", "Goal"), (PaletteItem.Hostage, "hostage", "Hostage"),
+        (PaletteItem.Wall, "wall", "Wall"), (PaletteItem.Gate, "gate", "Gate"), (PaletteItem.BlockStill, "block", "Block"),
+        (PaletteItem.GuardStanding, "guard", "Guard"), (PaletteItem.GuardWalking, "walker", "Walker"), (PaletteItem.GuardTurning, "turner", "Turner"),
+        (PaletteItem.GuardJumpy, "jumpy", "Jumpy"), (PaletteItem.BlockSliding, "slider", "Slider"), (PaletteItem.BlockGrowing, "grower", "Grower"),
+    };
+
+    private readonly EditorWidgets _widgets = new();
+    private readonly Dictionary<PaletteItem, Image> _paletteImages = new();
+    private EditorSession _session;
+    private Canvas _canvas;
+    private FieldPanel _fields;
+    private TargetNumbers _numbers;
+    private Text _status, _issue, _progressText, _nearText;
+    private Image _progressBar, _progressBack, _near;
+
+    /// <summary>The names of every palette item, as scripts click them: "palette:wall".</summary>
+    public static IEnumerable<string> PaletteNames => PaletteItems.Select(p => "palette:" + p.Name);
+
+    /// <summary>Whether a name is one of the editor's buttons (fields are "field:KEY", "field:KEY:-" and "field:KEY:+").</summary>
+    public static bool IsButtonName(string name)
+        => Commands.Any(c => c.Name == name) || PaletteNames.Contains(name) || name == "page" || FieldPanel.IsControlName(name);
+
+    /// <summary>Window pixels per canvas unit, as the scaler sets them for the window's size.</summary>
+    public float Scale => _canvas != null && _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
+
+    public static EditorUi Build(EditorSession session)
+    {
+        var canvas = DefaultControls.CreateCanvas("Editor UI", 10, Reference);
+        var ui = canvas.GameObject.AddComponent<EditorUi>();
+        ui._session = session;
+        ui._canvas = canvas;
+        ui.BuildBars(canvas.Transform);
+        return ui;
+    }
+
+    /// <summary>The centre of a visible, usable control in window pixels.</summary>
+    public bool TryGetButton(string name, out Vector2 screenPoint) => _widgets.TryGetCentre(name, out screenPoint);
+
+    private void BuildBars(Transform root)
+    {
+        var top = DefaultControls.CreateImage("Top bar", root, DefaultControls.PanelColor);
+        top.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Reference.X, 112f));
+        float width = (Reference.X - 12f) / Commands.Length;
+        for (int i = 0; i < Commands.Length; i++)
+        {
+            var (name, label) = Commands[i];
+            var button = _widgets.Button(top.Transform, name, label, new Vector2(6f + i * width, 6f), new Vector2(width - 4f, 32f));
+            button.OnClick.AddListener(() => Command(name));
+        }
+        _status = EditorWidgets.Label(top.Transform, "Status", new Vector2(8f, 40f), new Vector2(Reference.X - 16f, 28f));
+        _status.WrapWords = true;
+        _status.FontSize = 12f;
+        _issue = EditorWidgets.Label(top.Transform, "Issue", new Vector2(8f, 68f), new Vector2(Reference.X - 16f, 28f));
+        _issue.FontSize = 12f;
+        _issue.Color = new Color(1f, 0.55f, 0.5f);
+        _issue.WrapWords = true;
+        _progressBack = DefaultControls.CreateImage("Progress", top.Transform, DefaultControls.ControlColor);
+        _progressBack.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(8f, 96f), new Vector2(Reference.X - 16f, 12f));
+        _progressBar = DefaultControls.CreateImage("Fill", _progressBack.Transform, DefaultControls.AccentColor);
+        _progressBar.RectTransform.FillParent();
+        _progressBar.FillMethod = ImageFillMethod.Horizontal;
+        _progressText = EditorWidgets.Label(_progressBack.Transform, "Progress text", Vector2.Zero, new Vector2(Reference.X - 16f, 12f));
+        _progressText.FontSize = 10f;
+
+        var bottom = DefaultControls.CreateImage("Palette and fields", root, DefaultControls.PanelColor);
+        bottom.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, BoardBottom), new Vector2(Reference.X, Reference.Y - BoardBottom));
+        float cell = (Reference.X - 12f) / 6f;
+        for (int i = 0; i < PaletteItems.Length; i++)
+        {
+            var (item, name, label) = PaletteItems[i];
+            var button = _widgets.Button(bottom.Transform, "palette:" + name, label, new Vector2(6f + (i % 6) * cell, 6f + (i / 6) * 34f), new Vector2(cell - 4f, 30f));
+            button.OnClick.AddListener(() => _session.Controller.Arm(_session.Controller.Armed == item ? null : item));
+            _paletteImages[item] = (Image)button.TargetGraphic;
+        }
+        _fields = new FieldPanel(_session, _widgets, bottom.Transform, new Vector2(0f, PanelTop - BoardBottom), Reference.X);
+
+        _numbers = new TargetNumbers(root);
+        _near = DefaultControls.CreateImage("Message at the entity", root, new Color(0.45f, 0.05f, 0.05f, 0.9f));
+        _near.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(230f, 46f));
+        _near.RaycastTarget = false;
+        _nearText = EditorWidgets.Label(_near.Transform, "Text", Vector2.Zero, new Vector2(222f, 46f));
+        _nearText.RectTransform.FillParent(UiPadding.All(4));
+        _nearText.WrapWords = true;
+        _nearText.FontSize = 11f;
+    }
+
+    private void Command(string name)
+    {
+        var c = _session.Controller;
+        switch (name)
+        {
+            case "undo": _session.Undo(); break;
+            case "redo": _session.Redo(); break;
+            case "duplicate": c.Duplicate(); break;
+            case "delete": c.Delete(); break;
+            case "view": _session.GameView = !_session.GameView; break;
+            case "save": _session.Save(); break;
+            case "play": _session.RequestPlay(); break;
+            case "solve": _session.StartSolve(); break;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_session == null) return;
+        var doc = _session.Document;
+        _status.Value = (doc.IsDirty ? "* " : string.Empty) + doc.FileName + ": " + _session.Status;
+        _issue.Value = doc.Issue?.Message ?? string.Empty;
+        foreach (var (item, image) in _paletteImages)
+            image.Color = _session.Controller.Armed == item ? DefaultControls.AccentColor : DefaultControls.ControlColor;
+
+        var job = _session.Solve;
+        _progressBack.GameObject.SetActive(job != null);
+        if (job != null)
+        {
+            _progressBar.FillAmount = job.Fraction;
+            var p = job.Latest;
+            _progressText.Value = p.TargetCount == 0 ? "solving: starting the games..."
+                : $"solving: {p.PlansTried} plans tried, best {p.BestTargetsReached} of {p.TargetCount} targets, {p.SecondsLeft:0} s left (Solve again stops)";
+        }
+
+        _fields.Refresh();
+        _numbers.Place(doc.Level, Scale, BoardTop, BoardBottom);
+        PlaceMessageAtEntity();
+    }
+
+    /// <summary>The loader's message beside the entity it names, where the board shows it.</summary>
+    private void PlaceMessageAtEntity()
+    {
+        var doc = _session.Document;
+        var issue = doc.Issue;
+        bool show = issue != null && issue.Entity.Kind != EntityKind.Level && EntityGrips.Exists(doc.Level, issue.Entity) && Camera.Main != null;
+        if (show)
+        {
+            var at = EntityGrips.Position(doc.Level, issue.Entity);
+            var screen = Camera.Main.WorldToScreenPoint(new Vector3(at.X, 0f, at.Y));
+            var p = new Vector2(screen.X, screen.Y) / MathF.Max(_canvas.ScaleFactor, 1e-3f) + new Vector2(14f, -10f);
+            p.X = Math.Clamp(p.X, 0f, Reference.X - 230f);
+            p.Y = Math.Clamp(p.Y, BoardTop, BoardBottom - 46f);
+            show = screen.Z > 0f;
+            _near.RectTransform.AnchoredPosition = p;
+            _nearText.Value = $"{issue.Field}: {issue.Problem}";
+        }
+        _near.GameObject.SetActive(show);
+    }
+
+}

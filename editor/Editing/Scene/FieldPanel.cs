@@ -1,0 +1,109 @@
+using System.Numerics;
+using Nimbus;
+using Nimbus.UI;
+
+namespace Quillon.Vantorra.Editor.Editing.Scene;
+
+/// <summary>
+/// The panel of the selected entity's fields: a row per field with its value (typed, then Enter), - and + buttons
+/// and its range, in two columns and, for entities with many fields, on pages. Rows are rebuilt when the selection
+/// or its list of fields changes, and only refreshed otherwise, so that a text box being typed into stays.
+/// </summary>
+public sealed class FieldPanel
+{
+    private const float RowHeight = 22f, ColumnWidth = 267f;
+    private const int RowsPerColumn = 10, FieldsPerPage = RowsPerColumn * 2;
+    private const string Prefix = "field:";
+
+    private readonly EditorSession _session;
+    private readonly EditorWidgets _widgets;
+    private readonly Text _title;
+    private readonly Button _pageButton;
+    private readonly RectTransform _rows;
+    private readonly Dictionary<string, InputField> _inputs = new(StringComparer.Ordinal);
+    private EntityRef? _shownFor;
+    private string _shownKeys;
+    private int _page, _shownVersion = -1;
+    private bool _pageTurned;
+
+    public FieldPanel(EditorSession session, EditorWidgets widgets, Transform parent, Vector2 at, float width)
+    {
+        _session = session;
+        _widgets = widgets;
+        _title = EditorWidgets.Label(parent, "Selection", at + new Vector2(8f, -2f), new Vector2(380f, 20f));
+        _title.Bold = true;
+        _pageButton = widgets.Button(parent, "page", "more", at + new Vector2(width - 70f, -4f), new Vector2(62f, 20f));
+        _pageButton.OnClick.AddListener(() => { _page++; _pageTurned = true; });
+        _rows = DefaultControls.CreateRect("Fields", parent);
+        _rows.Place(Vector2.Zero, Vector2.Zero, at + new Vector2(0f, 20f), new Vector2(width, RowsPerColumn * RowHeight));
+    }
+
+    /// <summary>Whether a script name is a field's control: "field:KEY", "field:KEY:-" or "field:KEY:+".</summary>
+    public static bool IsControlName(string name) => name.StartsWith(Prefix, StringComparison.Ordinal) && name.Length > Prefix.Length;
+
+    public void Refresh()
+    {
+        var doc = _session.Document;
+        var fields = _session.Controller.Fields;
+        var keys = string.Join("|", fields.Select(f => f.Key));
+        if (_shownFor != doc.Selection) _page = 0;
+        if (_shownFor != doc.Selection || keys != _shownKeys || _pageTurned) Rebuild(fields, keys);
+        else if (_shownVersion != doc.Version) ShowValues(fields);
+        _shownVersion = doc.Version;
+    }
+
+    private void Rebuild(IReadOnlyList<FieldSpec> fields, string keys)
+    {
+        var doc = _session.Document;
+        _shownFor = doc.Selection;
+        _shownKeys = keys;
+        _pageTurned = false;
+        _widgets.Forget(Prefix);
+        _inputs.Clear();
+        for (int i = _rows.Transform.ChildCount - 1; i >= 0; i--) NimbusObject.Destroy(_rows.Transform.GetChild(i).GameObject);
+
+        int pages = Math.Max(1, (fields.Count + FieldsPerPage - 1) / FieldsPerPage);
+        _page %= pages;
+        _pageButton.Interactable = pages > 1;
+        _title.Value = (doc.Selection.Kind == EntityKind.Level ? "level" : doc.Selection.ToString()) + (pages > 1 ? $"  (page {_page + 1} of {pages})" : string.Empty);
+        for (int n = 0; n < FieldsPerPage && _page * FieldsPerPage + n < fields.Count; n++)
+            AddRow(fields[_page * FieldsPerPage + n], new Vector2(6f + (n / RowsPerColumn) * ColumnWidth, (n % RowsPerColumn) * RowHeight));
+    }
+
+    private void AddRow(FieldSpec field, Vector2 origin)
+    {
+        var key = field.Key;
+        var height = RowHeight - 2f;
+        var row = DefaultControls.CreateRect("Row " + key, _rows.Transform);
+        row.Place(Vector2.Zero, Vector2.Zero, origin, new Vector2(ColumnWidth - 5f, height));
+        EditorWidgets.Label(row.Transform, "Label", Vector2.Zero, new Vector2(96f, height)).Value = field.Label;
+        var input = _widgets.Input(row.Transform, Prefix + key, new Vector2(98f, 0f), new Vector2(74f, height));
+        input.SetTextWithoutNotify(field.Show(_session.Document.Level));
+        input.Interactable = field.Kind is FieldKind.Number or FieldKind.Text;
+        input.OnEndEdit.AddListener(text => Typed(key, text));
+        _inputs[key] = input;
+        if (field.Kind == FieldKind.Text) return;
+        _widgets.Button(row.Transform, $"{Prefix}{key}:-", "-", new Vector2(174f, 0f), new Vector2(22f, height))
+            .OnClick.AddListener(() => _session.Controller.StepField(key, -1));
+        _widgets.Button(row.Transform, $"{Prefix}{key}:+", "+", new Vector2(198f, 0f), new Vector2(22f, height))
+            .OnClick.AddListener(() => _session.Controller.StepField(key, +1));
+        var range = EditorWidgets.Label(row.Transform, "Range", new Vector2(222f, 0f), new Vector2(42f, height), 9f);
+        range.Value = field.Range;
+        range.Color = DefaultControls.PlaceholderColor;
+    }
+
+    private void ShowValues(IReadOnlyList<FieldSpec> fields)
+    {
+        foreach (var field in fields)
+            if (_inputs.TryGetValue(field.Key, out var input) && !input.IsFocused) input.SetTextWithoutNotify(field.Show(_session.Document.Level));
+    }
+
+    private void Typed(string key, string text)
+    {
+        var field = _session.Controller.Field(key);
+        if (field == null || text == field.Show(_session.Document.Level)) return;
+        if (_session.Controller.TypeField(key, text)) return;
+        _session.Status = $"'{text}' is not a number for {field.Label}";
+        if (_inputs.TryGetValue(key, out var input)) input.SetTextWithoutNotify(field.Show(_session.Document.Level));
+    }
+}

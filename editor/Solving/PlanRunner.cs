@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Text.Json;
+using Quillon.Vantorra.Core;
+
+namespace Quillon.Vantorra.Editor.Solving;
+
+/// <summary>
+/// Plays one plan on a fresh headless game and says how it ended. A worker calls <see cref="Run"/> inside its own
+/// copy of the game's assemblies, so requests and outcomes cross as JSON text.
+/// </summary>
+internal static class PlanRunner
+{
+    /// <summary>Frames a run, a takedown and the result screen may take before the next path.</summary>
+    private const int SettleFrames = 1500;
+
+    public static string Run(string requestJson)
+    {
+        PlanOutcome outcome;
+        try { outcome = Play(JsonSerializer.Deserialize<PlanRequest>(requestJson)); }
+        catch (Exception e) { outcome = new PlanOutcome { Error = $"{e.GetType().Name}: {e.Message}" }; }
+        return JsonSerializer.Serialize(outcome);
+    }
+
+    public static PlanOutcome Play(PlanRequest request)
+    {
+        var level = LevelJson.Read(request.Level);
+        var data = Directory.CreateTempSubdirectory("vantorra-solver-").FullName;
+        try
+        {
+            using var game = new RecordedGame(level, request.ContentDirectory, data, request.Seed);
+            return Play(game, PlanStroke.Decode(request.Plan));
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { /* a leftover temporary folder is harmless */ }
+        }
+    }
+
+    private static PlanOutcome Play(RecordedGame game, List<PlanStroke> plan)
+    {
+        var outcome = new PlanOutcome();
+        game.WaitUntil(() => game.Current != null && game.GameMode.State == GameState.Gameplay, 600);
+        int hearts = game.GameMode.LevelState.PlayerHealth;
+        var takedowns = new List<int>();
+        var costs = new List<int>();
+        var paths = new List<float[]>();
+        foreach (var stroke in plan)
+        {
+            if (game.GameMode.State == GameState.Result) break;
+            int downBefore = Down(game), heartsBefore = game.GameMode.LevelState.PlayerHealth;
+            var (drawn, blockedBy) = StrokePlayer.Play(game, stroke);
+            game.WaitUntil(() => Settled(game), SettleFrames);
+            takedowns.Add(Down(game) - downBefore);
+            costs.Add(heartsBefore - game.GameMode.LevelState.PlayerHealth);
+            if (drawn.Count > 1) paths.Add(drawn.SelectMany(p => new[] { p.X, p.Z }).ToArray());
+            if (blockedBy != null) outcome.BlockedBy = blockedBy;
+        }
+        var state = game.GameMode.LevelState;
+        outcome.HeartsLost = hearts - state.PlayerHealth;
+        outcome.Lost = state.PlayerHealth <= 0;
+        outcome.Won = !outcome.Lost && state.EndGoalReached && game.GameMode.State == GameState.Result;
+        if (outcome.Won) game.EndWithResult();
+        outcome.TargetsReached = Down(game);
+        var targets = game.Current.Targets;
+        outcome.Standing = Enumerable.Range(0, targets.Length).Where(i => targets[i] != null && !targets[i].IsTakenDown).ToArray();
+        outcome.StrokeTakedowns = takedowns.ToArray();
+        outcome.StrokeHearts = costs.ToArray();
+        outcome.Paths = paths.ToArray();
+        outcome.HeroX = game.Hero.X;
+        outcome.HeroZ = game.Hero.Z;
+        outcome.Frames = game.FrameCount;
+        outcome.Script = game.Lines.ToArray();
+        return outcome;
+    }
+
+    /// <summary>The hero stands again and the game takes a new path, or the level has ended.</summary>
+    private static bool Settled(RecordedGame game)
+        => game.GameMode.State == GameState.Result || (game.GameMode.State == GameState.Gameplay && !game.Game.Player.IsRunning);
+
+    private static int Down(RecordedGame game) => game.Current.Targets.Count(t => t != null && t.IsTakenDown);
+}
