@@ -49,7 +49,7 @@ public sealed class LevelSolver
         var open = new List<SearchNode> { root };
         var best = root;
         SearchNode win = null;
-        int nextId = 1, tried = 0;
+        int nextId = 1, tried = 0, played = 0;
         string error = null;
 
         while (!stop.IsCancellationRequested && (win == null || win.Outcome.HeartsLost > 0))
@@ -78,6 +78,7 @@ public sealed class LevelSolver
                     error ??= outcome.Error;
                     continue;
                 }
+                played++;
                 var child = new SearchNode(nextId++, plans[i], outcome);
                 if (outcome.Won)
                 {
@@ -91,11 +92,11 @@ public sealed class LevelSolver
                 if (Better(child, best)) best = child;
             }
 
-            if (error != null && tried == 0) break; // the workers cannot play at all
+            if (error != null && played == 0) break; // the workers cannot play the level at all
             progress?.Report(new SolverProgress(tried, win?.Outcome.TargetsReached ?? best.Outcome.TargetsReached, targetCount,
                 Math.Max(0, _options.BudgetSeconds - clock.Elapsed.TotalSeconds), Describe(win ?? best, targetCount)));
         }
-        return Result(win, best, targetCount, tried, clock.Elapsed.TotalSeconds, error);
+        return Result(win, best, targetCount, tried, clock.Elapsed.TotalSeconds, played == 0 ? error : null);
     }
 
     private static bool Better(SearchNode a, SearchNode b)
@@ -137,7 +138,7 @@ public sealed class LevelSolver
             return result;
         }
         result.BlockedBy = best.MostFrequentBlocker ?? best.Outcome.BlockedBy;
-        result.Summary = error != null && tried == 0
+        result.Summary = error != null
             ? $"the level could not be played: {error}"
             : $"no win found in {seconds:0.0} s ({tried} plans tried): at best {best.Outcome.TargetsReached} of {targetCount} targets"
               + (best.Plan.Count > 0 ? $" in {Paths(best.Plan.Count)}" : "")
