@@ -15,13 +15,17 @@ public sealed class DesktopHost : GameHost
     private readonly RaylibRenderer _renderer;
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
-    public DesktopHost(EngineOptions options = null, DesktopSettings settings = null)
-        : this(options ?? new EngineOptions(), RaylibWindow.Open(settings ?? new DesktopSettings()))
+    /// <param name="clock">
+    /// What each frame's delta is read from: real time when null. A test passes a <see cref="ManualClock"/>, as on the
+    /// headless host, so that a number of frames covers a known stretch of game time on any machine.
+    /// </param>
+    public DesktopHost(EngineOptions options = null, DesktopSettings settings = null, IFrameClock clock = null)
+        : this(options ?? new EngineOptions(), RaylibWindow.Open(settings ?? new DesktopSettings()), clock ?? new StopwatchClock())
     {
     }
 
-    private DesktopHost(EngineOptions options, RaylibWindow window)
-        : base(options, window, CreateRenderer(window), new RaylibInput(), new RaylibAudioDevice(), new StopwatchClock())
+    private DesktopHost(EngineOptions options, RaylibWindow window, IFrameClock clock)
+        : base(options, window, CreateRenderer(window), new RaylibInput(), new RaylibAudioDevice(), clock)
     {
         _window = window;
         _renderer = (RaylibRenderer)Engine.Renderer;

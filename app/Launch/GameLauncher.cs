@@ -12,7 +12,7 @@ internal static class GameLauncher
 {
     private static int RunDemo(GameHost host, LaunchOptions options, TextWriter stderr)
     {
-        host.Engine.Scenes.LoadScene("Demo", Nimbus.Desktop.Demo.DemoScene.Build);
+        host.Engine.Scenes.LoadScene("Demo", Vantorra.Demo.DemoScene.Build);
         host.Run(options.Frames ?? long.MaxValue);
         if (options.CaptureFile != null && !ScreenCapture.CaptureScreenshot(options.CaptureFile))
             stderr.WriteLine($"Vantorra: no picture was saved to '{options.CaptureFile}' (nothing is drawn without a window).");

@@ -14,19 +14,23 @@ internal static class SceneAssembly
         {
             // A broken file is refused here as a shipped one is; nothing about its play is stored.
             var level = LevelReader.ReadFile(options.PlayFile);
-            return GameSceneBuilder.Load(new GameSceneOptions
+            var solo = GameSceneBuilder.Load(new GameSceneOptions
             {
                 Preset = SoloPreset.Of(level),
                 StartLevelIndex = 0,
-                StoreProgress = false,
                 DebugPanel = options.DebugPanel,
             });
+            solo.GameMode.StoresNoProgress = true;
+            return solo;
         }
-        return GameSceneBuilder.Load(new GameSceneOptions
+        var scene = GameSceneBuilder.Load(new GameSceneOptions
         {
             Preset = PresetReader.LoadShipped(),
             StartLevelIndex = options.Level - 1,
             DebugPanel = options.DebugPanel,
         });
+        // A start at a chosen level is for trying levels out: it plays as usual but leaves the saved progress alone.
+        scene.GameMode.StoresNoProgress = options.Level != null;
+        return scene;
     }
 }

@@ -23,7 +23,8 @@ internal sealed class RecordedGame : IDisposable
         FrameworkReset.ForTests();
         Level = level;
         Host = new HeadlessHost(new EngineOptions { Log = new LogHub(), DataDirectory = dataDirectory, ContentDirectory = contentDirectory, Seed = seed });
-        Game = GameSceneBuilder.Load(new GameSceneOptions { Preset = SoloPreset.Of(level), StartLevelIndex = 0, StoreProgress = false });
+        Game = GameSceneBuilder.Load(new GameSceneOptions { Preset = SoloPreset.Of(level), StartLevelIndex = 0 });
+        Game.GameMode.StoresNoProgress = true; // as --play FILE has it
     }
 
     public LevelData Level { get; }

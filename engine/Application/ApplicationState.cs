@@ -4,7 +4,7 @@ namespace Nimbus;
 public sealed class ApplicationState
 {
     private readonly Engine _engine;
-    private readonly Queue<(int kind, bool value)> _pending = new();
+    private readonly Queue<(ApplicationEvent kind, bool value)> _pending = new();
 
     internal ApplicationState(Engine engine, EngineOptions options)
     {
@@ -43,14 +43,14 @@ public sealed class ApplicationState
     public event Action Quitting;
 
     /// <summary>Queues a pause change, delivered at the start of the next frame (hosts call this).</summary>
-    public void NotifyPause(bool paused) { if (paused != ValueAfterPending(0)) _pending.Enqueue((0, paused)); }
+    public void NotifyPause(bool paused) { if (paused != ValueAfterPending(ApplicationEvent.Pause)) _pending.Enqueue((ApplicationEvent.Pause, paused)); }
 
     /// <summary>Queues a focus change, delivered at the start of the next frame (hosts call this).</summary>
-    public void NotifyFocus(bool focused) { if (focused != ValueAfterPending(1)) _pending.Enqueue((1, focused)); }
+    public void NotifyFocus(bool focused) { if (focused != ValueAfterPending(ApplicationEvent.Focus)) _pending.Enqueue((ApplicationEvent.Focus, focused)); }
 
-    private bool ValueAfterPending(int kind)
+    private bool ValueAfterPending(ApplicationEvent kind)
     {
-        bool v = kind == 0 ? IsPaused : IsFocused;
+        bool v = kind == ApplicationEvent.Pause ? IsPaused : IsFocused;
         foreach (var (k, val) in _pending) if (k == kind) v = val;
         return v;
     }
@@ -63,7 +63,7 @@ public sealed class ApplicationState
         while (_pending.Count > 0)
         {
             var (kind, value) = _pending.Dequeue();
-            if (kind == 0) { IsPaused = value; Raise(PauseChanged, value); }
+            if (kind == ApplicationEvent.Pause) { IsPaused = value; Raise(PauseChanged, value); }
             else { IsFocused = value; Raise(FocusChanged, value); }
             _engine.Scenes.DispatchApplicationEvent(kind, value);
         }
@@ -75,7 +75,7 @@ public sealed class ApplicationState
     internal void RaiseQuitting()
     {
         try { Quitting?.Invoke(); } catch (Exception e) { _engine.Log.Exception(e); }
-        _engine.Scenes.DispatchApplicationEvent(2, true);
+        _engine.Scenes.DispatchApplicationEvent(ApplicationEvent.Quit, true);
     }
 
     private void Raise(Action<bool> handlers, bool value)

@@ -280,11 +280,11 @@ public sealed class SceneRuntime
         _startBuffer.Clear();
     }
 
-    internal void RunFixedUpdates() => RunList(_fixedUpdates, 0);
-    internal void RunUpdates() => RunList(_updates, 1);
-    internal void RunLateUpdates() => RunList(_lateUpdates, 2);
+    internal void RunFixedUpdates() => RunList(_fixedUpdates, UpdateKind.FixedUpdate);
+    internal void RunUpdates() => RunList(_updates, UpdateKind.Update);
+    internal void RunLateUpdates() => RunList(_lateUpdates, UpdateKind.LateUpdate);
 
-    private void RunList(List<Behaviour> list, int kind)
+    private void RunList(List<Behaviour> list, UpdateKind kind)
     {
         // Behaviours added during the loop join the list and run from the next frame (they start first).
         int count = list.Count;
@@ -294,9 +294,12 @@ public sealed class SceneRuntime
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             try
             {
-                if (kind == 0) b.InvokeFixedUpdate();
-                else if (kind == 1) b.InvokeUpdate();
-                else b.InvokeLateUpdate();
+                switch (kind)
+                {
+                    case UpdateKind.FixedUpdate: b.InvokeFixedUpdate(); break;
+                    case UpdateKind.Update: b.InvokeUpdate(); break;
+                    default: b.InvokeLateUpdate(); break;
+                }
             }
             catch (Exception e)
             {
@@ -305,7 +308,7 @@ public sealed class SceneRuntime
         }
     }
 
-    internal void DispatchApplicationEvent(int kind, bool value)
+    internal void DispatchApplicationEvent(ApplicationEvent kind, bool value)
     {
         for (int i = 0; i < _objects.Count; i++)
         {
@@ -317,9 +320,12 @@ public sealed class SceneRuntime
                 if (comps[c] is not Behaviour b || !b.IsActiveAndEnabled) continue;
                 try
                 {
-                    if (kind == 0) b.InvokeOnApplicationPause(value);
-                    else if (kind == 1) b.InvokeOnApplicationFocus(value);
-                    else b.InvokeOnApplicationQuit();
+                    switch (kind)
+                    {
+                        case ApplicationEvent.Pause: b.InvokeOnApplicationPause(value); break;
+                        case ApplicationEvent.Focus: b.InvokeOnApplicationFocus(value); break;
+                        default: b.InvokeOnApplicationQuit(); break;
+                    }
                 }
                 catch (Exception e) { _engine.Log.Exception(e, b); }
             }

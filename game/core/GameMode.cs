@@ -28,6 +28,9 @@ public class GameMode : Behaviour
         set => _preset = value;
     }
 
+    /// <summary>When true, a won level is not stored as progress (a start at a chosen level).</summary>
+    public bool StoresNoProgress { get; set; }
+
     /// <summary>Setting a different state stores it first, then fires <see cref="GameStateChangedSignal"/>.</summary>
     public GameState State
     {
@@ -49,9 +52,6 @@ public class GameMode : Behaviour
     /// (a development start at a chosen level); nothing is written for it.
     /// </summary>
     public int? StartLevelOverride { get; set; }
-
-    /// <summary>Whether a won level is stored as the progress to resume from.</summary>
-    public bool StoreProgress { get; set; } = true;
 
     protected override void Start() => StartRoutine(StartGame());
 
@@ -86,6 +86,9 @@ public class GameMode : Behaviour
         }
         var instance = _container.InstantiateTemplate(template, Vector3.Zero, Quaternion.Identity);
         CurrentLevel = instance.GetComponent<LevelContainer>();
+        // A level starts clean: nothing of the last level's paths counts here.
+        _levelState.TargetTakenDown = 0;
+        _levelState.LastTargetTakenDown = 0;
         _levelState.EndGoalReached = false;
         _levelState.PlayerHealth = _preset.PlayerHealth;
         State = GameState.Gameplay;
@@ -141,19 +144,21 @@ public class GameMode : Behaviour
         State = GameState.Takedown;
     }
 
+    /// <summary>
+    /// The end of a run: the level is won only when the hero has taken down its goal and every other target;
+    /// what paths were confirmed does not decide it, since a run may be replaced or give a point up.
+    /// </summary>
     public void OnTakedownDone()
     {
-        int targetCount = CurrentLevel != null ? CurrentLevel.TargetCount : 0;
-        if (_levelState.TargetTakenDown < targetCount || !_levelState.EndGoalReached)
+        // A level that has ended (a loss meanwhile) is neither resumed nor won by a run that ends afterwards.
+        if (State == GameState.Result) return;
+        if (CurrentLevel == null || !CurrentLevel.IsCleared)
         {
             State = GameState.Gameplay;
             return;
         }
-        // The last heart may go on a new path while the hero still runs to the goal: that loss has ended the
-        // level, and the arrival neither ends it again nor stores it as won.
-        if (State == GameState.Result) return;
         _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown));
-        if (StoreProgress) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
+        if (!StoresNoProgress) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
         State = GameState.Result;
     }
 }

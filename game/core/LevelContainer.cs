@@ -23,6 +23,24 @@ public class LevelContainer : Behaviour
 
     public CameraFraming CameraFraming => _cameraFraming;
 
+    /// <summary>The level is cleared: its goal and every other target are down (empty slots do not count).</summary>
+    public bool IsCleared
+    {
+        get
+        {
+            if (_targets == null) return false;
+            bool goalDown = false;
+            for (int i = 0; i < _targets.Length; i++)
+            {
+                var target = _targets[i];
+                if (!IsAlive(target)) continue;
+                if (!target.IsTakenDown) return false;
+                goalDown |= target.IsLevelEndGoal;
+            }
+            return goalDown;
+        }
+    }
+
     /// <summary>Number of targets that are enemies; empty slots are not counted.</summary>
     public int EnemyCount
     {

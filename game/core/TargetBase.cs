@@ -24,6 +24,12 @@ public abstract class TargetBase : Behaviour
     /// <summary>The target has been taken down; never reset during its life.</summary>
     public bool IsTakenDown { get; protected set; }
 
+    /// <summary>
+    /// A confirmed path holds the target for the hero's run: it is counted once and no later path can tag it again,
+    /// until it is taken down or the run lets it go (<see cref="Release"/>).
+    /// </summary>
+    public bool IsAwaitingHero { get; private set; }
+
     /// <summary>True only for the level's goal point.</summary>
     public abstract bool IsLevelEndGoal { get; }
 
@@ -33,7 +39,19 @@ public abstract class TargetBase : Behaviour
     public virtual void TakeDown()
     {
         IsTakenDown = true;
+        IsAwaitingHero = false;
         InvokeTakenDown();
+    }
+
+    /// <summary>A confirmed path now holds the target for the hero's run.</summary>
+    public void Confirm() => IsAwaitingHero = !IsTakenDown;
+
+    /// <summary>The run that held the target ended without taking it down: it stands free and untagged again.</summary>
+    public void Release()
+    {
+        if (!IsAwaitingHero) return;
+        IsAwaitingHero = false;
+        Untag();
     }
 
     public virtual void Tag() => IsTagged = true;

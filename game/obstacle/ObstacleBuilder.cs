@@ -50,6 +50,7 @@ internal static class ObstacleBuilder
         obstacle._scaleOffsetTarget = data.SizeTo;
         obstacle._actionCooldown = data.Cooldown;
         obstacle._transitionDuration = data.Transition;
+        obstacle._blocksAtPlacedPose = data.BlocksAtPlacedPose;
         return obstacle;
     }
 

@@ -14,9 +14,12 @@ namespace Quillon.Vantorra.Player;
 /// <summary>The hero: runs each confirmed path through its tagged targets, takes them down one by one and reports the end of the run.</summary>
 /// <remarks>
 /// A run is one routine. It turns the path line into a route (the simplified line with every target inserted before
-/// the path point nearest to it, in tagging order), makes a short jump-and-land flourish, then drives the physics
-/// body point by point at <see cref="Speed"/>. A point the body cannot get nearer to for <see cref="StallTimeout"/>
-/// seconds (a wall in the way) is given up, so a blocked run still ends and the game never stays in takedown.
+/// the path point nearest to it, in tagging order; the goal, always tagged last, ends the route), makes a short
+/// jump-and-land flourish, then drives the physics body point by point at <see cref="Speed"/>. Each target is taken
+/// down only at its own route point, once the hero has reached it; the goal only when every enemy of the level is
+/// down. A point the body cannot get nearer to for <see cref="StallTimeout"/> seconds (a wall in the way) is given up:
+/// its target stands free again, and the run goes on, so a blocked run still ends and the game never stays in
+/// takedown. A loss, a level start and a newer confirmed path end the run where the hero stands.
 /// </remarks>
 public class PlayerBahaviour : Behaviour
 {
@@ -38,6 +41,9 @@ public class PlayerBahaviour : Behaviour
     // The run walks its own copy of the confirmed targets: the swipe clears its shared list whenever a new swipe
     // starts, which would otherwise strip the remaining takedowns from a run that is still going.
     private readonly List<TargetBase> _runTargets = new();
+    // Per route point: the target whose point it is, or null for a point of the drawn path.
+    private readonly List<TargetBase> _routeTargets = new();
+    private LevelContainer _level;
     private Action<SwipeConfirmedSignal> _onSwipeConfirmed;
     private Action<LevelStartedSignal> _onLevelStarted;
     private Action<LevelCompletedSignal> _onLevelCompleted;
@@ -95,16 +101,22 @@ public class PlayerBahaviour : Behaviour
         _signal.Unsubscribe(_onLevelStarted);
     }
 
-    /// <summary>Ends an unfinished run where it is and starts a new one on the confirmed path.</summary>
+    /// <summary>Ends an unfinished run where it is (its targets not yet down stand free again) and starts a new one on the confirmed path.</summary>
     public void OnSwipeConfirmed(SwipeConfirmedSignal signal)
     {
-        StopAllRoutines();
+        if (_isRunning) ReleaseStandingTargets();
+        StopRun();
         StartRoutine(ApprehendTarget(signal));
     }
 
-    /// <summary>Places the hero at the level's spawn point, idle.</summary>
+    /// <summary>Places the hero at the level's spawn point, standing idle, with no route: nothing of the last level's run goes on.</summary>
     public void OnLevelStarted(LevelStartedSignal signal)
     {
+        StopRun();
+        _moveTargets.Clear();
+        _routeTargets.Clear();
+        _runTargets.Clear();
+        _level = signal.LevelContainer;
         var spawn = signal.LevelContainer != null ? signal.LevelContainer.PlayerSpawn : null;
         if (spawn != null) Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
         // Without this the trail would draw a streak from where the last level ended to the spawn point.
@@ -113,10 +125,33 @@ public class PlayerBahaviour : Behaviour
         _anim.SetTrigger(Const.ANIM_RESET);
     }
 
-    /// <summary>Celebrates a won level.</summary>
+    /// <summary>Celebrates a won level; at a loss the hero stops where he stands and nothing more is taken down.</summary>
     public void OnLevelCompleted(LevelCompletedSignal signal)
     {
         if (signal.PlayerHealth > 0) _anim.SetTrigger(Const.ANIM_WIN);
+        else StopRun();
+    }
+
+    /// <summary>Ends the run where the hero is, standing and at rest; the stopped run fires nothing more.</summary>
+    private void StopRun()
+    {
+        StopAllRoutines();
+        if (_rb != null)
+        {
+            _rb.Velocity = Vector3.Zero;
+            _rb.UseGravity = true;
+            _rb.IsKinematic = true;
+        }
+        if (_trail != null) _trail.Emitting = true;
+        if (_isRunning) _anim?.SetBool(Const.ANIM_IDLE, true);
+        _isRunning = false;
+    }
+
+    /// <summary>The run's targets that it has not taken down stand free and untagged again.</summary>
+    private void ReleaseStandingTargets()
+    {
+        for (int i = 0; i < _runTargets.Count; i++)
+            if (IsAlive(_runTargets[i]) && !_runTargets[i].IsTakenDown) _runTargets[i].Release();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -157,14 +192,19 @@ public class PlayerBahaviour : Behaviour
             float distance = dir.Length();
             float travelled = 0f;
             float referenceDistance = distance;
+            float lastStep = 0f;
+            var previous = lastPosition;
             Head(dir);
 
             float nearest = distance;
             float stalled = 0f;
+            bool givenUp = false;
             while (distance > _stoppingDistance && travelled < referenceDistance)
             {
                 yield return WaitForEndOfFrame.Instance;
                 var position = _rb.Position;
+                lastStep = Vector3.Distance(position, previous);
+                previous = position;
                 distance = Vector3.Distance(point, position);
                 travelled = Vector3.Distance(position, lastPosition);
                 if (distance < nearest - ProgressEpsilon)
@@ -174,18 +214,29 @@ public class PlayerBahaviour : Behaviour
                 }
                 else if ((stalled += Time.DeltaTime) >= _stallTimeout)
                 {
-                    break; // blocked: give this point up and go on with the next one
+                    givenUp = true; // blocked: give this point up and go on with the next one
+                    break;
                 }
             }
 
-            var target = FindTargetAt(point);
-            if (target != null)
+            var target = _routeTargets[i];
+            if (target != null && IsAlive(target) && !target.IsTakenDown)
             {
-                _rb.Velocity = Vector3.Zero;
-                Vibration.Vibrate((long)(_targetExecShake.Duration * 100f));
-                _signal.TryFire(new CamShakeRequestSignal(_targetExecShake));
-                target.TakeDown();
-                yield return TakedownWait();
+                // Taken down only where the hero got to (an overshoot passes through the point within a frame's
+                // step); the goal only once every enemy of the level is down. Otherwise the target stands free.
+                bool reached = !givenUp && distance <= _stoppingDistance + lastStep;
+                if (reached && (!target.IsLevelEndGoal || EveryEnemyDown()))
+                {
+                    _rb.Velocity = Vector3.Zero;
+                    Vibration.Vibrate((long)(_targetExecShake.Duration * 100f));
+                    _signal.TryFire(new CamShakeRequestSignal(_targetExecShake));
+                    target.TakeDown();
+                    yield return TakedownWait();
+                }
+                else
+                {
+                    target.Release();
+                }
             }
 
             if (i == _moveTargets.Count - 1)
@@ -201,14 +252,20 @@ public class PlayerBahaviour : Behaviour
     }
 
     /// <summary>
-    /// The simplified path with every target inserted before the path point nearest to it, each after the previous
-    /// target's slot, so the route visits the targets in tagging order and ends at the path's last point.
+    /// The simplified path with every target inserted before the path point nearest to it (the last point a
+    /// candidate like the others), each after the previous target's slot, so the route visits the targets in tagging
+    /// order. The goal, which is tagged last, ends the route: a run that reaches it ends there.
     /// </summary>
     private void BuildRoute(LineRenderer line, List<TargetBase> targets)
     {
         line.Simplify(_lineSimplificationTolerance);
         _moveTargets.Clear();
-        for (int i = 0; i < line.PositionCount; i++) _moveTargets.Add(line.GetPosition(i));
+        _routeTargets.Clear();
+        for (int i = 0; i < line.PositionCount; i++)
+        {
+            _moveTargets.Add(line.GetPosition(i));
+            _routeTargets.Add(null);
+        }
 
         _runTargets.Clear();
         if (targets != null) _runTargets.AddRange(targets);
@@ -219,9 +276,9 @@ public class PlayerBahaviour : Behaviour
             var target = _runTargets[t];
             if (!IsAlive(target)) continue;
             var position = target.Transform.Position;
-            int best = -1;
+            int best = previous + 1;
             float bestDistance = float.PositiveInfinity;
-            for (int j = previous + 1; j < _moveTargets.Count - 1; j++)
+            for (int j = previous + 1; j < _moveTargets.Count; j++)
             {
                 float d = Vector3.Distance(_moveTargets[j], position);
                 if (d < bestDistance)
@@ -230,10 +287,30 @@ public class PlayerBahaviour : Behaviour
                     best = j;
                 }
             }
-            if (best < 0) best = 0;
             _moveTargets.Insert(best, position);
+            _routeTargets.Insert(best, target);
             previous = best;
+            if (target.IsLevelEndGoal)
+            {
+                int after = best + 1;
+                _moveTargets.RemoveRange(after, _moveTargets.Count - after);
+                _routeTargets.RemoveRange(after, _routeTargets.Count - after);
+                break;
+            }
         }
+    }
+
+    /// <summary>Every enemy of the level in play is down.</summary>
+    private bool EveryEnemyDown()
+    {
+        var targets = _level != null ? _level.Targets : null;
+        if (targets == null) return true;
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var target = targets[i];
+            if (IsAlive(target) && !target.IsLevelEndGoal && !target.IsTakenDown) return false;
+        }
+        return true;
     }
 
     /// <summary>Sets off toward a route point: velocity along the way, facing turned about the vertical axis.</summary>
@@ -250,18 +327,6 @@ public class PlayerBahaviour : Behaviour
         float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitZ, direction), -1f, 1f)) * (180f / MathF.PI);
         float yaw = angle * (direction.X < 0f ? -1f : 1f);
         _rb.Rotation = MathUtil.FromEulerDegrees(0f, yaw, 0f);
-    }
-
-    /// <summary>The first standing target of the run that lies at the route point.</summary>
-    private TargetBase FindTargetAt(Vector3 point)
-    {
-        for (int k = 0; k < _runTargets.Count; k++)
-        {
-            var target = _runTargets[k];
-            if (!IsAlive(target) || target.IsTakenDown) continue;
-            if (Vector3.Distance(target.Transform.Position, point) < _stoppingDistance) return target;
-        }
-        return null;
     }
 
     private WaitForSeconds TeleportWait()

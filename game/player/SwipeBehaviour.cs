@@ -15,10 +15,11 @@ namespace Quillon.Vantorra.Player;
 /// <summary>Turns the finger into a path on the ground: slow motion while drawing, targets tagged, cuts by walls and obstacles, confirmation on release.</summary>
 /// <remarks>
 /// Every frame: a press in <see cref="GameState.Gameplay"/> near the hero starts a swipe; while the pointer is held
-/// one ground point per frame is appended to the line and what lies under it is classified (obstacle or view cone:
-/// fatal cut; wall: free cut; gate: frozen; target: tagged); the release confirms a long enough path with at least
-/// one target, or rejects it. Every way a swipe ends leaves no target tagged except a confirmation, whose targets
-/// the hero's run takes down.
+/// one ground point per frame is appended to the line and what lies under the whole stretch from the previous point
+/// is classified (obstacle or view cone: fatal cut; wall: free cut; gate: frozen; target: tagged), so a path is
+/// judged the same however fast it is drawn and wherever the pointer went between two points. The release confirms
+/// a long enough path with at least one target, or rejects it. Every way a swipe ends leaves no target tagged except
+/// a confirmation, whose targets the hero's run holds until it takes them down or lets them go.
 /// </remarks>
 public class SwipeBehaviour : Behaviour
 {
@@ -104,7 +105,7 @@ public class SwipeBehaviour : Behaviour
     /// <summary>Targets tagged by the current swipe in tagging order; after a confirmation, its targets until the next swipe starts.</summary>
     public IReadOnlyList<TargetBase> SwipedTargets => _swipedTargets;
 
-    /// <summary>Every target confirmed in the current level.</summary>
+    /// <summary>Every target confirmed in the current level, in confirmation order.</summary>
     public IReadOnlyList<TargetBase> CatchedTargets => _catchedTargets;
 
     /// <summary>Length of the path measured at the last end of a swipe.</summary>
@@ -124,6 +125,9 @@ public class SwipeBehaviour : Behaviour
     {
         _catchedTargets.Clear();
         _collidersCache.Clear();
+        // Both belong to the last level's paths: its targets and gates are gone with it.
+        _swipedTargets.Clear();
+        gatePassedList?.Clear();
     }
 
     protected override void Update()
@@ -146,9 +150,7 @@ public class SwipeBehaviour : Behaviour
         if (Physics.Raycast(_cameraRay, out _groundHit, RayLength, 1 << (Const.LAYERMASK_GROUND & 31)))
         {
             var hitPoint = _groundHit.Point;
-            var playerPosition = _player.Transform.Position;
-            float d = Vector3.Distance(hitPoint, playerPosition);
-            if (d > _startSwipeDist || WallBetween(playerPosition, hitPoint, d))
+            if (!IsStartPoint(hitPoint))
             {
                 _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
                 return;
@@ -169,8 +171,17 @@ public class SwipeBehaviour : Behaviour
         _tweener = Tween.To(GetTimeScale, SetTimeScale, _slowmoScale, _slowMoTransitionDuration);
 
         _swipedTargets.Clear();
+        gatePassedList.Clear();
         _isSwiping = true;
         _signal.TryFire<SwipeStartSignal>();
+    }
+
+    /// <summary>A path may begin here: within reach of the hero, with no wall between.</summary>
+    private bool IsStartPoint(Vector3 point)
+    {
+        var playerPosition = _player.Transform.Position;
+        float d = Vector3.Distance(point, playerPosition);
+        return d <= _startSwipeDist && !WallBetween(playerPosition, point, d);
     }
 
     /// <summary>A wall between the hero and the pressed point, seen at one unit above the ground.</summary>
@@ -195,39 +206,88 @@ public class SwipeBehaviour : Behaviour
         if (onGround)
         {
             var point = _groundHit.Point;
-            _line.AddPosition(point);
-            Physics.OverlapSphereNonAlloc(point + Vector3.UnitY * _sphereCastRadius, _sphereCastRadius, _collidersCache, _layerMask);
-            for (int i = 0; i < _collidersCache.Count; i++)
+            if (_line.PositionCount == 0)
             {
-                var collider = _collidersCache[i];
-                // Tagging a target earlier in this walk may have switched its view cone off: a hidden cone cuts nothing.
-                if (!collider.Enabled) continue;
-                int layer = collider.GameObject.Layer;
-                if (layer == Const.LAYERMASK_OBSTACLE)
+                // A swipe pressed off the board starts where the pointer first meets the ground: only where a press
+                // could have started it.
+                if (!IsStartPoint(point))
                 {
-                    ObstacleHit(point, collider);
+                    RefuseStart();
                     return;
                 }
-                if (layer == Const.LAYERMASK_WALL)
-                {
-                    WallHit(point);
-                    return;
-                }
-                if (layer == Const.LAYERMASK_GATE)
-                {
-                    GateHit(collider);
-                    return;
-                }
-                if (layer == Const.LAYERMASK_TARGET) TargetHit(collider);
+                _line.AddPosition(point);
+                if (!TestStretch(point, point)) return;
+            }
+            else
+            {
+                var from = _line.GetPosition(_line.PositionCount - 1);
+                _line.AddPosition(point);
+                if (!TestStretch(from, point)) return;
             }
         }
 
-        // A finger pointing straight at a target tags it even where the ground under the path is farther away.
-        if (_cameraRay.Direction != Vector3.Zero
+        // A finger pointing straight at a target tags it even where the ground under the path is farther away; a
+        // path that has not met the ground yet has nothing to tag with.
+        if (_line.PositionCount > 0 && _cameraRay.Direction != Vector3.Zero
             && Physics.Raycast(_cameraRay, out _targetHit, RayLength, 1 << (Const.LAYERMASK_TARGET & 31)))
         {
             TargetHit(_targetHit.Collider);
         }
+    }
+
+    /// <summary>
+    /// Applies the rules to the whole stretch between two consecutive path points, at samples no farther apart than
+    /// the sphere's radius; false when the stretch cut the path (the swipe has then ended).
+    /// </summary>
+    private bool TestStretch(Vector3 from, Vector3 to)
+    {
+        float length = Vector3.Distance(from, to);
+        int samples = Math.Max(1, (int)MathF.Ceiling(length / MathF.Max(_sphereCastRadius, 0.01f)));
+        for (int k = 1; k <= samples; k++)
+        {
+            var point = samples == 1 ? to : Vector3.Lerp(from, to, k / (float)samples);
+            if (!TestPoint(point)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>What lies under one point of the path; false when it cut the path.</summary>
+    private bool TestPoint(Vector3 point)
+    {
+        Physics.OverlapSphereNonAlloc(point + Vector3.UnitY * _sphereCastRadius, _sphereCastRadius, _collidersCache, _layerMask);
+        for (int i = 0; i < _collidersCache.Count; i++)
+        {
+            var collider = _collidersCache[i];
+            // Tagging a target earlier in this walk may have switched its view cone off: a hidden cone cuts nothing.
+            if (!collider.Enabled) continue;
+            int layer = collider.GameObject.Layer;
+            if (layer == Const.LAYERMASK_OBSTACLE)
+            {
+                ObstacleHit(point, collider);
+                return false;
+            }
+            if (layer == Const.LAYERMASK_WALL)
+            {
+                WallHit(point);
+                return false;
+            }
+            if (layer == Const.LAYERMASK_GATE)
+            {
+                GateHit(collider);
+                return true;
+            }
+            if (layer == Const.LAYERMASK_TARGET) TargetHit(collider);
+        }
+        return true;
+    }
+
+    /// <summary>The first ground point of a swipe pressed off the board failed the start checks: as a refused press, plus the slow motion undone.</summary>
+    private void RefuseStart()
+    {
+        UntagSwipedTargets();
+        ResetTimeScale();
+        _isSwiping = false;
+        _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
     }
 
     private void TargetHit(Collider collider)
@@ -236,12 +296,12 @@ public class SwipeBehaviour : Behaviour
             if (IsAlive(_swipedTargets[i]) && _swipedTargets[i].HasCollider(collider)) return;
 
         var target = collider.GameObject.GetComponentInParent<TargetBase>();
-        if (target == null || target.IsTakenDown) return;
+        // A target that an earlier path holds for the hero counts once: touching it again adds nothing.
+        if (target == null || target.IsTakenDown || target.IsAwaitingHero) return;
         // A target with a second collider on the target layer must still be tagged (and counted) only once.
         if (_swipedTargets.Contains(target)) return;
 
-        int remaining = _gameMode.CurrentLevel.TargetCount - _catchedTargets.Count - _swipedTargets.Count;
-        if (remaining > 1 && target.IsLevelEndGoal)
+        if (target.IsLevelEndGoal && StillFree() > 1)
         {
             Log.Info(GoalNotLastMessage);
             return;
@@ -252,12 +312,26 @@ public class SwipeBehaviour : Behaviour
         Vibration.Vibrate((long)(_targetHitShake.Duration * 100f));
     }
 
+    /// <summary>Targets of the level that are neither down, nor held by a confirmed path, nor tagged by this swipe (a goal not yet tagged included).</summary>
+    private int StillFree()
+    {
+        var targets = _gameMode.CurrentLevel?.Targets;
+        if (targets == null) return 0;
+        int free = 0;
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var target = targets[i];
+            if (IsAlive(target) && !target.IsTakenDown && !target.IsAwaitingHero && !_swipedTargets.Contains(target)) free++;
+        }
+        return free;
+    }
+
     private void GateHit(Collider collider)
     {
         var gate = collider.GameObject.GetComponentInChildren<ObstacleBehaviour>();
         if (gate == null) return;
-        gate.OnSwipeConfirmed();
-        gatePassedList.Add(gate);
+        gate.OnPathEntered();
+        if (!gatePassedList.Contains(gate)) gatePassedList.Add(gate);
     }
 
     private void WallHit(Vector3 point)
@@ -298,7 +372,10 @@ public class SwipeBehaviour : Behaviour
         }
         else
         {
+            for (int i = 0; i < _swipedTargets.Count; i++) _swipedTargets[i].Confirm();
             _catchedTargets.AddRange(_swipedTargets);
+            // The gates this path froze now wait for the hero's run: no later rejected swipe may set them going.
+            gatePassedList.Clear();
             _signal.TryFire(new SwipeConfirmedSignal(_swipedTargets, _line));
         }
         _isSwiping = false;

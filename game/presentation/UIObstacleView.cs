@@ -3,7 +3,7 @@ using Nimbus.UI;
 
 namespace Quillon.Vantorra.Presentation;
 
-/// <summary>An obstacle's countdown indicator: a bar and whole seconds until its next move, red at its placed pose, green at its second.</summary>
+/// <summary>An obstacle's countdown indicator: a bar and whole seconds until its next move, green while the way is open, red while it is blocked.</summary>
 public class UIObstacleView : Behaviour
 {
     [SerializeField] internal Slider _progressBar;
@@ -12,14 +12,15 @@ public class UIObstacleView : Behaviour
     [SerializeField] internal Color _greenBarColor = new(0.3f, 0.85f, 0.4f);
     [SerializeField] internal Color _redBarColor = new(0.92f, 0.26f, 0.24f);
     private float _actionCooldown;
-    private bool _isDisapearring;
+    private bool _isWayOpen;
 
     // The countdown text changes once a second; only then is a new string made.
     private long _shownSeconds = long.MinValue;
 
     public float ActionCooldown => _actionCooldown;
 
-    public bool IsDisappearing => _isDisapearring;
+    /// <summary>The indicator shows the way open (green).</summary>
+    public bool IsWayOpen => _isWayOpen;
 
     public Slider ProgressBar => _progressBar;
 
@@ -29,27 +30,29 @@ public class UIObstacleView : Behaviour
     public void Initialize(float actionCooldown)
     {
         _actionCooldown = actionCooldown;
-        _isDisapearring = false;
-        // A recycled indicator may still show the last level's green.
+        // A recycled indicator may still show the last level's colour; the obstacle says which it starts with.
+        _isWayOpen = false;
         if (fillBar != null) fillBar.Color = _redBarColor;
         _shownSeconds = long.MinValue;
         if (_progressBar != null) _progressBar.MaxValue = actionCooldown;
     }
 
-    /// <summary>Shows the time since the obstacle's last move: the red bar empties, the green bar fills.</summary>
+    /// <summary>Shows the time left until the obstacle's next move, given the time since its last one: the bar empties and the count runs down to 0.</summary>
     public void UpdateProgress(float CurProgress)
     {
-        float value = _isDisapearring ? CurProgress : _actionCooldown - CurProgress;
+        float value = Math.Max(_actionCooldown - CurProgress, 0f);
         if (_progressBar == null) return;
         _progressBar.Value = value;
         ShowSeconds((long)Math.Floor((double)value));
         if (!_progressBar.GameObject.ActiveSelf) SetViewEnable(true);
     }
 
-    public void SetIsDisappearing(bool isDisappearing)
+    /// <summary>Green when the way is open, red when the obstacle blocks it.</summary>
+    public void SetWayOpen(bool isOpen)
     {
-        _isDisapearring = isDisappearing;
-        if (fillBar != null) fillBar.Color = isDisappearing ? _greenBarColor : _redBarColor;
+        if (isOpen == _isWayOpen) return;
+        _isWayOpen = isOpen;
+        if (fillBar != null) fillBar.Color = isOpen ? _greenBarColor : _redBarColor;
     }
 
     public void SetViewEnable(bool isEnabled) => _progressBar?.GameObject.SetActive(isEnabled);
@@ -61,8 +64,7 @@ public class UIObstacleView : Behaviour
         _countDownText.Value = SecondsText(seconds);
     }
 
-    // Texts are made once, up front, so a running countdown allocates nothing. A still block's countdown runs
-    // negative for as long as the level is played, so the range covers an hour either way.
+    // Texts are made once, up front, so a running countdown allocates nothing; the range covers an hour either way.
     private const int CachedRange = 3600;
     private static readonly string[] CachedTexts = BuildTexts();
 

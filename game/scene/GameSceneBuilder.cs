@@ -50,7 +50,6 @@ public static class GameSceneBuilder
 
         var gameMode = CreateGameMode(options.StartLevelIndex);
         gameMode.Preset = options.Preset;
-        gameMode.StoreProgress = options.StoreProgress;
         into.GameMode = gameMode;
 
         var player = HeroRig.Build();

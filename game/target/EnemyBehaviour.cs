@@ -45,7 +45,10 @@ public class EnemyBehaviour : TargetBase
     private bool _isMoving;
     private bool _isMovingUpIndex;
     private bool _isStandingBy;
-    private bool _isPausePatrol;
+    // Two holds on the patrol, kept apart so that the end of one never lifts the other: an alert's short pause,
+    // and a confirmed path's hold, which lasts until the hero's run is over.
+    private bool _isAlertPaused;
+    private bool _isHeldByRun;
     private float _lastAlertTime;
     private float _currentAlertDelay;
     private Quaternion _startRotation;
@@ -70,7 +73,7 @@ public class EnemyBehaviour : TargetBase
     public PatrolPoint CurrentPatrolPoint => _currentPatrolPoint;
 
     /// <summary>Paused by an alert or while the hero runs a confirmed path; stays set once taken down.</summary>
-    public bool IsPatrolPaused => _isPausePatrol;
+    public bool IsPatrolPaused => _isAlertPaused || _isHeldByRun || IsTakenDown;
 
     /// <summary>Waiting at a facing of the rotation patrol.</summary>
     public bool IsStandingBy => _isStandingBy;
@@ -129,12 +132,12 @@ public class EnemyBehaviour : TargetBase
 
     protected override void Update()
     {
-        if (_shouldRandomAlert && !IsTakenDown && !_isPausePatrol && Time.ScaledTime - _lastAlertTime > _currentAlertDelay)
+        if (_shouldRandomAlert && !IsPatrolPaused && Time.ScaledTime - _lastAlertTime > _currentAlertDelay)
         {
             StopMoving();
             Alert();
         }
-        if (_isPausePatrol || !_shouldPatrol)
+        if (IsPatrolPaused || !_shouldPatrol)
         {
             if (_isMoving) StopMoving();
             return;
@@ -269,7 +272,7 @@ public class EnemyBehaviour : TargetBase
 
     public override void Alert()
     {
-        _isPausePatrol = true;
+        _isAlertPaused = true;
         _anim?.SetTrigger(Const.ANIM_ALERT);
         _anim?.SetBool(Const.ANIM_IDLE, false);
         if (_nozzle != null)
@@ -282,14 +285,13 @@ public class EnemyBehaviour : TargetBase
     private void OnAlertEnd()
     {
         _anim?.SetBool(Const.ANIM_IDLE, true);
-        // A take-down during the pause is final: the fallen enemy must not walk on.
-        _isPausePatrol = IsTakenDown;
+        // Only the alert's own pause ends: a guard a confirmed path caught stays held, a fallen one stays down.
+        _isAlertPaused = false;
     }
 
     public override void TakeDown()
     {
-        IsTakenDown = true;
-        InvokeTakenDown();
+        base.TakeDown();
         _anim?.SetTrigger(Const.ANIM_DOWN);
         _anim?.SetLayerWeight(1, 0f);
         _viewConeRoot?.GameObject.SetActive(false);
@@ -318,11 +320,11 @@ public class EnemyBehaviour : TargetBase
 
     private void OnSwipeConfirmed()
     {
-        _isPausePatrol = true;
+        _isHeldByRun = true;
         _anim?.SetBool(Const.ANIM_IDLE, true);
     }
 
-    private void OnTakedownDone() => _isPausePatrol = IsTakenDown;
+    private void OnTakedownDone() => _isHeldByRun = false;
 
     private float NextAlertDelay() => Nimbus.Random.Range(_alertDelayThreshold.X, _alertDelayThreshold.Y);
 }

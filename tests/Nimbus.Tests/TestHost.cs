@@ -5,7 +5,7 @@ public sealed class TestHost : IDisposable
 {
     public TestHost(float frameDelta = 1f / 60f, string dataDirectory = null)
     {
-        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "nimbus-test-" + Guid.NewGuid().ToString("N"));
+        DataDirectory = dataDirectory ?? TempDirectory.NewPath("nimbus-test-");
         OwnsDirectory = dataDirectory == null;
         Host = new HeadlessHost(new EngineOptions
         {
@@ -24,6 +24,6 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (OwnsDirectory && Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
+        if (OwnsDirectory) TempDirectory.Delete(DataDirectory);
     }
 }

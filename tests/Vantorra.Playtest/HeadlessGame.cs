@@ -1,10 +1,15 @@
 using System.Numerics;
 using Corvid.Framework.Core;
 using Nimbus;
+using Nimbus.Analytics;
+using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Editor.Planning;
+using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Scene;
+using Quillon.Vantorra.Target;
+using AudioType = Corvid.Framework.Audio.AudioType;
 
 namespace Vantorra.Playtest;
 
@@ -21,24 +26,59 @@ public sealed class HeadlessGame : IDisposable
     public const string ExpectedStartError = "Integrator Not Found. You are using NimbusService without including its Integrator.";
 
     private readonly bool _ownsDataDirectory;
+    private readonly Action<RecordedCall> _onCall;
+    private readonly Action<string, AudioType> _onSound;
+    private readonly Action<long> _onVibrate;
+    private Vector3 _aim;
 
     public HeadlessGame(GamePreset preset = null, int? startLevel = null, string dataDirectory = null, int seed = 12345, string contentDirectory = null)
+        : this(new HeadlessGameOptions { Preset = preset, StartLevel = startLevel, DataDirectory = dataDirectory, Seed = seed, ContentDirectory = contentDirectory, Record = false })
+    {
+    }
+
+    /// <summary>The game over <paramref name="preset"/>, recording its bus, analytics, sounds and vibrations.</summary>
+    public static HeadlessGame Recorded(GamePreset preset) => new(new HeadlessGameOptions { Preset = preset });
+
+    public HeadlessGame(HeadlessGameOptions options)
     {
         FrameworkReset.ForTests();
-        _ownsDataDirectory = dataDirectory == null;
-        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("vantorra-reliability-").FullName;
+        _ownsDataDirectory = options.DataDirectory == null;
+        DataDirectory = options.DataDirectory ?? TempDirectory.Create("vantorra-game-");
         Host = new HeadlessHost(new EngineOptions
         {
             DataDirectory = DataDirectory,
-            ContentDirectory = contentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"),
-            Seed = seed,
-        });
+            ContentDirectory = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"),
+            Seed = options.Seed,
+        }, options.FrameDelta, options.Width, options.Height);
         Host.Engine.Log.MessageReceived += (message, _, type) =>
         {
+            Logged.Add((message, type));
             if (type != LogType.Info) Problems.Add($"{type}: {message}");
         };
-        Preset = preset ?? PresetReader.LoadShipped();
-        Game = GameSceneBuilder.Load(new GameSceneOptions { Preset = Preset, StartLevelIndex = startLevel });
+        if (options.StoredLastLevel is int stored) Host.Engine.Prefs.SetInt(Const.PREF_LAST_LEVEL, stored);
+
+        _onCall = call => { if (call.Service == "appmetrica" && call.Call == "reportEvent") Events.Add(call); };
+        _onSound = (name, type) => Sounds.Add((name, type, Host.Engine.Clock.FrameCount));
+        _onVibrate = Vibrations.Add;
+        if (options.Record)
+        {
+            CallJournal.CallRecorded += _onCall;
+            CVD.Audio.SoundRequested += _onSound;
+            Vibration.Requested += _onVibrate;
+        }
+
+        Preset = options.Preset ?? PresetReader.LoadShipped();
+        Game = GameSceneBuilder.Load(new GameSceneOptions
+        {
+            Preset = Preset,
+            StartLevelIndex = options.StartLevel,
+            FixedTimeScale = options.FixedTimeScale,
+            InputOffset = options.InputOffset,
+        });
+        Signals = new SignalRecorder(Game.Signals);
+        if (options.Record) Game.Signals.Subscribe<LevelStartedSignal>(_ => LevelStartTimes.Add(Host.Engine.Clock.ScaledTime));
+        else Signals.Stop();
+        options.BeforeFirstFrame?.Invoke(this);
         Until(() => GameMode.CurrentLevel != null, "the first level has started", 10);
         Host.RunFrame(); // the level's objects start
     }
@@ -53,9 +93,51 @@ public sealed class HeadlessGame : IDisposable
     public LevelData LevelData => ((LevelTemplate)Preset.GetLevel(GameMode.LevelIndex)).Data;
     public Vector3 Hero => Ground(Game.Player.Transform.Position);
     public string LevelName => LevelData.Name;
+    public int Hearts => GameMode.LevelState.PlayerHealth;
+    public Camera Camera => Game.Camera.Camera;
+
+    /// <summary>What the scene's bus announced since the scene loaded (nothing when the game does not record).</summary>
+    public SignalRecorder Signals { get; }
 
     /// <summary>Warnings, errors and exceptions logged so far, in order.</summary>
     public List<string> Problems { get; } = new();
+
+    /// <summary>Everything the log received, information included.</summary>
+    public List<(string Message, LogType Type)> Logged { get; } = new();
+
+    public IEnumerable<string> Warnings => Logged.Where(e => e.Type == LogType.Warning).Select(e => e.Message);
+
+    /// <summary>Analytics events as the AppMetrica stand-in received them, in order.</summary>
+    public List<RecordedCall> Events { get; } = new();
+
+    /// <summary>Every sound the audio manager was asked to play, with the frame of the request.</summary>
+    public List<(string Name, AudioType Type, long Frame)> Sounds { get; } = new();
+
+    /// <summary>Every vibration requested, in milliseconds.</summary>
+    public List<long> Vibrations { get; } = new();
+
+    /// <summary>Scaled time of every level start after the scene loaded.</summary>
+    public List<float> LevelStartTimes { get; } = new();
+
+    public List<RecordedCall> EventsNamed(string name) => Events.Where(e => e.Name == name).ToList();
+
+    public List<string> EffectsPlayed => Sounds.Where(s => s.Type == AudioType.SFX).Select(s => s.Name).ToList();
+
+    // ----- looking into the level -----
+
+    /// <summary>The level's targets that are enemies, in level order.</summary>
+    public EnemyBehaviour Enemy(int index = 0) => Level.Targets.OfType<EnemyBehaviour>().ElementAt(index);
+
+    public EnemyBehaviour Enemy(string name) => Level.Targets.OfType<EnemyBehaviour>().Single(e => e.Name == name || e.Name.EndsWith(" " + name, StringComparison.Ordinal));
+
+    public GoalPointTarget Goal => Level.Targets.OfType<GoalPointTarget>().Single();
+
+    /// <summary>The component under the level's child object of that name (an obstacle's or gate's holder).</summary>
+    public T Find<T>(string name) where T : Component
+    {
+        var node = Level.Transform.Find(name) ?? throw new PlaytestException($"The level has no object '{name}'.");
+        return node.GameObject.GetComponentInChildren<T>(includeInactive: true);
+    }
 
     /// <summary>The problems that normal play does not log: all but the one expected error at start.</summary>
     public IEnumerable<string> UnexpectedProblems => Problems.Where(p => !p.Contains(ExpectedStartError, StringComparison.Ordinal));
@@ -67,7 +149,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The shipped preset as the game reads it, loaded on an engine of its own that is gone again.</summary>
     public static GamePreset ShippedPreset()
     {
-        var data = Directory.CreateTempSubdirectory("vantorra-preset-").FullName;
+        var data = TempDirectory.Create("vantorra-preset-");
         try
         {
             using var host = new HeadlessHost(new EngineOptions { DataDirectory = data, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
@@ -76,7 +158,7 @@ public sealed class HeadlessGame : IDisposable
         finally
         {
             FrameworkReset.ForTests();
-            Directory.Delete(data, recursive: true);
+            TempDirectory.Delete(data);
         }
     }
 
@@ -107,17 +189,42 @@ public sealed class HeadlessGame : IDisposable
 
     public void Frames(int count) => Host.RunFrames(count);
 
+    public void Seconds(float seconds) => Host.RunSeconds(seconds);
+
+    /// <summary>Presses over the world point, through the camera as it is now, and runs one frame.</summary>
     public void Press(Vector3 world)
     {
-        Host.Pointer.Press(Game.ScreenPointOf(world));
+        _aim = world;
+        Host.Pointer.PressAt(Camera, world);
+        Host.RunFrame();
+    }
+
+    public void PressOnHero() => Press(Hero);
+
+    /// <summary>Presses on a window pixel (off the ground, on a control) and runs one frame.</summary>
+    public void PressAtScreen(Vector2 pixel)
+    {
+        Host.Pointer.Press(pixel);
         Host.RunFrame();
     }
 
     /// <summary>Moves the held finger to the ground point and runs one frame.</summary>
     public void MoveTo(Vector3 world)
     {
-        Host.Pointer.Move(Game.ScreenPointOf(world));
+        _aim = world;
+        Host.Pointer.MoveTo(Camera, world);
         Host.RunFrame();
+    }
+
+    /// <summary>Drags the held finger along straight legs from where it aims now, <see cref="DrawStep"/> a frame.</summary>
+    public void DragThrough(params Vector3[] points)
+    {
+        foreach (var to in points)
+        {
+            var from = _aim;
+            int frames = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(from, to) / DrawStep));
+            for (int f = 1; f <= frames; f++) MoveTo(Vector3.Lerp(from, to, f / (float)frames));
+        }
     }
 
     public void Release()
@@ -125,6 +232,68 @@ public sealed class HeadlessGame : IDisposable
         Host.Pointer.Release();
         Host.RunFrame();
     }
+
+    /// <summary>Press on the first point, drag through the others, release.</summary>
+    public void Draw(params Vector3[] points)
+    {
+        Press(points[0]);
+        DragThrough(points[1..]);
+        Release();
+    }
+
+    /// <summary>Press on the hero, drag through the points, release.</summary>
+    public void DrawFromHero(params Vector3[] points)
+    {
+        PressOnHero();
+        DragThrough(points);
+        Release();
+    }
+
+    /// <summary>Press on the hero, take the way to each target in turn (see <see cref="TakeWayThrough"/>), release.</summary>
+    public void SwipeThrough(params TargetBase[] targets)
+    {
+        PressOnHero();
+        TakeWayThrough(targets);
+        Release();
+    }
+
+    /// <summary>
+    /// With the finger held, takes the way over free ground to each target in turn. Each way is planned when the
+    /// finger sets out for it (a tagged guard's cone is disarmed by then), and a guard that walks on is followed
+    /// until the path has tagged him, for up to a second. Without a way over free ground the finger goes straight
+    /// for the target.
+    /// </summary>
+    public void TakeWayThrough(params TargetBase[] targets)
+    {
+        var swipe = Game.Swipe;
+        var clear = _aim; // the last point the finger held before it touched a target
+        foreach (var target in targets)
+        {
+            if (!swipe.IsSwiping) break;
+            // The finger rests on the target it just tagged, which is no free ground: the way starts a step back.
+            var free = FreeGround();
+            var route = free.RouteTo(_aim, target) ?? free.RouteTo(clear, target)?.Prepend(_aim).ToList()
+                ?? new List<Vector3> { _aim, Ground(target.Transform.Position) };
+            foreach (var p in Resample(route))
+            {
+                if (!swipe.IsSwiping || swipe.SwipedTargets.Contains(target)) break;
+                clear = _aim;
+                MoveTo(p);
+            }
+            for (int f = 0; f < 60 && swipe.IsSwiping && !swipe.SwipedTargets.Contains(target); f++)
+            {
+                clear = _aim;
+                var step = Ground(target.Transform.Position) - _aim;
+                MoveTo(step.Length() <= DrawStep ? _aim + step : _aim + Vector3.Normalize(step) * DrawStep);
+            }
+        }
+    }
+
+    /// <summary>Runs frames until the hero's run is over and the game is back in play or showing the result.</summary>
+    public void UntilRunEnds(int maxFrames = 900)
+        => Until(() => !Game.Player.IsRunning && State != GameState.Takedown, "the run ends", maxFrames);
+
+    public void UntilState(GameState state, int maxFrames = 900) => Until(() => State == state, $"the state is {state}", maxFrames);
 
     /// <summary>Press at the path's first point, move along it <see cref="DrawStep"/> a frame, release.</summary>
     public void Draw(IReadOnlyList<Vector3> path)
@@ -197,7 +366,7 @@ public sealed class HeadlessGame : IDisposable
     public void Until(Func<bool> condition, string what, int maxFrames = 900)
     {
         if (!Host.RunUntil(condition, maxFrames))
-            throw new PlaytestException($"not within {maxFrames} frames: {what}. Problems: {string.Join(" | ", Problems)}");
+            throw new PlaytestException($"not within {maxFrames} frames: {what}. Signals: {Signals}. Problems: {string.Join(" | ", Problems)}");
     }
 
     /// <summary>A snapshot of the current level's free ground, as the swipe's overlap test sees it.</summary>
@@ -208,12 +377,20 @@ public sealed class HeadlessGame : IDisposable
 
     public static Vector3 Ground(Vector3 p) => new(p.X, 0f, p.Z);
 
+    /// <summary>Stops every recorder, so their own bookkeeping is out of the way (allocation measurements).</summary>
+    public void StopRecording()
+    {
+        Signals.Stop();
+        CallJournal.CallRecorded -= _onCall;
+        CVD.Audio.SoundRequested -= _onSound;
+        Vibration.Requested -= _onVibrate;
+    }
+
     public void Dispose()
     {
+        StopRecording();
         Host.Dispose();
         FrameworkReset.ForTests();
-        if (!_ownsDataDirectory) return;
-        try { Directory.Delete(DataDirectory, recursive: true); }
-        catch (IOException) { /* a leftover temporary folder is harmless */ }
+        if (_ownsDataDirectory) TempDirectory.Delete(DataDirectory);
     }
 }

@@ -1,2 +1,3 @@
-// Scene tests share the engine's static faces, so the tests of this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The tests that start the game as a process of its own share nothing and run in parallel with each other; the
+// tests that run an engine in this process share its static faces and run one at a time, in the engine collection.
+[assembly: CollectionBehavior(MaxParallelThreads = 6)]

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Nimbus.Desktop.Demo;
+using Vantorra.Demo;
 
 namespace Vantorra.Benchmarks.Desktop;
 

@@ -236,8 +236,33 @@ public static class LevelReader
         else if (hasTo) throw obstacle.Error("to", "only applies to the \"position\" pattern");
         if (data.Pattern == PatternMode.Scale) data.SizeTo = obstacle.RequiredVector("sizeTo", 0f, 50f, "a size [width, height, depth]");
         else if (hasSizeTo) throw obstacle.Error("sizeTo", "only applies to the \"scale\" pattern");
+        data.BlocksAtPlacedPose = ReadBlocks(obstacle, data);
         obstacle.Finish();
         return data;
+    }
+
+    /// <summary>
+    /// Which pose blocks the way, for the countdown's colour: "placed" or "moved". By default a sliding block blocks
+    /// where it slides to, a growing one at its larger footprint, and a still one where it stands.
+    /// </summary>
+    private static bool ReadBlocks(FieldReader obstacle, ObstacleData data)
+    {
+        var blocks = obstacle.String("blocks", null);
+        if (blocks == null)
+        {
+            return data.Pattern switch
+            {
+                PatternMode.Scale => data.Size.X * data.Size.Z >= data.SizeTo.X * data.SizeTo.Z,
+                PatternMode.Position => false,
+                _ => true,
+            };
+        }
+        return blocks switch
+        {
+            "placed" => true,
+            "moved" => false,
+            _ => throw obstacle.Error("blocks", $"must be \"placed\" or \"moved\", found \"{blocks}\""),
+        };
     }
 
     private static Vector2 OnGround(FieldReader reader, string field, Vector2 point, GroundData ground)

@@ -25,6 +25,9 @@ public sealed class ObstacleData
     /// <summary>Second pose of a growing obstacle: its width, height and depth.</summary>
     public Vector3 SizeTo = Vector3.One;
 
+    /// <summary>The placed pose is the one in the way (otherwise the second pose is): green on the countdown means the other.</summary>
+    public bool BlocksAtPlacedPose;
+
     public float Cooldown = 0.75f;
     public float Transition = 0.25f;
 }

@@ -1,23 +1,22 @@
 using System.Numerics;
-using Nimbus.Desktop.Demo;
 using Nimbus.Rendering;
 using Raylib_cs;
 
 namespace Nimbus.Desktop.Tests.Rendering;
 
-public sealed class DesktopHostTests : IClassFixture<DemoWindow>
+public sealed class DesktopHostTests : IClassFixture<ShowcaseWindow>
 {
-    private readonly DemoWindow _window;
+    private readonly ShowcaseWindow _window;
     private readonly string _directory;
 
-    public DesktopHostTests(DemoWindow window)
+    public DesktopHostTests(ShowcaseWindow window)
     {
         _window = window;
         _directory = window.Directory;
     }
 
-    [DisplayFact]
-    public void The_demo_runs_in_a_window_and_its_screenshots_show_a_picture()
+    [WindowFact]
+    public void A_scene_runs_in_a_window_and_its_screenshots_show_a_picture()
     {
         var host = _window.Host;
         long framesBefore = host.Renderer.FramesRendered;
@@ -25,9 +24,9 @@ public sealed class DesktopHostTests : IClassFixture<DemoWindow>
         Assert.False(host.ShouldExit);
         Assert.Equal(60, host.Renderer.FramesRendered - framesBefore);
 
-        var png = Path.Combine(_directory, "demo.png");
-        var large = Path.Combine(_directory, "demo@2x.png");
-        var jpeg = Path.Combine(_directory, "demo.jpg");
+        var png = Path.Combine(_directory, "showcase.png");
+        var large = Path.Combine(_directory, "showcase@2x.png");
+        var jpeg = Path.Combine(_directory, "showcase.jpg");
         Assert.True(ScreenCapture.CaptureScreenshot(png));
         Assert.True(ScreenCapture.CaptureScreenshot(large, 2));
         Assert.True(ScreenCapture.CaptureScreenshot(jpeg, 1));
@@ -46,14 +45,13 @@ public sealed class DesktopHostTests : IClassFixture<DemoWindow>
         Assert.Equal(new byte[] { 0xFF, 0xD8, 0xFF }, jpegBytes[..3]);
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void A_running_frame_allocates_nothing_once_warm()
     {
         var host = _window.Host;
-        host.Run(480); // buffers, pools, per-angle fan meshes and the JIT reach their working state
-        // Frames run unpaced, so what 480 of them cover of the demo depends on the machine: the warm-up also lasts
-        // until the demo's clock has seen a lap of the hero, its trail and the confetti loop, and the crates land.
-        while (host.Engine.Clock.UnscaledTime < 5f && !host.ShouldExit) host.Run(1);
+        // Eight seconds of scene time: buffers, pools, per-angle fan meshes and the JIT reach their working state,
+        // the ball has circled with its trail, the sparks have looped and the crates have landed.
+        host.Run(480);
 
         // The least of three rounds: a one-off of the runtime lands in one round, an allocation per frame in all.
         long allocated = long.MaxValue;
@@ -67,7 +65,7 @@ public sealed class DesktopHostTests : IClassFixture<DemoWindow>
         Assert.Equal(0, allocated);
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void A_screenshot_with_an_unknown_extension_is_refused_with_an_error()
     {
         var host = _window.Host;
@@ -77,17 +75,17 @@ public sealed class DesktopHostTests : IClassFixture<DemoWindow>
         host.Engine.Log.MessageReceived += collect;
         try
         {
-            Assert.False(ScreenCapture.CaptureScreenshot(Path.Combine(_directory, "demo.bmp")));
+            Assert.False(ScreenCapture.CaptureScreenshot(Path.Combine(_directory, "showcase.bmp")));
         }
         finally
         {
             host.Engine.Log.MessageReceived -= collect;
         }
         Assert.Single(errors);
-        Assert.False(File.Exists(Path.Combine(_directory, "demo.bmp")));
+        Assert.False(File.Exists(Path.Combine(_directory, "showcase.bmp")));
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void Solid_shapes_show_their_near_faces_whether_placed_mirrored_or_not()
     {
         // Seen from above, a box's top, a mirrored box's top and a flat plane at the same height all face up in the
@@ -119,7 +117,7 @@ public sealed class DesktopHostTests : IClassFixture<DemoWindow>
         }
         finally
         {
-            host.Engine.Scenes.LoadScene("Demo", DemoScene.Build); // the other tests of the class run the demo
+            host.Engine.Scenes.LoadScene("Showcase", ShowcaseScene.Build); // the other tests of the class run the showcase
             host.Run(2);
         }
 

@@ -10,11 +10,11 @@ public class DisplayCheckTests
         try
         {
             Environment.SetEnvironmentVariable("DISPLAY", ":987");
-            var unreachable = Assert.Throws<DisplayUnavailableException>(() => new DesktopHost(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "nimbus-no-display") }));
+            var unreachable = Assert.Throws<DisplayUnavailableException>(() => new DesktopHost(new EngineOptions { DataDirectory = TempDirectory.NewPath("nimbus-no-display-") }));
             Assert.Contains(":987", unreachable.Message);
 
             Environment.SetEnvironmentVariable("DISPLAY", null);
-            var missing = Assert.Throws<DisplayUnavailableException>(() => new DesktopHost(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "nimbus-no-display") }));
+            var missing = Assert.Throws<DisplayUnavailableException>(() => new DesktopHost(new EngineOptions { DataDirectory = TempDirectory.NewPath("nimbus-no-display-") }));
             Assert.Contains("DISPLAY is not set", missing.Message);
         }
         finally

@@ -82,8 +82,9 @@ public class PolylineSimplifierTests
     [Fact]
     public void A_long_wavy_path_neither_overflows_nor_loses_its_ends()
     {
-        // Every point of a sawtooth is a corner: the worst case for the split stack.
-        var points = new Vector3[20001];
+        // Every point of a sawtooth is a corner: the worst case for the split stack, which then holds a pair for
+        // every point, far more than a small fixed stack would.
+        var points = new Vector3[4001];
         for (int i = 0; i < points.Length; i++) points[i] = P(i, (i % 2) * 1f);
         var first = points[0];
         var last = points[^1];

@@ -1,6 +1,7 @@
+using System.Numerics;
 using Nimbus;
 using Quillon.Vantorra.Core;
-using Quillon.Vantorra.Tests.Scenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Core;
 
@@ -9,8 +10,7 @@ public class GameModeTests
     [Fact]
     public void FirstRun_StartsLevelZero_AnnouncingGameplayBeforeTheLevel()
     {
-        using var game = new GameScene("one-enemy.json", "three-enemies.json");
-        game.Frames(1);
+        using var game = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "three-enemies.json"));
 
         Assert.Equal(new[] { "GameStateChanged Startup->Gameplay", "LevelStarted 0" }, game.Signals.Lines);
         Assert.Equal(GameState.Gameplay, game.GameMode.State);
@@ -25,55 +25,42 @@ public class GameModeTests
     [Fact]
     public void Swipes_WalkTheStateTable_AndAWinIsStoredBeforeTheResult()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var enemy = game.Enemy();
         game.Signals.Clear();
 
-        game.Confirm(enemy);
+        game.SwipeThrough(enemy);
         Assert.Equal(GameState.Takedown, game.GameMode.State);
-        game.RunDone(enemy);
+        game.UntilRunEnds();
+        // Every enemy is down but the goal is not reached: the level goes on.
         Assert.Equal(GameState.Gameplay, game.GameMode.State);
+        Assert.Empty(game.Signals.Completions);
 
-        game.Confirm(game.Goal);
+        game.SwipeThrough(game.Goal);
         Assert.Equal(GameState.Gameplay, game.GameMode.State);
         Assert.False(Prefs.HasKey(Const.PREF_LAST_LEVEL));
-        game.RunDone(game.Goal);
+        game.UntilState(GameState.Result);
 
         Assert.Equal(new[]
         {
             "GameStateChanged Gameplay->Takedown",
-            "EnemyTakenDown Enemy 1 guard", "Vfx vfx_hit_01", "GameStateChanged Takedown->Gameplay",
-            "Vfx vfx_hostage_rescue", "GoalReached", "LevelCompleted won hearts 3 final 1", "GameStateChanged Gameplay->Result",
+            "CamShake", "EnemyTakenDown Enemy 1 guard", "Vfx vfx_hit_01", "GameStateChanged Takedown->Gameplay",
+            "CamShake", "Vfx vfx_hostage_rescue", "GoalReached", "LevelCompleted won hearts 3 final 1", "GameStateChanged Gameplay->Result",
         }, game.Signals.Lines);
         Assert.Equal(GameState.Result, game.GameMode.State);
         Assert.Equal(0, Prefs.GetInt(Const.PREF_LAST_LEVEL, -1));
     }
 
     [Fact]
-    public void TakedownDone_BeforeAllTargetsAndTheGoal_GoesBackToGameplay_InAnyState()
-    {
-        using var game = new GameScene().Started();
-
-        game.RunDone();
-        Assert.Equal(GameState.Gameplay, game.GameMode.State);
-        Assert.Empty(game.Signals.Completions);
-
-        // All targets counted but the goal not among them: the level goes on.
-        game.Confirm(game.Enemy(), game.Enemy());
-        game.RunDone();
-        Assert.Equal(GameState.Gameplay, game.GameMode.State);
-        Assert.Empty(game.Signals.Completions);
-    }
-
-    [Fact]
     public void OneSwipeThroughEveryTarget_ReportsTheWholeLevelAsFinalCount()
     {
-        using var game = new GameScene("three-enemies.json").Started();
-        var targets = game.Level.Targets;
+        using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
+        var targets = game.Level.Targets.ToArray();
 
-        game.Confirm(targets);
+        game.SwipeThrough(targets);
+        Assert.Equal(new[] { targets.Select(t => t.Name).ToArray() }, game.Signals.Confirmed);
         Assert.Equal(GameState.Gameplay, game.GameMode.State);
-        game.RunDone(targets);
+        game.UntilState(GameState.Result);
 
         var won = Assert.Single(game.Signals.Completions);
         Assert.Equal(4, won.FinalTakedownCount);
@@ -82,33 +69,54 @@ public class GameModeTests
         Assert.DoesNotContain(game.Signals.Lines, l => l.Contains("->Takedown"));
     }
 
+    /// <summary>Drags from the hero into the far guard's view cone: a fatal cut.</summary>
+    private static void CutByTheGuard(HeadlessGame game)
+    {
+        game.PressOnHero();
+        game.DragThrough(new Vector3(-2.5f, 0f, 1.5f), new Vector3(-3.5f, 0f, 7.5f));
+        game.Release();
+        game.Frames(60);
+    }
+
+    /// <summary>Drags from the hero into the wall ahead: a cut for free.</summary>
+    private static void CutByTheWall(HeadlessGame game)
+    {
+        game.PressOnHero();
+        game.DragThrough(new Vector3(1f, 0f, 5f));
+        game.Release();
+        game.Frames(60);
+    }
+
+    private static GamePreset WallLevel(int hearts = 3) => Fixture.Preset(hearts, Fixture.Parse("wall", GameScenes.TestLevels.Wall));
+
     [Fact]
     public void ThreeFatalCuts_CostTheHearts_ThenLoseTheLevel_AndARetryRestoresThem()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(WallLevel());
         var firstLevel = game.Level;
         game.Signals.Clear();
 
-        game.Cancel(fatal: false);
-        Assert.Empty(game.Signals.Lines);
-        for (int i = 0; i < 3; i++) game.Cancel(fatal: true);
+        CutByTheWall(game);
+        Assert.False(Assert.Single(game.Signals.Canceled).Fatal);
+        Assert.DoesNotContain(game.Signals.Lines, l => l.StartsWith("HeartDecreased") || l.StartsWith("LevelCompleted"));
+        game.Signals.Clear();
+        for (int i = 0; i < 3; i++) CutByTheGuard(game);
 
+        Assert.All(game.Signals.Canceled, c => Assert.True(c.Fatal));
         Assert.Equal(new[]
         {
             "HeartDecreased 2", "HeartDecreased 1", "HeartDecreased 0",
             "LevelCompleted lost hearts 0 final 0", "GameStateChanged Gameplay->Result",
-        }, game.Signals.Lines);
+        }, game.Signals.Lines.Where(l => l.StartsWith("HeartDecreased") || l.StartsWith("LevelCompleted") || l.StartsWith("GameState")));
         Assert.False(Prefs.HasKey(Const.PREF_LAST_LEVEL));
 
-        game.Confirm(game.Goal);
-        game.GameMode.RetryLevel();
+        game.Signals.Clear();
+        game.Click("retry");
         Assert.Equal(3, game.GameMode.LevelState.PlayerHealth);
         Assert.False(game.GameMode.LevelState.EndGoalReached);
         Assert.Equal(0, game.GameMode.LevelIndex);
         Assert.NotSame(firstLevel, game.Level);
-        Assert.Equal(new[] { "GameStateChanged Result->Gameplay", "LevelStarted 0" }, game.Signals.Lines.Skip(5).Take(2));
-
-        game.Frames(1);
+        Assert.Equal(new[] { "GameStateChanged Result->Gameplay", "LevelStarted 0" }, game.Signals.Lines.Where(l => l.StartsWith("GameState") || l.StartsWith("LevelStarted")));
         Assert.False(NimbusObject.IsAlive(firstLevel));
         Assert.True(NimbusObject.IsAlive(game.Level));
     }
@@ -116,21 +124,29 @@ public class GameModeTests
     [Fact]
     public void WithNoHearts_TheFirstCancelOfAnyKindLosesTheLevel()
     {
-        using var game = new GameScene(new SceneOptions { Hearts = 0 }).Started();
+        using var game = HeadlessGame.Recorded(WallLevel(hearts: 0));
         game.Signals.Clear();
 
-        game.Cancel(fatal: false);
+        CutByTheWall(game);
 
-        Assert.Equal(new[] { "LevelCompleted lost hearts 0 final 0", "GameStateChanged Gameplay->Result" }, game.Signals.Lines);
+        Assert.False(Assert.Single(game.Signals.Canceled).Fatal);
+        Assert.Equal(new[] { "LevelCompleted lost hearts 0 final 0", "GameStateChanged Gameplay->Result" },
+            game.Signals.Lines.Where(l => l.StartsWith("LevelCompleted") || l.StartsWith("GameState")));
+    }
+
+    /// <summary>One path through every target of the level, and the run to its end.</summary>
+    private static void Win(HeadlessGame game)
+    {
+        game.SwipeThrough(game.Level.Targets.ToArray());
+        game.UntilState(GameState.Result);
     }
 
     [Fact]
     public void StartNextLevel_RemovesTheFinishedLevelAtTheEndOfTheFrame_AndCountsOn()
     {
-        using var game = new GameScene("one-enemy.json", "three-enemies.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "three-enemies.json"));
         var first = game.Level;
-        game.Confirm(game.Level.Targets);
-        game.RunDone(game.Level.Targets);
+        Win(game);
         game.Signals.Clear();
 
         game.GameMode.StartNextLevel();
@@ -142,8 +158,8 @@ public class GameModeTests
         game.Frames(1);
         Assert.False(NimbusObject.IsAlive(first));
 
-        game.Confirm(game.Level.Targets);
-        game.RunDone(game.Level.Targets);
+        game.Frames(1);
+        Win(game);
         game.GameMode.StartNextLevel();
         Assert.Equal(2, game.GameMode.LevelIndex);
         Assert.Equal("One enemy", game.Level.Name);
@@ -157,8 +173,7 @@ public class GameModeTests
     [InlineData(int.MaxValue, int.MaxValue, "Three enemies")]
     public void StoredProgress_ResumesAfterTheLastWonLevel_WithoutOverflowing(int stored, int expectedIndex, string expectedLevel)
     {
-        using var game = new GameScene(new SceneOptions { Levels = new[] { "one-enemy.json", "three-enemies.json" }, StoredLastLevel = stored });
-        game.Frames(1);
+        using var game = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels("one-enemy.json", "three-enemies.json"), StoredLastLevel = stored });
 
         Assert.Equal(expectedIndex, game.GameMode.LevelIndex);
         Assert.Equal(expectedLevel, game.Level.Name);
@@ -170,24 +185,14 @@ public class GameModeTests
     [Fact]
     public void WinningLevelFour_StoresFour_AndTheNextSceneStartResumesAtFive()
     {
-        var data = Path.Combine(Path.GetTempPath(), "vantorra-resume-" + Guid.NewGuid().ToString("N"));
-        try
+        using var data = new TempDirectory();
+        using (var game = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(), StoredLastLevel = 3, DataDirectory = data.Path }))
         {
-            using (var game = new GameScene(new SceneOptions { StoredLastLevel = 3, DataDirectory = data }).Started())
-            {
-                Assert.Equal(4, game.GameMode.LevelIndex);
-                game.Confirm(game.Level.Targets);
-                game.RunDone(game.Level.Targets);
-                Assert.Equal(4, Prefs.GetInt(Const.PREF_LAST_LEVEL, -1));
-                game.Frames(1);
-            }
-            using var again = new GameScene(new SceneOptions { DataDirectory = data });
-            again.Frames(1);
-            Assert.Equal(5, again.GameMode.LevelIndex);
+            Assert.Equal(4, game.GameMode.LevelIndex);
+            Win(game);
+            Assert.Equal(4, Prefs.GetInt(Const.PREF_LAST_LEVEL, -1));
         }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        using var again = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(), DataDirectory = data.Path });
+        Assert.Equal(5, again.GameMode.LevelIndex);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillon.Vantorra.Target;
-using Quillon.Vantorra.Tests.Scenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Core;
 
@@ -9,7 +9,7 @@ public class LevelContainerTests
     [Fact]
     public void ALevel_ListsItsEnemiesThenItsGoalAsTargets_AndMarksWhereThePlayerStarts()
     {
-        using var game = new GameScene("three-enemies.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var level = game.Level;
 
         Assert.Equal(4, level.TargetCount);
@@ -17,7 +17,7 @@ public class LevelContainerTests
         Assert.IsType<GoalPointTarget>(level.Targets[^1]);
         Assert.Equal(new Vector3(0, 0, 1), level.PlayerSpawn.Position);
         Assert.Equal(50f, level.CameraFraming.FieldOfView);
-        Assert.Equal(level.CameraFraming.Position, game.CameraRig.Transform.Position);
+        Assert.Equal(level.CameraFraming.Position, game.Game.Camera.Transform.Position);
 
         level._targets = new[] { level.Targets[0], null, level.Targets[^1] };
         Assert.Equal(3, level.TargetCount);

@@ -1,7 +1,7 @@
-using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Obstacle;
-using Quillon.Vantorra.Tests.Scenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Core;
 
@@ -59,7 +59,7 @@ public class LevelFileTests
     [Fact]
     public void AHandWrittenLevel_ReadsWithCommentsShorthandsAndDefaults()
     {
-        var level = LevelReader.ReadFile(Path.Combine(GameScene.FixtureLevels, "patrol-waits.json"));
+        var level = LevelReader.ReadFile(Path.Combine(Fixture.LevelFolder, "patrol-waits.json"));
 
         Assert.Equal("patrol-waits", level.Name);
         var enemy = Assert.Single(level.Enemies);
@@ -75,7 +75,7 @@ public class LevelFileTests
     [Fact]
     public void ThePreset_ListsLevelsInPlayOrder_AndRefusesWhatCannotBePlayed()
     {
-        string levels = GameScene.FixtureLevels;
+        string levels = Fixture.LevelFolder;
         var preset = PresetReader.Read("preset.json",
             "{ \"playerHealth\": 2, \"useUnobstructedObstacleTimeScale\": false, \"levels\": [\"turning.json\", \"one-enemy.json\"] }", levels);
         Assert.Equal(2, preset.PlayerHealth);
@@ -136,13 +136,13 @@ public class LevelFileTests
     [Fact]
     public void TheShippedPreset_ReadsAndEveryLevelBuilds()
     {
-        using var game = new GameScene();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var shipped = PresetReader.LoadShipped();
         Assert.True(shipped.LevelCount >= 1);
 
         for (int i = 0; i < shipped.LevelCount; i++)
         {
-            var level = game.Container.InstantiateTemplate(shipped.GetLevel(i)).GetComponent<LevelContainer>();
+            var level = game.Game.Container.InstantiateTemplate(shipped.GetLevel(i)).GetComponent<LevelContainer>();
             Assert.NotNull(level.PlayerSpawn);
             Assert.True(level.Targets[^1].IsLevelEndGoal);
         }

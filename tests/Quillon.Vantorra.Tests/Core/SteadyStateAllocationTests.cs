@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillon.Vantorra.Core;
-using Quillon.Vantorra.Tests.Scenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Core;
 
@@ -9,12 +9,12 @@ public class SteadyStateAllocationTests
     [Fact]
     public void APlayingLevel_AllocatesNothingPerFrame_WithPatrolsTurnsAlertsObstaclesIndicatorsEffectsAndShakes()
     {
-        using var game = new GameScene("busy.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("busy.json"));
         var shake = new ShakeSetting3D(new Vector3(0.3f), new Vector3(1f), 100f);
-        game.Bus.Fire(new CamShakeRequestSignal(shake));
+        game.Game.Signals.Fire(new CamShakeRequestSignal(shake));
         // Warm-up fills the pools (tweens, effect clones, countdown texts) and lets each behaviour run every path once.
         game.Seconds(8f);
-        Nimbus.NimbusObject.Destroy(game.Signals.GameObject);
+        game.StopRecording();
         game.Frames(1);
 
         long allocated = SteadyAllocation.Least(() => SteadyAllocation.During(() => game.Seconds(4f)));

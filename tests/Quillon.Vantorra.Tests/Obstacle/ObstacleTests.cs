@@ -1,19 +1,37 @@
 using System.Numerics;
 using Nimbus;
+using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Obstacle;
-using Quillon.Vantorra.Tests.Scenes;
+using Quillon.Vantorra.Target;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Obstacle;
 
 public class ObstacleTests
 {
     // Eighth-second frames keep every clock reading exact, so "exactly the cooldown" really happens.
-    private static GameScene ExactScene(bool unscaledObstacles = true)
-        => new GameScene(new SceneOptions { Levels = new[] { "obstacles.json" }, FrameDelta = 0.125f, UnscaledObstacles = unscaledObstacles }).Started();
+    private static HeadlessGame ExactScene(bool unscaledObstacles = true)
+        => new(new HeadlessGameOptions { Preset = Fixture.Preset(3, unscaledObstacles, Fixture.Read("obstacles.json")), FrameDelta = 0.125f });
+
+    /// <summary>The obstacles level with a guard standing off to the right, out of every block's way.</summary>
+    private static HeadlessGame GuardedScene()
+    {
+        var data = Fixture.Read("obstacles.json");
+        data.Enemies.Add(new EnemyData { Name = "watcher", At = new Vector2(4.2f, 6f), Facing = 90f, ViewConeRadius = 1f });
+        return new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Preset(data), FrameDelta = 0.125f });
+    }
+
+    /// <summary>Swipes at sixty frames a second (the obstacles barely move meanwhile), then goes back to eighth-second frames.</summary>
+    private static void SwipeThrough(HeadlessGame game, params TargetBase[] targets)
+    {
+        game.Host.Clock.FrameDelta = 1f / 60f;
+        game.SwipeThrough(targets);
+        game.Host.Clock.FrameDelta = 0.125f;
+    }
 
     /// <summary>Runs frames until the obstacle starts a transition; returns the elapsed rest it had then.</summary>
-    private static float RestUntilMove(GameScene game, ObstacleBehaviour obstacle, float since, int maxFrames = 100)
+    private static float RestUntilMove(HeadlessGame game, ObstacleBehaviour obstacle, float since, int maxFrames = 100)
     {
         for (int i = 0; i < maxFrames; i++)
         {
@@ -29,30 +47,30 @@ public class ObstacleTests
     public void ASlidingBlock_AlternatesPoses_AfterStrictlyMoreThanItsCooldown()
     {
         using var game = ExactScene();
-        var slider = game.Obstacle("Obstacle 1 slider");
+        var slider = game.Find<ObstacleBehaviour>("Obstacle 1 slider");
         var placed = slider.Transform.LocalPosition;
         float enabledAt = 0.125f;
 
         // At exactly one second of rest nothing starts; the next frame it does.
         Assert.Equal(1.125f, RestUntilMove(game, slider, enabledAt));
-        Assert.False(slider.View.IsDisappearing);
+        Assert.False(slider.View.IsWayOpen, "a moving block shows the way blocked");
         game.Host.RunUntil(() => !slider.IsTransitioning, 10);
         Assert.Equal(new Vector3(4f, 0f, 0f), slider.Transform.LocalPosition);
+        Assert.False(slider.IsWayOpen, "a slider's second pose blocks the way");
 
         float arrivedAt = Time.UnscaledTime;
         Assert.Equal(1.125f, RestUntilMove(game, slider, arrivedAt));
-        Assert.True(slider.View.IsDisappearing);
         game.Host.RunUntil(() => !slider.IsTransitioning, 10);
         Assert.Equal(placed, slider.Transform.LocalPosition);
+        Assert.True(slider.IsWayOpen);
         Assert.Equal(1.125f, RestUntilMove(game, slider, Time.UnscaledTime));
-        Assert.False(slider.View.IsDisappearing);
     }
 
     [Fact]
     public void AGrowingBlock_ScalesToItsSecondSizeAndBack()
     {
         using var game = ExactScene();
-        var grower = game.Obstacle("Obstacle 2 grower");
+        var grower = game.Find<ObstacleBehaviour>("Obstacle 2 grower");
 
         RestUntilMove(game, grower, 0.125f);
         game.Host.RunUntil(() => !grower.IsTransitioning, 10);
@@ -63,16 +81,18 @@ public class ObstacleTests
     }
 
     [Fact]
-    public void AConfirmedSwipe_FreezesEveryObstacleInItsRestPose_UntilTheGameIsBackInGameplay()
+    public void AConfirmedSwipe_FreezesEveryObstacleInItsRestPose_UntilTheHeroHasRunIt()
     {
-        using var game = ExactScene();
-        var (slider, grower, still) = (game.Obstacle("Obstacle 1 slider"), game.Obstacle("Obstacle 2 grower"), game.Obstacle("Obstacle 3 still"));
+        using var game = GuardedScene();
+        var (slider, grower, still) = (game.Find<ObstacleBehaviour>("Obstacle 1 slider"), game.Find<ObstacleBehaviour>("Obstacle 2 grower"), game.Find<ObstacleBehaviour>("Obstacle 3 still"));
         RestUntilMove(game, slider, 0.125f);
         game.Host.RunUntil(() => !slider.IsTransitioning, 10);
+        game.Host.RunUntil(() => !grower.IsTransitioning, 10);
         var stillPose = (still.Transform.LocalPosition, still.Transform.LocalScale);
 
-        game.Confirm(game.Goal);
-        game.Seconds(3f);
+        SwipeThrough(game, game.Enemy("watcher"));
+        Assert.Equal(GameState.Takedown, game.State);
+        game.Seconds(3f * Time.TimeScale);
 
         Assert.Equal(slider.OriginalPosition, slider.Transform.LocalPosition);
         Assert.Equal(new Vector3(2.5f, 1f, 2.5f), grower.Transform.LocalScale);
@@ -84,21 +104,27 @@ public class ObstacleTests
             Assert.False(o.View.ProgressBar.GameObject.ActiveSelf);
         });
 
-        // Back in Gameplay: the overdue cooldown starts a move on the very first frame.
-        game.Bus.Fire(new GameStateChangedSignal(GameState.Takedown, GameState.Gameplay));
+        // A rejected swipe meanwhile does not set them going.
+        slider.SetDynamicEnable(true);
+        Assert.False(slider.IsDynamic);
+
+        // The run is over: the overdue cooldown starts a move on the very first frame; a still block shows no countdown.
+        game.Host.Clock.FrameDelta = 1f / 60f;
+        game.UntilRunEnds();
+        game.Host.Clock.FrameDelta = 0.125f;
         game.Frames(1);
         Assert.True(slider.IsDynamic && slider.IsTransitioning);
-        Assert.True(still.View.ProgressBar.GameObject.ActiveSelf);
+        Assert.False(still.View.ProgressBar.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void ATransitionRunningAtConfirmation_StillEndsAndRestartsTheCooldown()
     {
         using var game = ExactScene();
-        var slider = game.Obstacle("Obstacle 1 slider");
+        var slider = game.Find<ObstacleBehaviour>("Obstacle 1 slider");
         RestUntilMove(game, slider, 0.125f);
 
-        game.Confirm(game.Goal);
+        SwipeThrough(game, game.Goal);
         game.Host.RunUntil(() => !slider.IsTransitioning, 10);
 
         Assert.False(slider.IsTransitioning);
@@ -109,24 +135,25 @@ public class ObstacleTests
     public void ALevelsEnd_FreezesItsObstacles()
     {
         using var game = ExactScene();
-        game.Confirm(game.Goal);
-        game.RunDone(game.Goal);
-        Assert.Equal(GameState.Result, game.GameMode.State);
+        SwipeThrough(game, game.Goal);
+        game.UntilState(GameState.Result);
 
-        Assert.False(game.Obstacle("Obstacle 1 slider").IsDynamic);
+        Assert.False(game.Find<ObstacleBehaviour>("Obstacle 1 slider").IsDynamic);
     }
 
-    // With the flag set, the first rest counts from the scaled clock read when the obstacle was enabled (0.025 s),
-    // before the level-started signal switched it to real time: the first move comes one frame early.
+    // With the flag set, the first rest counts in real time from when the obstacle was enabled, like every later one.
     [Theory]
-    [InlineData(true, 1.125f)]
+    [InlineData(true, 1.25f)]
     [InlineData(false, 5.25f)]
     public void ThePresetsClockFlag_DecidesWhetherSlowMotionSlowsObstacles(bool unscaled, float firstMoveAfter)
     {
-        using var game = new GameScene(new SceneOptions { Levels = new[] { "obstacles.json" }, FrameDelta = 0.125f, UnscaledObstacles = unscaled });
-        Time.TimeScale = 0.2f;
-        game.Started();
-        var slider = game.Obstacle("Obstacle 1 slider");
+        using var game = new HeadlessGame(new HeadlessGameOptions
+        {
+            Preset = Fixture.Preset(3, unscaled, Fixture.Read("obstacles.json")),
+            FrameDelta = 0.125f,
+            BeforeFirstFrame = _ => Time.TimeScale = 0.2f,
+        });
+        var slider = game.Find<ObstacleBehaviour>("Obstacle 1 slider");
         Assert.Equal(unscaled, slider.UsesUnscaledTime);
 
         game.Host.RunUntil(() => slider.IsTransitioning, 100);
@@ -138,12 +165,12 @@ public class ObstacleTests
     public void AGate_LiesOnTheGateLayer_FreezesAloneWhenThePathEntersIt_AndResumesWhenTheSwipeIsRejected()
     {
         using var game = ExactScene();
-        var gate = game.Obstacle("Gate 1");
-        var slider = game.Obstacle("Obstacle 1 slider");
+        var gate = game.Find<ObstacleBehaviour>("Gate 1");
+        var slider = game.Find<ObstacleBehaviour>("Obstacle 1 slider");
         Assert.Equal(Const.LAYERMASK_GATE, gate.GameObject.Layer);
         Assert.Equal(PatternMode.Position, gate.PatternMode);
 
-        gate.OnSwipeConfirmed();
+        gate.OnPathEntered();
         Assert.False(gate.IsDynamic);
         Assert.True(slider.IsDynamic);
         game.Seconds(3f);

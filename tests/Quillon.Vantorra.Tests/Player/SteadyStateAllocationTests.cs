@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillon.Vantorra.Core;
+using Vantorra.Playtest;
+using static Quillon.Vantorra.Tests.Player.SketchLevel;
 
 namespace Quillon.Vantorra.Tests.Player;
 
@@ -12,48 +14,48 @@ public sealed class SteadyStateAllocationTests
         // The swipe and the run cannot be played twice on one level, so the scene is played three times, each one
         // warmed up by its own first swipe and run, and each figure is the least of the three.
         var plays = new (long Drawing, long Running)[3];
-        for (int i = 0; i < plays.Length; i++) plays[i] = Play();
+        for (int i = 0; i < plays.Length; i++) plays[i] = PlayOnce();
 
         Assert.Equal(0, plays.Min(p => p.Drawing));
         Assert.Equal(0, plays.Min(p => p.Running));
     }
 
     /// <summary>Bytes allocated by the frames of drawing a path along the centre line, and by the first frames of its run.</summary>
-    private static (long Drawing, long Running) Play()
+    private static (long Drawing, long Running) PlayOnce()
     {
-        using var scene = new PlayerScene(new LevelSketch { Spawn = new Vector3(0f, 0f, -2f) }
-            .Enemy("Warm-up", Vector3.Zero, yaw: 90f)
-            .Enemy("E", new Vector3(0f, 0f, 14f), yaw: 90f));
+        using var game = Play(new SketchLevel { Player = At(0f, -2f) }
+            .Enemy("Warm-up", Spawn, yaw: 90f)
+            .Enemy("E", At(0f, 14f), yaw: 90f));
 
         // A first swipe and run fill the line's, the route's and the trail's buffers.
-        scene.Draw(scene.HeroPosition, new Vector3(0f, 0f, 3f));
-        scene.UntilState(GameState.Gameplay, 600);
-        scene.Draw(scene.HeroPosition, new Vector3(-3f, 0f, 3f), new Vector3(-3f, 0f, 16f)); // longer than the path measured
-        scene.Hold(60);
+        game.Draw(game.Game.Player.Transform.Position, At(0f, 3f));
+        game.UntilState(GameState.Gameplay, 600);
+        game.Draw(game.Game.Player.Transform.Position, At(-3f, 3f), At(-3f, 16f)); // longer than the path measured
+        game.Frames(60);
 
-        scene.PressAt(scene.HeroPosition);
-        scene.DragThrough(new Vector3(0f, 0f, 4f));
+        game.Press(game.Game.Player.Transform.Position);
+        game.DragThrough(At(0f, 4f));
         long drawing = 0;
-        for (float z = 4.2f; z <= 11f; z += PlayerScene.DragStep) drawing += AllocatedDuring(scene, z);
-        scene.MoveTo(new Vector3(0f, 0f, 11f));
-        scene.DragThrough(new Vector3(0f, 0f, 15f));
-        scene.Release();
-        Assert.Equal(new[] { "E" }, scene.Signals.Confirmed[^1]);
+        for (float z = 4.2f; z <= 11f; z += HeadlessGame.DrawStep) drawing += AllocatedDuring(game, z);
+        game.MoveTo(At(0f, 11f));
+        game.DragThrough(At(0f, 15f));
+        game.Release();
+        Assert.Equal(new[] { "Enemy 2 E" }, game.Signals.Confirmed[^1]);
 
-        scene.Until(() => scene.Player.Body.Velocity.LengthSquared() > 1f, "the hero runs", 120);
+        game.Until(() => game.Game.Player.Body.Velocity.LengthSquared() > 1f, "the hero runs", 120);
         long running = 0;
-        for (int i = 0; i < 8; i++) running += AllocatedDuring(scene, float.NaN);
-        scene.UntilState(GameState.Gameplay, 600);
+        for (int i = 0; i < 8; i++) running += AllocatedDuring(game, float.NaN);
+        game.UntilState(GameState.Gameplay, 600);
         return (drawing, running);
     }
 
     /// <summary>Bytes allocated by one frame, after moving the held pointer to z on the centre line (NaN: no move).</summary>
-    private static long AllocatedDuring(PlayerScene scene, float z)
+    private static long AllocatedDuring(HeadlessGame game, float z)
     {
-        var aim = float.IsNaN(z) ? Vector2.Zero : scene.ScreenOf(new Vector3(0f, 0f, z));
+        var aim = float.IsNaN(z) ? Vector2.Zero : game.Game.ScreenPointOf(At(0f, z));
         long before = GC.GetAllocatedBytesForCurrentThread();
-        if (!float.IsNaN(z)) scene.Host.Pointer.Move(aim);
-        scene.Host.RunFrame();
+        if (!float.IsNaN(z)) game.Host.Pointer.Move(aim);
+        game.Host.RunFrame();
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

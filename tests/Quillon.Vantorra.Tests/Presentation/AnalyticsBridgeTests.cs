@@ -1,8 +1,9 @@
 using System.Numerics;
-using Nimbus;
 using Nimbus.Analytics;
+using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Tests.GameScenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Presentation;
 
@@ -12,9 +13,9 @@ public sealed class AnalyticsBridgeTests
     [Fact]
     public void A_win_reports_its_level_the_win_the_whole_seconds_of_game_time_and_the_hearts_left_then_the_next_start()
     {
-        using var run = new GameRun("one-enemy.json", "three-enemies.json");
+        using var run = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "three-enemies.json"));
         run.Seconds(2.5f);
-        run.DrawFromHero(run.Goal);
+        run.DrawFromHero(run.Goal.Transform.Position);
         run.UntilState(GameState.Result);
         float played = run.Host.Engine.Clock.ScaledTime - run.LevelStartTimes[0];
         run.Until(() => run.Game.Result.NextButton.GameObject.ActiveSelf, "Next is shown", 60);
@@ -34,9 +35,9 @@ public sealed class AnalyticsBridgeTests
     [Fact]
     public void Time_is_game_time_so_slow_motion_makes_it_smaller_than_the_real_time_spent()
     {
-        using var run = new GameRun(new GameRun.Options { Hearts = 1 });
+        using var run = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(hearts: 1) });
         float realStart = run.Host.Engine.Clock.UnscaledTime;
-        run.PressAt(run.Hero);
+        run.Press(run.Hero);
         run.Seconds(6f); // holding still in slow motion
         run.DragThrough(new Vector3(1.3f, 0f, 6f));
         run.UntilState(GameState.Result, 120);
@@ -54,8 +55,8 @@ public sealed class AnalyticsBridgeTests
     public void A_level_lost_below_zero_hearts_is_reported_lost_with_no_hearts_left_and_a_retry_starts_it_again()
     {
         // With no hearts in the preset a fatal cut leaves -1: that is a loss, not a win.
-        using var run = new GameRun(new GameRun.Options { Hearts = 0 });
-        run.PressAt(run.Hero);
+        using var run = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(hearts: 0) });
+        run.Press(run.Hero);
         run.DragThrough(new Vector3(1.3f, 0f, 6f));
         run.UntilState(GameState.Result, 60);
         run.Release();

@@ -3,6 +3,7 @@ using Corvid.Framework.Core;
 using Nimbus.Audio;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Tests.GameScenes;
+using Vantorra.Playtest;
 using AudioType = Corvid.Framework.Audio.AudioType;
 
 namespace Quillon.Vantorra.Tests.Presentation;
@@ -13,7 +14,7 @@ public sealed class AudioBridgeTests
     [Fact]
     public void The_music_fades_in_at_the_designer_volumes_and_is_heard()
     {
-        using var run = new GameRun();
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         Assert.Equal(("music_badass", AudioType.BGM), (run.Sounds[0].Name, run.Sounds[0].Type));
         Assert.Equal(run.Game.Audio.MusicVolume, CVD.Audio.GetVolume(AudioType.BGM));
         Assert.Equal(run.Game.Audio.SfxVolume, CVD.Audio.GetVolume(AudioType.SFX));
@@ -25,8 +26,8 @@ public sealed class AudioBridgeTests
     [Fact]
     public void A_win_knocks_out_the_guard_then_the_goal_sounds_a_knockout_and_a_celebration_in_the_same_frame()
     {
-        using var run = new GameRun();
-        run.DrawFromHero(run.Goal);
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
+        run.DrawFromHero(run.Goal.Transform.Position);
         run.UntilState(GameState.Result);
 
         Assert.Equal(new[] { "sfx_knockout", "sfx_knockout", "sfx_celebrate" }, run.EffectsPlayed);
@@ -48,15 +49,15 @@ public sealed class AudioBridgeTests
     public void Only_a_cut_that_costs_a_heart_makes_a_sound(string cut, Vector3[] path, string[] expected)
     {
         using var run = cut == "wall"
-            ? new GameRun(new GameRun.Options { Templates = new[] { TestLevels.Read("wall", TestLevels.Wall) } })
-            : new GameRun();
+            ? HeadlessGame.Recorded(Fixture.Preset(Fixture.Parse("wall", TestLevels.Wall)))
+            : HeadlessGame.Recorded(Fixture.Levels());
         int hearts = run.GameMode.LevelState.PlayerHealth;
-        run.PressAt(run.Hero);
+        run.Press(run.Hero);
         run.DragThrough(path);
         run.Release();
         run.Frames(10);
 
-        Assert.Equal(cut != "wall", Assert.Single(run.Cuts).Fatal);
+        Assert.Equal(cut != "wall", Assert.Single(run.Signals.Canceled).Fatal);
         Assert.Equal(cut == "wall" ? hearts : hearts - 1, run.GameMode.LevelState.PlayerHealth);
         Assert.Equal(expected, run.EffectsPlayed);
     }

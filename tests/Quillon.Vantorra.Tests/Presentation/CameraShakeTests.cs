@@ -2,7 +2,7 @@ using System.Numerics;
 using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Presentation;
-using Quillon.Vantorra.Tests.Scenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Presentation;
 
@@ -10,10 +10,10 @@ public class CameraShakeTests
 {
     private static readonly ShakeSetting3D Hit = new(new Vector3(0.6f, 0.4f, 0.5f), new Vector3(2f, 1f, 3f), 0.3f);
 
-    private static (Transform Camera, Shaker3D Shaker) Rig(GameScene game) => (game.CameraRig.Camera.Transform, game.CameraRig.Shaker);
+    private static (Transform Camera, Shaker3D Shaker) Rig(HeadlessGame game) => (game.Game.Camera.Camera.Transform, game.Game.Camera.Shaker);
 
     /// <summary>Runs a shake to its end, returning the camera's local offsets from rest, frame by frame.</summary>
-    private static List<(Vector3 Position, Vector3 Euler)> Record(GameScene game, int frames)
+    private static List<(Vector3 Position, Vector3 Euler)> Record(HeadlessGame game, int frames)
     {
         var (camera, _) = Rig(game);
         var rest = (camera.LocalPosition, Rotation: camera.LocalRotation);
@@ -32,14 +32,14 @@ public class CameraShakeTests
     [Fact]
     public void AShakeRequest_ShakesTheCameraForItsDuration_AndPutsItBackExactly()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
-        var rest = (camera.LocalPosition, camera.LocalRotation, rig: game.CameraRig.Transform.Position);
+        var rest = (camera.LocalPosition, camera.LocalRotation, rig: game.Game.Camera.Transform.Position);
         int started = 0, finished = 0;
         shaker.OnShakeStarted = () => started++;
         shaker.OnShakeFinished = () => finished++;
 
-        game.Bus.Fire(new CamShakeRequestSignal(Hit));
+        game.Game.Signals.Fire(new CamShakeRequestSignal(Hit));
         var samples = Record(game, 17);
 
         Assert.True(shaker.IsShaking);
@@ -50,13 +50,13 @@ public class CameraShakeTests
         Assert.Equal((1, 1), (started, finished));
         Assert.Equal(rest.LocalPosition, camera.LocalPosition);
         Assert.Equal(rest.LocalRotation, camera.LocalRotation);
-        Assert.Equal(rest.rig, game.CameraRig.Transform.Position);
+        Assert.Equal(rest.rig, game.Game.Camera.Transform.Position);
     }
 
     [Fact]
     public void ARequestDuringAShake_RestartsItFromTheRestPose_SoShakesNeverDrift()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
         var rest = (camera.LocalPosition, camera.LocalRotation);
         var events = new List<string>();
@@ -65,7 +65,7 @@ public class CameraShakeTests
 
         for (int i = 0; i < 5; i++)
         {
-            game.Bus.Fire(new CamShakeRequestSignal(Hit));
+            game.Game.Signals.Fire(new CamShakeRequestSignal(Hit));
             game.Frames(7);
         }
         game.Seconds(0.5f);
@@ -77,7 +77,7 @@ public class CameraShakeTests
     [Fact]
     public void AShakeOfNoDuration_StopsOnTheNextFrameWithoutMovingTheCamera()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
         var rest = camera.LocalPosition;
 
@@ -92,7 +92,7 @@ public class CameraShakeTests
     [Fact]
     public void WithAFixedSeed_ShakesRepeat_PositionGrowsWithTheSquareOfTrauma_RotationLinearly()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (_, shaker) = Rig(game);
         shaker.UpdatePerlinSettings(30f, isRandomSeed: false, perlinSeed: 0f);
 
@@ -116,7 +116,7 @@ public class CameraShakeTests
     [Fact]
     public void AZeroAmplitude_MakesEveryShakeInvisible()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (_, shaker) = Rig(game);
         shaker.Offset = default;
 
@@ -129,7 +129,7 @@ public class CameraShakeTests
     [Fact]
     public void AnInactiveTarget_CannotBeShaken()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var (camera, shaker) = Rig(game);
         shaker._shakeTarget = new GameObject("Hidden").Transform;
         shaker._shakeTarget.GameObject.SetActive(false);
@@ -143,8 +143,8 @@ public class CameraShakeTests
     [Fact]
     public void AUiRectangle_ShakesByItsAnchoredPosition()
     {
-        using var game = new GameScene().Started();
-        var panel = Nimbus.UI.DefaultControls.CreateRect("Panel", game.Indicators.Transform);
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
+        var panel = Nimbus.UI.DefaultControls.CreateRect("Panel", game.Game.ObstacleIndicators.Transform);
         panel.AnchoredPosition = new Vector2(40, 60);
         var shaker = panel.GameObject.AddComponent<Shaker3D>();
         shaker.Offset = new ShakeSetting3D(new Vector3(30f), Vector3.Zero, 0f);

@@ -1,23 +1,23 @@
 using System.Numerics;
-using Nimbus;
 using Nimbus.Rendering;
+using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Presentation;
-using Quillon.Vantorra.Tests.Scenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Presentation;
 
 public class EffectPoolTests
 {
-    private static void Request(GameScene game, string id, Vector3 at, Vector3 direction = default)
-        => game.Bus.Fire(new VfxRequestSignal(id, at, direction));
+    private static void Request(HeadlessGame game, string id, Vector3 at, Vector3 direction = default)
+        => game.Game.Signals.Fire(new VfxRequestSignal(id, at, direction));
 
-    private static VfxProvider Provider(GameScene game) => game.Container.Resolve<VfxProvider>();
+    private static VfxProvider Provider(HeadlessGame game) => game.Game.Container.Resolve<VfxProvider>();
 
     [Fact]
     public void TheProvider_IsCreatedOnFirstRequest_WithOneReadyCloneOfEveryEffect_AndSurvivesSceneLoads()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
 
         Request(game, Const.VFX_HIT, new Vector3(1, 0, 2));
 
@@ -35,7 +35,7 @@ public class EffectPoolTests
     [Fact]
     public void AClone_IsReusedOnlyOnceItsDurationHasPassedAndItsParticlesHaveDied()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         Request(game, Const.VFX_HIT, Vector3.Zero);
         Request(game, Const.VFX_HIT, Vector3.One);
         var pool = Provider(game).RuntimePool;
@@ -60,7 +60,7 @@ public class EffectPoolTests
     [Fact]
     public void AnEffectWhoseParticlesOutliveItsDuration_StaysBusyUntilTheLastDies_AndSlowMotionStretchesIt()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var slow = new Template("slow_smoke", root =>
         {
             root.AddComponent<VisualEffectPoolObject>();
@@ -89,7 +89,7 @@ public class EffectPoolTests
     [Fact]
     public void ADirection_TurnsTheEffect_HoweverSmall_AndNoneKeepsItUnturned()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         Request(game, Const.VFX_WEAPONFIRE_1, Vector3.Zero, new Vector3(1, 0, 0));
         Request(game, Const.VFX_WEAPONFIRE_1, Vector3.Zero, new Vector3(0, 0, -1e-30f));
         Request(game, Const.VFX_WEAPONFIRE_1, Vector3.Zero);
@@ -104,7 +104,7 @@ public class EffectPoolTests
     [Fact]
     public void AnUnknownKey_IsWarnedAboutAndPlaysNothing()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
 
         Request(game, "vfx_nothing", Vector3.Zero);
 
@@ -115,7 +115,7 @@ public class EffectPoolTests
     [Fact]
     public void EveryShippedEffect_PlaysSomethingAndTurnsIdleAgain()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var keys = new[] { Const.VFX_HIT, Const.VFX_WEAPONFIRE_1, Const.VFX_RESCUE, Const.VFX_BROKENHEART };
         foreach (var key in keys) Request(game, key, new Vector3(0, 0, 5), key == Const.VFX_WEAPONFIRE_1 ? Vector3.UnitZ : Vector3.Zero);
         game.Frames(2);

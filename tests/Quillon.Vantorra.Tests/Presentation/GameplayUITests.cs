@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Tests.GameScenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Presentation;
 
@@ -15,7 +16,7 @@ public sealed class GameplayUITests
     [InlineData(0, "BBB")]
     public void Hearts_show_the_hearts_left_after_a_loss(int remaining, string expected)
     {
-        using var run = new GameRun();
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         run.Game.Signals.Fire(new PlayerHeartDecreasedSignal(remaining));
         var hud = run.Game.Hud;
         Assert.Equal(expected, string.Concat(hud.PlayerHearts.Select(h => h.Color == hud.HeartFilledColor ? 'F' : h.Color == hud.HeartBrokenColor ? 'B' : '?')));
@@ -24,8 +25,8 @@ public sealed class GameplayUITests
     [Fact]
     public void A_fatal_cut_breaks_the_rightmost_heart_still_held()
     {
-        using var run = new GameRun();
-        run.PressAt(run.Hero);
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
+        run.Press(run.Hero);
         run.DragThrough(new Vector3(1.3f, 0f, 6f));
         run.Release();
         var hud = run.Game.Hud;
@@ -35,7 +36,7 @@ public sealed class GameplayUITests
     [Fact]
     public void The_counter_never_passes_the_enemies_of_the_level_and_turns_to_the_clear_colour_only_when_all_are_down()
     {
-        using var run = new GameRun("three-enemies.json");
+        using var run = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var hud = run.Game.Hud;
         run.Game.Signals.Fire(new EnemyTakenDownSignal(run.Enemy(0)));
         Assert.Equal(("1/3", hud.StartEnemyCountColor), (hud.EnemyCountText.Value, hud.EnemyCountText.Color));
@@ -48,7 +49,7 @@ public sealed class GameplayUITests
     [Fact]
     public void A_level_without_enemies_shows_nought_of_nought_in_the_start_colour()
     {
-        using var run = new GameRun(new GameRun.Options { Templates = new[] { TestLevels.Read("goal-only", TestLevels.GoalOnly) } });
+        using var run = HeadlessGame.Recorded(Fixture.Preset(Fixture.Parse("goal-only", TestLevels.GoalOnly)));
         var hud = run.Game.Hud;
         Assert.Equal(("0/0", hud.StartEnemyCountColor), (hud.EnemyCountText.Value, hud.EnemyCountText.Color));
     }
@@ -56,7 +57,7 @@ public sealed class GameplayUITests
     [Fact]
     public void The_opening_second_runs_on_game_time()
     {
-        using var run = new GameRun();
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         var hud = run.Game.Hud;
         Time.TimeScale = 0.5f;
         run.Seconds(1.6f);
@@ -70,7 +71,7 @@ public sealed class GameplayUITests
     [Fact]
     public void A_player_who_swipes_before_the_hint_appears_is_not_shown_it()
     {
-        using var run = new GameRun();
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         run.DrawFromHero(new Vector3(-1f, 0f, 3f));
         run.Seconds(1.5f);
         Assert.False(run.Game.Hud.Opening.ActiveSelf);
@@ -80,15 +81,15 @@ public sealed class GameplayUITests
     [Fact]
     public void The_hint_draws_the_way_from_the_hero_through_the_guard_to_the_goal()
     {
-        using var run = new GameRun();
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         var hint = run.Game.SwipeHint;
         run.Until(() => run.Game.Hud.Cta.ActiveSelf, "the hint shows", 90);
         run.Frames(1);
-        Assert.Equal(new[] { Ground(run.Hero), Ground(run.Enemy().Transform.Position), Ground(run.Goal) }, hint.Way.ToArray());
-        Assert.InRange(Vector2.Distance(hint.Finger.ScreenPivot, run.ScreenOf(run.Hero)), 0f, 12f);
+        Assert.Equal(new[] { Ground(run.Hero), Ground(run.Enemy().Transform.Position), Ground(run.Goal.Transform.Position) }, hint.Way.ToArray());
+        Assert.InRange(Vector2.Distance(hint.Finger.ScreenPivot, run.Game.ScreenPointOf(run.Hero)), 0f, 12f);
 
         run.Seconds(1.6f); // the stroke is drawn and held at its end
-        Assert.InRange(Vector2.Distance(hint.Finger.ScreenPivot, run.ScreenOf(Ground(run.Goal))), 0f, 12f);
+        Assert.InRange(Vector2.Distance(hint.Finger.ScreenPivot, run.Game.ScreenPointOf(Ground(run.Goal.Transform.Position))), 0f, 12f);
         Assert.All(hint.Dots, d => Assert.True(d.Color.A > 0.5f));
     }
 

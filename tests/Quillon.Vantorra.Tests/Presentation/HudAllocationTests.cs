@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Tests.GameScenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Presentation;
 
@@ -10,7 +11,7 @@ public sealed class HudAllocationTests
     [Fact]
     public void The_hint_and_a_drawn_path_with_its_overlay_allocate_nothing_per_frame()
     {
-        using var run = new GameRun("three-enemies.json", "one-enemy.json");
+        using var run = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json", "one-enemy.json"));
         run.Until(() => run.Game.Hud.Cta.ActiveSelf, "the hint shows", 90);
         run.Frames(120); // a full stroke of the hint fills every buffer it uses
         long hint = SteadyAllocation.Least(() =>
@@ -27,7 +28,7 @@ public sealed class HudAllocationTests
         // Each round draws the same short path, which tags nothing and is dropped on release.
         long drawing = SteadyAllocation.Least(() =>
         {
-            run.PressAt(run.Hero);
+            run.Press(run.Hero);
             run.DragThrough(run.Hero + new Vector3(0.6f, 0f, 0.6f));
             long bytes = 0;
             for (int i = 1; i <= 20; i++) bytes += Allocated(run, run.Hero + new Vector3(0.6f + 0.1f * i, 0f, 0.6f + 0.05f * i));
@@ -40,9 +41,9 @@ public sealed class HudAllocationTests
         Assert.Equal((GameState.Gameplay, 3), (run.State, run.GameMode.LevelState.PlayerHealth));
     }
 
-    private static long Allocated(GameRun run, Vector3? aim)
+    private static long Allocated(HeadlessGame run, Vector3? aim)
     {
-        var pixel = aim.HasValue ? run.ScreenOf(aim.Value) : default;
+        var pixel = aim.HasValue ? run.Game.ScreenPointOf(aim.Value) : default;
         long before = GC.GetAllocatedBytesForCurrentThread();
         if (aim.HasValue) run.Host.Pointer.Move(pixel);
         run.Host.RunFrame();

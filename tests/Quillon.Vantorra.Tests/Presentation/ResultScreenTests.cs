@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Tests.GameScenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Presentation;
 
@@ -11,8 +12,8 @@ public sealed class ResultScreenTests
     [Fact]
     public void The_result_delay_runs_on_game_time()
     {
-        using var run = new GameRun(new GameRun.Options { Hearts = 1, FixedTimeScale = 0.5f });
-        run.PressAt(run.Hero);
+        using var run = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(hearts: 1), FixedTimeScale = 0.5f });
+        run.Press(run.Hero);
         run.DragThrough(new Vector3(1.3f, 0f, 6f));
         run.UntilState(GameState.Result, 120);
         run.Release();
@@ -27,12 +28,12 @@ public sealed class ResultScreenTests
     [Fact]
     public void The_success_hearts_show_the_hearts_kept()
     {
-        using var run = new GameRun();
-        run.PressAt(run.Hero);
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
+        run.Press(run.Hero);
         run.DragThrough(new Vector3(1.3f, 0f, 6f)); // one heart lost to the cone
         run.Release();
         run.Frames(30);
-        run.DrawFromHero(run.Goal);
+        run.DrawFromHero(run.Goal.Transform.Position);
         run.UntilState(GameState.Result);
         var result = run.Game.Result;
         run.Until(() => result.NextButton.GameObject.ActiveSelf, "Next is shown", 60);

@@ -4,6 +4,7 @@ using Nimbus;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Tests.GameScenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Presentation;
 
@@ -46,13 +47,13 @@ public sealed class UtilityTests
     [InlineData(0.5f)]
     public void The_time_scale_utility_holds_the_game_clock_even_while_a_swipe_asks_for_slow_motion(float held)
     {
-        using var run = new GameRun(new GameRun.Options { FixedTimeScale = held });
-        run.PressAt(run.Hero);
+        using var run = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(), FixedTimeScale = held });
+        run.Press(run.Hero);
         Assert.True(run.Game.Swipe.IsSwiping);
         for (int i = 0; i < 30; i++)
         {
             float before = run.Host.Engine.Clock.ScaledTime;
-            run.Host.Pointer.Move(run.ScreenOf(run.Hero + new Vector3(0f, 0f, 0.1f * i)));
+            run.Host.Pointer.Move(run.Game.ScreenPointOf(run.Hero + new Vector3(0f, 0f, 0.1f * i)));
             run.Host.RunFrame();
             Assert.Equal(held, Time.TimeScale);
             Assert.Equal(held / 60f, run.Host.Engine.Clock.ScaledTime - before, 4);
@@ -63,11 +64,11 @@ public sealed class UtilityTests
     [Fact]
     public void The_slow_motion_overlay_fades_in_while_drawing_and_out_after_the_release()
     {
-        using var run = new GameRun();
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
         var overlay = run.Game.SlowMotion;
         Assert.False(overlay.Content.ActiveSelf);
 
-        run.PressAt(run.Hero);
+        run.Press(run.Hero);
         var strengths = new List<float>();
         for (int i = 0; i < 40; i++)
         {

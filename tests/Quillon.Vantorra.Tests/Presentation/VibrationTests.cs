@@ -1,5 +1,5 @@
 using Quillon.Vantorra.Presentation;
-using Quillon.Vantorra.Tests.Scenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Presentation;
 
@@ -8,7 +8,7 @@ public class VibrationTests
     [Fact]
     public void AVibration_IsRecordedInTheLogAndTheTrace_WithItsLength()
     {
-        using var game = new GameScene();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var requested = new List<long>();
         void Record(long ms) => requested.Add(ms);
         Vibration.Requested += Record;

@@ -1,17 +1,17 @@
 using System.Numerics;
-using Nimbus;
 using Nimbus.Rendering;
-using Quillon.Vantorra.Core;
+using Nimbus;
 using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Target;
-using Quillon.Vantorra.Tests.Scenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Target;
 
 public class EnemyTests
 {
     /// <summary>Runs frames and writes down every patrol index the enemy turns to, with where it stood then.</summary>
-    private static List<(int Index, Vector3 At)> WatchPatrol(GameScene game, EnemyBehaviour enemy, float seconds)
+    private static List<(int Index, Vector3 At)> WatchPatrol(HeadlessGame game, EnemyBehaviour enemy, float seconds)
     {
         var visits = new List<(int, Vector3)> { (enemy.PatrolIndex, enemy.Transform.Position) };
         int frames = (int)(seconds * 60);
@@ -26,7 +26,7 @@ public class EnemyTests
     [Fact]
     public void AWalkingPatrol_PingPongsOverItsPoints_ArrivingAtEachOne()
     {
-        using var game = new GameScene("patrol.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();
         Assert.False(enemy.GetComponent<Nimbus.Physics.Rigidbody>().IsKinematic);
 
@@ -44,7 +44,7 @@ public class EnemyTests
     [Fact]
     public void AStandbyWait_HoldsTheEnemyAtThePoint_OnScaledTime()
     {
-        using var game = new GameScene("patrol-waits.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol-waits.json"));
         var enemy = game.Enemy();
         var anim = enemy.GetComponent<Nimbus.Animation.Animator>();
         game.Host.RunUntil(() => Vector3.Distance(enemy.Transform.Position, new Vector3(2, 0, 6)) <= 0.1f, 200);
@@ -67,7 +67,7 @@ public class EnemyTests
     [Fact]
     public void TwoPoints_AreShuttledBetween()
     {
-        using var game = new GameScene("patrol-waits.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol-waits.json"));
 
         var visits = WatchPatrol(game, game.Enemy(), 7.5f);
 
@@ -77,11 +77,9 @@ public class EnemyTests
     [Fact]
     public void ARotationPatrol_AlternatesItsFacings_WaitingOnRealTime()
     {
-        using var game = new GameScene(new SceneOptions { Levels = new[] { "turning.json" } });
-        Time.TimeScale = 0.2f;
-        game.Frames(1);
+        using var game = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels("turning.json"), BeforeFirstFrame = _ => Time.TimeScale = 0.2f });
         var enemy = game.Enemy();
-        float created = Time.UnscaledTime;
+        float created = Time.UnscaledTime - 1f / 60f; // the level came at the end of the frame before
         Assert.True(enemy.GetComponent<Nimbus.Physics.Rigidbody>().IsKinematic);
         Assert.False(enemy.Transform.Find("FacingA").GameObject.ActiveSelf);
         Assert.True(enemy.IsStandingBy);
@@ -114,9 +112,9 @@ public class EnemyTests
     [Fact]
     public void ARotationPatrolWithPatrolPoints_FallsBackToWalking_WithAWarning()
     {
-        var data = LevelReader.ReadFile(Path.Combine(GameScene.FixtureLevels, "patrol.json"));
+        var data = LevelReader.ReadFile(Path.Combine(Fixture.LevelFolder, "patrol.json"));
         data.Enemies[0].Turn = new TurnData { From = 0, To = 90 };
-        using var game = new GameScene(new SceneOptions { Preset = new GamePreset(3, true, new[] { new LevelTemplate(data) }) }).Started();
+        using var game = HeadlessGame.Recorded(Fixture.Preset(data));
         var enemy = game.Enemy();
 
         var visits = WatchPatrol(game, enemy, 4f);
@@ -128,7 +126,7 @@ public class EnemyTests
     [Fact]
     public void AnAlert_FiresTheMuzzleFlash_AndPausesThePatrolForHalfAScaledSecond()
     {
-        using var game = new GameScene("patrol.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();
         game.Frames(20);
         game.Signals.Clear();
@@ -155,10 +153,10 @@ public class EnemyTests
     [Fact]
     public void RandomAlerts_StartAtOnceWhenTheGameRanLongerThanTheFirstDelay_ThenFollowTheirRange()
     {
-        using var game = new GameScene("one-enemy.json", "alerting.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "alerting.json"));
         game.Seconds(1f);
-        game.Confirm(game.Level.Targets);
-        game.RunDone(game.Level.Targets);
+        game.SwipeThrough(game.Level.Targets.ToArray());
+        game.UntilState(GameState.Result);
         game.Signals.Clear();
 
         game.GameMode.StartNextLevel();
@@ -180,7 +178,7 @@ public class EnemyTests
     [Fact]
     public void Tagging_HidesAndDisarmsTheViewCone_WithoutStoppingThePatrol()
     {
-        using var game = new GameScene("patrol.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();
         var cone = enemy.Transform.Find("ViewCone");
         var collider = cone.GameObject.GetComponent<Nimbus.Physics.ConvexHullCollider>();
@@ -206,12 +204,17 @@ public class EnemyTests
     [Fact]
     public void AConfirmedSwipe_FreezesEveryEnemy_AndTheRunsEndResumesOnlyStandingOnes()
     {
-        using var game = new GameScene("three-enemies.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var (a, b) = (game.Enemy(0), game.Enemy(1));
 
-        game.Confirm(a);
+        // A detour to the right first makes the path long enough to count.
+        game.PressOnHero();
+        game.DragThrough(new Vector3(1.5f, 0f, 1f));
+        game.TakeWayThrough(a);
+        game.Release();
+        Assert.Equal(GameState.Takedown, game.State);
         Assert.True(a.IsPatrolPaused && b.IsPatrolPaused);
-        game.RunDone(a);
+        game.UntilRunEnds();
 
         Assert.True(a.IsPatrolPaused);
         Assert.False(b.IsPatrolPaused);
@@ -220,19 +223,23 @@ public class EnemyTests
     [Fact]
     public void TakingDown_HidesTheCone_AnnouncesTheEnemy_AndCallsItsCallbacksOnce()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var enemy = game.Enemy();
         int calls = 0;
         enemy.OnTakenDown.Add(() => calls++);
         game.Signals.Clear();
 
-        enemy.TakeDown();
+        game.SwipeThrough(enemy);
+        game.UntilRunEnds();
 
         Assert.True(enemy.IsTakenDown);
         Assert.Equal(1, calls);
         Assert.False(enemy.Transform.Find("ViewCone").GameObject.ActiveSelf);
-        Assert.Equal(new[] { "EnemyTakenDown Enemy 1 guard", "Vfx vfx_hit_01" }, game.Signals.Lines);
-        Assert.Equal((enemy.Transform.Position, Vector3.Zero), (game.Signals.Effects[0].Position, game.Signals.Effects[0].Direction));
+        int down = game.Signals.Lines.IndexOf("EnemyTakenDown Enemy 1 guard");
+        Assert.Equal(new[] { "EnemyTakenDown Enemy 1 guard", "Vfx vfx_hit_01" }, game.Signals.Lines.Skip(down).Take(2));
+        var hit = Assert.Single(game.Signals.Effects, e => e.VfxId == Const.VFX_HIT);
+        Assert.Equal(Vector3.Zero, hit.Direction);
+        Assert.True(Vector3.Distance(enemy.Transform.Position, hit.Position) < 1e-3f, $"the hit effect at {hit.Position}, the enemy at {enemy.Transform.Position}");
         Assert.Equal(0f, enemy.GetComponent<Nimbus.Animation.Animator>().GetLayerWeight(1));
 
         NimbusObject.Destroy(game.Level.GameObject);
@@ -243,13 +250,18 @@ public class EnemyTests
     [Fact]
     public void AnEnemyTakenDownDuringItsAlertPause_StaysDown()
     {
-        using var game = new GameScene("patrol.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         var enemy = game.Enemy();
         game.Frames(10);
 
+        game.SwipeThrough(enemy);
+        Assert.Equal(GameState.Takedown, game.State);
+        // As a random alert would, with the hero almost on him.
+        game.Until(() => Vector3.Distance(game.Hero, HeadlessGame.Ground(enemy.Transform.Position)) < 1.5f, "the hero is close", 600);
         enemy.Alert();
-        game.Confirm(enemy);
-        enemy.TakeDown();
+        float alertedAt = Time.ScaledTime;
+        game.Until(() => enemy.IsTakenDown, "the enemy is taken down", 120);
+        Assert.True(Time.ScaledTime - alertedAt < 0.5f, "taken down within the alert pause");
         var fallenAt = enemy.Transform.Position;
         game.Seconds(1f);
 

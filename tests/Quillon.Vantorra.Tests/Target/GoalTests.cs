@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Target;
-using Quillon.Vantorra.Tests.Scenes;
+using Vantorra.Playtest;
 
 namespace Quillon.Vantorra.Tests.Target;
 
@@ -10,7 +10,7 @@ public class GoalTests
     [Fact]
     public void TheGoal_IsTheOnlyEndGoal_AndItsTakeDownFreesEveryHostageBeforeAnnouncingItself()
     {
-        using var game = new GameScene("three-enemies.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("three-enemies.json"));
         var goal = game.Goal;
         var hostages = new List<HostageBehaviour>();
         game.Level.GetComponentsInChildren(hostages);
@@ -20,11 +20,15 @@ public class GoalTests
         game.Seconds(0.6f);
         game.Signals.Clear();
 
-        goal.TakeDown();
+        // The goal takes only the last tag: one path through every guard first.
+        game.SwipeThrough(game.Level.Targets.ToArray());
+        game.Until(() => goal.IsTakenDown, "the goal is reached", 300);
 
-        Assert.Equal(new[] { "Vfx vfx_hostage_rescue", "Vfx vfx_hostage_rescue", "GoalReached" }, game.Signals.Lines);
-        Assert.Equal(hostages.Select(h => h.Transform.Position), game.Signals.Effects.Select(e => e.Position));
-        Assert.All(game.Signals.Effects, e => Assert.Equal(Vector3.Zero, e.Direction));
+        int rescue = game.Signals.Lines.IndexOf("Vfx vfx_hostage_rescue");
+        Assert.Equal(new[] { "Vfx vfx_hostage_rescue", "Vfx vfx_hostage_rescue", "GoalReached" }, game.Signals.Lines.Skip(rescue).Take(3));
+        var rescues = game.Signals.Effects.Where(e => e.VfxId == Const.VFX_RESCUE).ToList();
+        Assert.Equal(hostages.Select(h => h.Transform.Position), rescues.Select(e => e.Position));
+        Assert.All(rescues, e => Assert.Equal(Vector3.Zero, e.Direction));
         foreach (var hostage in hostages)
         {
             Assert.True(hostage.IsRescued);
@@ -39,7 +43,7 @@ public class GoalTests
     [Fact]
     public void TheFlag_BobsBetweenAbsoluteHeights_AndSettlesOnTheGroundWhenFreed()
     {
-        using var game = new GameScene().Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels());
         var flag = game.Level.Transform.Find("Flag");
         float highest = 0f;
         for (int i = 0; i < 90; i++)
@@ -49,7 +53,8 @@ public class GoalTests
         }
         Assert.InRange(highest, 0.24f, 0.25f);
 
-        game.Goal.TakeDown();
+        game.SwipeThrough(game.Enemy(), game.Goal);
+        game.Until(() => game.Goal.IsTakenDown, "the goal is reached", 300);
         game.Seconds(0.6f);
         // The endless bob keeps running beside the final tween, as designed; the final tween still lowers the flag.
         Assert.True(flag.Position.Y < highest);
@@ -58,12 +63,13 @@ public class GoalTests
     [Fact]
     public void AGoalWithoutHostages_StillAnnouncesItself()
     {
-        using var game = new GameScene("patrol.json").Started();
+        using var game = HeadlessGame.Recorded(Fixture.Levels("patrol.json"));
         game.Signals.Clear();
 
-        game.Goal.TakeDown();
+        game.SwipeThrough(game.Enemy(), game.Goal);
+        game.Until(() => game.Goal.IsTakenDown, "the goal is reached", 300);
 
-        Assert.Equal(new[] { "GoalReached" }, game.Signals.Lines);
-        Assert.True(game.Goal.IsTakenDown);
+        Assert.Contains("GoalReached", game.Signals.Lines);
+        Assert.DoesNotContain(game.Signals.Lines, l => l.Contains(Const.VFX_RESCUE));
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Vantorra.Tests.Support;
 
 namespace Vantorra.Tests.Authoring;
 
@@ -20,16 +21,17 @@ public class PlayAndSolveTests
     [InlineData("several")]
     public void A_found_script_replays_to_a_win_with_every_heart_through_play(string fixture)
     {
-        var data = AppRun.NewDataDir();
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var script = Path.Combine(data, "solution.jsonl");
-        var (code, stdout, stderr) = AppRun.Run(TimeSpan.FromSeconds(120), null, "--solve", Fixture(fixture), "--out", script, "--budget", "60", "--data-dir", data);
+        var (code, stdout, stderr) = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--solve", Fixture(fixture), "--out", script, "--budget", "60", "--data-dir", data);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Equal("", stdout);
         Assert.Contains("plans tried", stderr);
         Assert.Contains("with every heart", stderr);
 
         var trace = Path.Combine(data, "trace.jsonl");
-        (code, _, stderr) = AppRun.Run(TimeSpan.FromSeconds(60), null, "--play", Fixture(fixture), "--headless", "--script", script, "--trace", trace, "--data-dir", data);
+        (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(60), null, "--play", Fixture(fixture), "--headless", "--script", script, "--trace", trace, "--data-dir", data);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Equal(3, HeartsAtWin(trace));
         // A level played on its own stores no progress.
@@ -40,7 +42,8 @@ public class PlayAndSolveTests
     [Fact]
     public void Without_out_the_script_goes_to_standard_output()
     {
-        var (code, stdout, stderr) = AppRun.Run(TimeSpan.FromSeconds(120), null, "--solve", Fixture("detour"), "--budget", "60", "--data-dir", AppRun.NewDataDir());
+        using var folder = new TempDirectory();
+        var (code, stdout, stderr) = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--solve", Fixture("detour"), "--budget", "60", "--data-dir", folder.Path);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Contains("{\"press\": \"player\"}", stdout);
         Assert.EndsWith("{\"until\": \"Result\", \"max\": 900}\n", stdout);
@@ -49,8 +52,9 @@ public class PlayAndSolveTests
     [Fact]
     public void A_level_that_cannot_be_won_exits_4_within_its_budget_saying_how_far_it_got()
     {
+        using var folder = new TempDirectory();
         var clock = Stopwatch.StartNew();
-        var (code, stdout, stderr) = AppRun.Run(TimeSpan.FromSeconds(60), null, "--solve", Fixture("unwinnable"), "--budget", "5", "--data-dir", AppRun.NewDataDir());
+        var (code, stdout, stderr) = AppProcess.Run(TimeSpan.FromSeconds(60), null, "--solve", Fixture("unwinnable"), "--budget", "5", "--data-dir", folder.Path);
         Assert.Equal(4, code);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5 + 15), $"took {clock.Elapsed}");
         Assert.Equal("", stdout);
@@ -64,10 +68,11 @@ public class PlayAndSolveTests
     [InlineData("--solve")]
     public void A_broken_level_file_is_refused_naming_the_file_entity_and_field(string option)
     {
-        var data = AppRun.NewDataDir();
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var level = Path.Combine(data, "broken.json");
         File.WriteAllText(level, """{ "player": { "at": [0, 1.5] }, "enemies": [{ "name": "lost", "at": [0, 99] }], "goal": { "at": [0, 12] } }""");
-        var (code, _, stderr) = AppRun.Run(TimeSpan.FromSeconds(60), null, option, level, "--headless", "--data-dir", data);
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(60), null, option, level, "--headless", "--data-dir", data);
         Assert.Equal(65, code);
         Assert.Contains("broken.json", stderr);
         Assert.Contains("\"lost\"", stderr);

@@ -1,6 +1,7 @@
 using Quillon.Vantorra.Core.Levels;
 using Vantorra.Tests.Fixtures;
 using Vantorra.Tests.Reliability.Support;
+using Vantorra.Tests.Support;
 
 namespace Vantorra.Tests.Reliability;
 
@@ -8,6 +9,7 @@ namespace Vantorra.Tests.Reliability;
 /// Broken content: level and preset files the loader refuses (each refusal names the file, the entity and the
 /// field), and configuration assets that are missing or broken (the game starts on defaults and says so).
 /// </summary>
+[Collection(EngineCollection.Name)]
 public class ContentInputTests
 {
     /// <summary>The valid fixture level with one piece of text replaced.</summary>

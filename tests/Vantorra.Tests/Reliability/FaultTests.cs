@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Vantorra.Tests.Reliability.Support;
+using Vantorra.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Vantorra.Tests.Reliability;

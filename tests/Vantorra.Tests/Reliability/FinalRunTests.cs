@@ -6,6 +6,7 @@ using Quillon.Vantorra.Core.Levels;
 namespace Vantorra.Tests.Reliability;
 
 /// <summary>The level's last heart is lost while the hero is still running the path that ends at the goal.</summary>
+[Collection(EngineCollection.Name)]
 public class FinalRunTests
 {
     /// <summary>A guard between the hero and the goal, and a still block beside the hero's start.</summary>

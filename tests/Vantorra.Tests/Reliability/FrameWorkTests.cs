@@ -8,6 +8,7 @@ using Vantorra.Tests.Reliability.Support;
 namespace Vantorra.Tests.Reliability;
 
 /// <summary>Work a frame does that grew with time or with the size of the scene, where it should not.</summary>
+[Collection(EngineCollection.Name)]
 public class FrameWorkTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 using Vantorra.CommandLine;
 using Vantorra.Tests.Reliability.Support;
+using Vantorra.Tests.Support;
 
 namespace Vantorra.Tests.Reliability;
 

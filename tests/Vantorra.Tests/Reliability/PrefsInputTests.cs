@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vantorra.Tests.Reliability.Support;
+using Vantorra.Tests.Support;
 
 namespace Vantorra.Tests.Reliability;
 

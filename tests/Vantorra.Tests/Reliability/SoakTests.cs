@@ -19,6 +19,7 @@ namespace Vantorra.Tests.Reliability;
 /// <c>VANTORRA_SOAK_FRAMES=100000 VANTORRA_SOAK_SEED=7 dotnet test tests/Vantorra.Tests --filter FullyQualifiedName~Soak</c>.
 /// A failure names the seed, so that the run can be repeated.
 /// </remarks>
+[Collection(EngineCollection.Name)]
 public class SoakTests
 {
     private const int DefaultFrames = 100_000;

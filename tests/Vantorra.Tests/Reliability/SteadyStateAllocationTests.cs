@@ -10,6 +10,7 @@ namespace Vantorra.Tests.Reliability;
 /// dropped, nothing while the hero runs one (takedowns included), nothing while the analytics session clock ticks.
 /// </summary>
 /// <remarks>Each figure is the least of three warm rounds, so a one-off of the runtime does not count.</remarks>
+[Collection(EngineCollection.Name)]
 public class SteadyStateAllocationTests
 {
     /// <summary>Path length of a run: with the jump, the takedown and the way there, about two seconds of running.</summary>
@@ -34,15 +35,16 @@ public class SteadyStateAllocationTests
     }
 
     [Fact]
-    public void A_still_blocks_countdown_allocates_nothing_after_minutes_of_play()
+    public void A_still_block_allocates_nothing_after_minutes_of_play()
     {
         using var game = new HeadlessGame(HeadlessGame.PresetOf(("still.json", Vantorra.Tests.Fixtures.FixtureLevels.StillBlock)));
         game.Frames(60 * 125);
         var view = game.Game.ObstacleIndicators.Views[0];
-        Assert.StartsWith("-12", view.CountDownText);
+        // It never moves, so it has no countdown to show.
+        Assert.False(view.ProgressBar.GameObject.ActiveSelf);
 
         long bytes = SteadyAllocation.Least(() => SteadyAllocation.During(() => game.Frames(300)));
-        Assert.True(bytes == 0, $"5 s of a still block's countdown past two minutes allocated {bytes} bytes (now '{view.CountDownText}')");
+        Assert.True(bytes == 0, $"5 s of a still block past two minutes allocated {bytes} bytes (now '{view.CountDownText}')");
     }
 
     [Fact]

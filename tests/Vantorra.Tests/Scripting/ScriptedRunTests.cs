@@ -1,3 +1,4 @@
+using Vantorra.Tests.Support;
 using System.Text.Json;
 
 namespace Vantorra.Tests.Scripting;
@@ -18,7 +19,8 @@ public class ScriptedRunTests
     [Fact]
     public void A_straight_path_through_the_first_level_wins_it_and_the_trace_tells_the_story()
     {
-        var data = AppRun.NewDataDir();
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var trace = Path.Combine(data, "trace.jsonl");
         var script = Script(data,
             "{\"wait\": 20}",
@@ -26,7 +28,7 @@ public class ScriptedRunTests
             "{\"move\": [\"target:0\", \"goal\"], \"frames\": 40}",
             "{\"release\": true}",
             "{\"until\": \"Result\", \"max\": 900}");
-        var (code, _, stderr) = AppRun.Run(TimeSpan.FromSeconds(60), null, "--headless", "--level", "1", "--script", script, "--trace", trace, "--data-dir", data);
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(60), null, "--headless", "--level", "1", "--script", script, "--trace", trace, "--data-dir", data);
         Assert.True(code == 0, stderr);
 
         var lines = Trace(trace);
@@ -38,7 +40,8 @@ public class ScriptedRunTests
         Assert.Equal(new[] { "GameStateChangedSignal", "LevelStartedSignal", "SwipeStartSignal", "SwipeConfirmedSignal" }, signals.Take(4));
         var won = lines.Single(l => l.GetProperty("kind").GetString() == "signal" && l.GetProperty("name").GetString() == "LevelCompletedSignal");
         Assert.Equal(3, won.GetProperty("PlayerHealth").GetInt32());
-        Assert.Contains(lines, l => l.GetProperty("kind").GetString() == "prefs" && l.GetProperty("key").GetString() == "last_completed_level");
+        // A start at a chosen level plays and traces as usual but stores no progress.
+        Assert.DoesNotContain(lines, l => l.GetProperty("kind").GetString() == "prefs" && l.GetProperty("key").GetString() == "last_completed_level");
         Assert.Contains(lines, l => l.GetProperty("kind").GetString() == "sound" && l.GetProperty("name").GetString() == "sfx_celebrate");
         Assert.Contains(lines, l => l.GetProperty("kind").GetString() == "analytics" && l.TryGetProperty("name", out var n) && n.GetString() == "level_finish");
         var end = lines.Last();
@@ -53,9 +56,10 @@ public class ScriptedRunTests
     [InlineData("{\"wait\": \"soon\"}", 2, "line 2: 'wait' needs a whole number of frames")]
     public void A_step_that_cannot_be_played_stops_the_run_with_a_message(string line, int expectedCode, string expected)
     {
-        var data = AppRun.NewDataDir();
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var script = Script(data, "{\"wait\": 5}", line);
-        var (code, _, stderr) = AppRun.Run(TimeSpan.FromSeconds(60), null, "--headless", "--script", script, "--data-dir", data);
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(60), null, "--headless", "--script", script, "--data-dir", data);
         Assert.Equal(expectedCode, code);
         Assert.Contains(expected, stderr);
     }
@@ -63,9 +67,10 @@ public class ScriptedRunTests
     [Fact]
     public void Starting_at_a_level_writes_no_progress_for_it()
     {
-        var data = AppRun.NewDataDir();
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var script = Script(data, "{\"wait\": 10}");
-        var (code, _, stderr) = AppRun.Run(TimeSpan.FromSeconds(60), null, "--headless", "--level", "2", "--script", script, "--data-dir", data);
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(60), null, "--headless", "--level", "2", "--script", script, "--data-dir", data);
         Assert.True(code == 0, stderr);
         var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
         Assert.DoesNotContain("last_completed_level", prefs);

@@ -1,3 +1,4 @@
+using Vantorra.Tests.Support;
 using System.Text.Json;
 
 namespace Vantorra.Tests.Solutions;
@@ -15,9 +16,10 @@ public class LevelSolutionTests
     public void The_solution_script_wins_its_level(string file)
     {
         int level = int.Parse(file["level-".Length..^".jsonl".Length]);
-        var data = AppRun.NewDataDir();
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var trace = Path.Combine(data, "trace.jsonl");
-        var (code, _, stderr) = AppRun.Run(TimeSpan.FromSeconds(120), null,
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(120), null,
             "--headless", "--level", level.ToString(), "--script", Path.Combine(SolutionsDir, file), "--trace", trace, "--data-dir", data);
         Assert.True(code == 0, $"exit {code}: {stderr}");
 

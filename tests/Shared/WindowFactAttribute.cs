@@ -1,0 +1,14 @@
+namespace Vantorra.Testing;
+
+/// <summary>
+/// A test that opens a real window, in this process or in the game's: skipped, saying so, where no display is
+/// configured. ./test.sh provides a private Xvfb display when there is none.
+/// </summary>
+internal sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "No DISPLAY: this test opens a window. Run it under a display, e.g. ./test.sh or xvfb-run -a -s \"-screen 0 540x960x24\" dotnet test.";
+    }
+}
