@@ -62,9 +62,13 @@ public class SolverFixtureTests
         Assert.Equal(2, result.TargetCount);
         Assert.Equal("the goal", result.BlockedBy);
         Assert.Contains("1 of 2 targets", result.Summary);
+        // Progress after every round: plans so far, the best so far and the time left.
         Assert.NotEmpty(reports);
         Assert.All(reports, r => Assert.Equal(2, r.TargetCount));
-        Assert.True(reports[^1].PlansTried > reports[0].PlansTried);
+        Assert.All(reports, r => Assert.InRange(r.SecondsLeft, 0, 4));
+        Assert.Equal(result.PlansTried, reports[^1].PlansTried);
+        Assert.Equal(1, reports[^1].BestTargetsReached);
+        Assert.Contains("1 of 2 targets", reports[^1].Best);
     }
 
     [Fact]
