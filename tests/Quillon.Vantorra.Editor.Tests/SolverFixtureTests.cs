@@ -91,6 +91,15 @@ public class SolverFixtureTests
         Assert.Equal(0, result.PlansTried);
     }
 
+    [Fact]
+    public void A_target_no_route_reaches_is_blamed_on_the_cone_that_covers_it()
+    {
+        var result = Solve("covered", budget: 3);
+        Assert.False(result.Won);
+        Assert.Equal(0, result.TargetsReached);
+        Assert.Contains(result.BlockedBy, new[] { "enemy 1 \"west\"", "enemy 2 \"east\"" });
+    }
+
     /// <summary>Collects reports on the solver's own thread (Progress&lt;T&gt; would post them later).</summary>
     private sealed class SyncProgress(List<SolverProgress> into) : IProgress<SolverProgress>
     {
