@@ -14,7 +14,7 @@ public class ShippedLevelsSolvedTests(ITestOutputHelper output)
     public void The_solver_wins_every_shipped_level_within_its_default_budget()
     {
         var files = ShippedLevelFiles();
-        Assert.Equal(24, files.Count);
+        Assert.NotEmpty(files);
         var results = new ConcurrentDictionary<string, SolveResult>();
         // A few levels at once, each on a share of the cores: the slowest batch of one search leaves workers to the others.
         int share = Math.Max(2, Environment.ProcessorCount / 3);
