@@ -29,6 +29,7 @@ public sealed record LaunchOptions
 
     /// <summary>A level file to play on its own instead of the shipped levels; nothing is stored for it.</summary>
     public string PlayFile { get; init; }
+
     public int Seed { get; init; } = 12345;
 
     /// <summary>A level file to search a winning play for, instead of playing.</summary>
