@@ -130,9 +130,10 @@ public static class CommandLineParser
             error = "--out and --budget go with --solve";
             return false;
         }
-        if (options.SolveFile != null && (options.PlayFile != null || options.Demo || options.ScriptFile != null || options.Level != null))
+        if (options.SolveFile != null && (options.PlayFile != null || options.Demo || options.ScriptFile != null || options.Level != null
+            || options.TraceFile != null || options.CaptureFile != null || options.Frames != null))
         {
-            error = "--solve searches one level file: it does not take --play, --demo, --script or --level";
+            error = "--solve searches one level file: it does not take --play, --demo, --script, --level, --trace, --capture or --frames";
             return false;
         }
         if (options.PlayFile != null && (options.Demo || options.Level != null))

@@ -10,8 +10,9 @@ namespace Quillon.Vantorra.Editor.Solving;
 /// </summary>
 internal sealed class CandidateMaker(LevelData level)
 {
-    private static readonly int[] Waits = { 0, 0, 0, 10, 20, 30, 45, 60, 90, 120, 150, 180, 240, 300 };
-    private static readonly int[] Holds = { 5, 10, 15, 25, 40, 60, 90, 120, 180 };
+    // Frames; the longest cover a turning guard's or a block's whole cycle of a few seconds.
+    private static readonly int[] Waits = { 0, 0, 0, 10, 20, 30, 45, 60, 90, 120, 150, 180, 240, 300, 420, 600 };
+    private static readonly int[] Holds = { 5, 10, 15, 25, 40, 60, 90, 120, 180, 240, 360 };
 
     private readonly int _goal = level.Enemies.Count;
 

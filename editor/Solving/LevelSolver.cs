@@ -49,8 +49,9 @@ public sealed class LevelSolver
         var open = new List<SearchNode> { root };
         var best = root;
         SearchNode win = null;
-        int nextId = 1, tried = 0;
+        int nextId = 1, tried = 0, played = 0;
         string error = null;
+        var blockers = new Dictionary<string, int>(StringComparer.Ordinal);
 
         while (!stop.IsCancellationRequested && (win == null || win.Outcome.HeartsLost > 0))
         {
@@ -78,24 +79,29 @@ public sealed class LevelSolver
                     error ??= outcome.Error;
                     continue;
                 }
+                played++;
                 var child = new SearchNode(nextId++, plans[i], outcome);
                 if (outcome.Won)
                 {
                     if (win == null || outcome.HeartsLost < win.Outcome.HeartsLost) win = child;
                     continue;
                 }
-                if (outcome.BlockedBy != null) node.Blockers[outcome.BlockedBy] = node.Blockers.GetValueOrDefault(outcome.BlockedBy) + 1;
+                if (outcome.BlockedBy != null)
+                {
+                    node.Blockers[outcome.BlockedBy] = node.Blockers.GetValueOrDefault(outcome.BlockedBy) + 1;
+                    blockers[outcome.BlockedBy] = blockers.GetValueOrDefault(outcome.BlockedBy) + 1;
+                }
                 // Only a path that took something down and left hearts is worth extending.
                 if (outcome.Lost || outcome.StrokeTakedowns.Length == 0 || outcome.StrokeTakedowns[^1] == 0) continue;
                 open.Add(child);
                 if (Better(child, best)) best = child;
             }
 
-            if (error != null && tried == 0) break; // the workers cannot play at all
+            if (error != null && played == 0) break; // the workers cannot play the level at all
             progress?.Report(new SolverProgress(tried, win?.Outcome.TargetsReached ?? best.Outcome.TargetsReached, targetCount,
                 Math.Max(0, _options.BudgetSeconds - clock.Elapsed.TotalSeconds), Describe(win ?? best, targetCount)));
         }
-        return Result(win, best, targetCount, tried, clock.Elapsed.TotalSeconds, error);
+        return Result(win, best, targetCount, tried, clock.Elapsed.TotalSeconds, played == 0 ? error : null, SearchNode.MostFrequent(blockers));
     }
 
     private static bool Better(SearchNode a, SearchNode b)
@@ -114,7 +120,7 @@ public sealed class LevelSolver
 
     private static string Hearts(int n) => n == 1 ? "1 heart" : $"{n} hearts";
 
-    private SolveResult Result(SearchNode win, SearchNode best, int targetCount, int tried, double seconds, string error)
+    private SolveResult Result(SearchNode win, SearchNode best, int targetCount, int tried, double seconds, string error, string blockedMost)
     {
         var shown = win ?? best;
         var result = new SolveResult
@@ -136,12 +142,13 @@ public sealed class LevelSolver
                 + $" ({tried} plans tried in {seconds:0.0} s)";
             return result;
         }
-        result.BlockedBy = best.MostFrequentBlocker ?? best.Outcome.BlockedBy;
-        result.Summary = error != null && tried == 0
+        // What stopped the paths tried after the best plan; else what stopped paths most often in the whole search.
+        result.BlockedBy = best.MostFrequentBlocker ?? best.Outcome.BlockedBy ?? blockedMost;
+        result.Summary = error != null
             ? $"the level could not be played: {error}"
             : $"no win found in {seconds:0.0} s ({tried} plans tried): at best {best.Outcome.TargetsReached} of {targetCount} targets"
               + (best.Plan.Count > 0 ? $" in {Paths(best.Plan.Count)}" : "")
-              + (result.BlockedBy != null ? $"; the paths were stopped by {result.BlockedBy}" : "");
+              + (result.BlockedBy != null ? $"; it got stuck at {result.BlockedBy}" : "");
         return result;
     }
 

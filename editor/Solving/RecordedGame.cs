@@ -23,6 +23,7 @@ internal sealed class RecordedGame : IDisposable
         FrameworkReset.ForTests();
         Level = level;
         Host = new HeadlessHost(new EngineOptions { Log = new LogHub(), DataDirectory = dataDirectory, ContentDirectory = contentDirectory, Seed = seed });
+        // As --play FILE has it: nothing is stored.
         Game = GameSceneBuilder.Load(new GameSceneOptions { Preset = SoloPreset.Of(level), StartLevelIndex = 0, StoreProgress = false });
     }
 

@@ -16,6 +16,9 @@ internal sealed class SearchNode(int id, IReadOnlyList<PlanStroke> plan, PlanOut
     /// <summary>Higher is extended first: targets down, hearts kept, and not tried too often already.</summary>
     public int Priority => Outcome.TargetsReached * 10 - Outcome.HeartsLost * 5 - Expansions * 3 - Plan.Count;
 
-    public string MostFrequentBlocker
-        => Blockers.Count == 0 ? null : Blockers.OrderByDescending(b => b.Value).ThenBy(b => b.Key, StringComparer.Ordinal).First().Key;
+    public string MostFrequentBlocker => MostFrequent(Blockers);
+
+    /// <summary>The most counted name (ties by name), or null.</summary>
+    public static string MostFrequent(Dictionary<string, int> counts)
+        => counts.Count == 0 ? null : counts.OrderByDescending(b => b.Value).ThenBy(b => b.Key, StringComparer.Ordinal).First().Key;
 }

@@ -60,7 +60,7 @@ internal static class StrokePlayer
             if (route == null)
             {
                 game.Release();
-                return (drawn, Describe(game, target));
+                return (drawn, WhatGuards(game, target) ?? Describe(game, target));
             }
             if (!Follow(game, route, ref at, drawn)) return (drawn, WhatCut(game, at));
             for (int f = 0; f < ChaseFrames && swipe.IsSwiping && !swipe.SwipedTargets.Contains(target); f++)
@@ -128,6 +128,21 @@ internal static class StrokePlayer
             var block = hit.GameObject.GetComponentInParent<ObstacleBehaviour>();
             if (block != null) return DescribeBlock(game, RecordedGame.Flat(block.Transform.Position));
             if (hit.GameObject.Layer == Const.LAYERMASK_WALL) return hit.GameObject.Name;
+        }
+        return null;
+    }
+
+    /// <summary>Another guard's cone or a block over the target itself, which keeps every route off it; null when there is none.</summary>
+    private static string WhatGuards(RecordedGame game, TargetBase target)
+    {
+        Nimbus.Physics.Physics.OverlapSphereNonAlloc(RecordedGame.Flat(target.Transform.Position) + Vector3.UnitY * 0.25f, 0.5f, Hits, 1 << Const.LAYERMASK_OBSTACLE);
+        foreach (var hit in Hits)
+        {
+            if (!hit.Enabled) continue;
+            var enemy = hit.GameObject.GetComponentInParent<EnemyBehaviour>();
+            if (enemy != null && enemy != target) return Describe(game, enemy);
+            var block = hit.GameObject.GetComponentInParent<ObstacleBehaviour>();
+            if (block != null) return DescribeBlock(game, RecordedGame.Flat(block.Transform.Position));
         }
         return null;
     }

@@ -16,7 +16,7 @@ public sealed class GameSceneOptions
     /// </summary>
     public int? StartLevelIndex { get; set; }
 
-    /// <summary>Whether a won level is stored as the progress to resume from; off for a level played on its own.</summary>
+    /// <summary>Whether a won level is stored as progress; off for a start at a chosen level and for a level file.</summary>
     public bool StoreProgress { get; set; } = true;
 
     /// <summary>Development aid: holds the game clock at this rate (slow motion included); null leaves the clock alone.</summary>

@@ -62,9 +62,13 @@ public class SolverFixtureTests
         Assert.Equal(2, result.TargetCount);
         Assert.Equal("the goal", result.BlockedBy);
         Assert.Contains("1 of 2 targets", result.Summary);
+        // Progress after every round: plans so far, the best so far and the time left.
         Assert.NotEmpty(reports);
         Assert.All(reports, r => Assert.Equal(2, r.TargetCount));
-        Assert.True(reports[^1].PlansTried > reports[0].PlansTried);
+        Assert.All(reports, r => Assert.InRange(r.SecondsLeft, 0, 4));
+        Assert.Equal(result.PlansTried, reports[^1].PlansTried);
+        Assert.Equal(1, reports[^1].BestTargetsReached);
+        Assert.Contains("1 of 2 targets", reports[^1].Best);
     }
 
     [Fact]
@@ -85,6 +89,15 @@ public class SolverFixtureTests
             .Solve(Fixture("detour"), null, cancel.Token);
         Assert.False(result.Won);
         Assert.Equal(0, result.PlansTried);
+    }
+
+    [Fact]
+    public void A_target_no_route_reaches_is_blamed_on_the_cone_that_covers_it()
+    {
+        var result = Solve("covered", budget: 3);
+        Assert.False(result.Won);
+        Assert.Equal(0, result.TargetsReached);
+        Assert.Contains(result.BlockedBy, new[] { "enemy 1 \"west\"", "enemy 2 \"east\"" });
     }
 
     /// <summary>Collects reports on the solver's own thread (Progress&lt;T&gt; would post them later).</summary>

@@ -22,7 +22,8 @@ public class PlayAndSolveTests
     [InlineData("several")]
     public void A_found_script_replays_to_a_win_with_every_heart_through_play(string fixture)
     {
-        var data = TempDirectory.Create("vantorra-app-");
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var script = Path.Combine(data, "solution.jsonl");
         var (code, stdout, stderr) = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--solve", Fixture(fixture), "--out", script, "--budget", "60", "--data-dir", data);
         Assert.True(code == 0, $"exit {code}: {stderr}");
@@ -42,7 +43,8 @@ public class PlayAndSolveTests
     [Fact]
     public void Without_out_the_script_goes_to_standard_output()
     {
-        var (code, stdout, stderr) = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--solve", Fixture("detour"), "--budget", "60", "--data-dir", TempDirectory.Create("vantorra-app-"));
+        using var folder = new TempDirectory();
+        var (code, stdout, stderr) = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--solve", Fixture("detour"), "--budget", "60", "--data-dir", folder.Path);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Contains("{\"press\": \"player\"}", stdout);
         Assert.EndsWith("{\"until\": \"Result\", \"max\": 900}\n", stdout);
@@ -51,8 +53,9 @@ public class PlayAndSolveTests
     [Fact]
     public void A_level_that_cannot_be_won_exits_4_within_its_budget_saying_how_far_it_got()
     {
+        using var folder = new TempDirectory();
         var clock = Stopwatch.StartNew();
-        var (code, stdout, stderr) = AppProcess.Run(TimeSpan.FromSeconds(60), null, "--solve", Fixture("unwinnable"), "--budget", "5", "--data-dir", TempDirectory.Create("vantorra-app-"));
+        var (code, stdout, stderr) = AppProcess.Run(TimeSpan.FromSeconds(60), null, "--solve", Fixture("unwinnable"), "--budget", "5", "--data-dir", folder.Path);
         Assert.Equal(4, code);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5 + 15), $"took {clock.Elapsed}");
         Assert.Equal("", stdout);
@@ -66,7 +69,8 @@ public class PlayAndSolveTests
     [InlineData("--solve")]
     public void A_broken_level_file_is_refused_naming_the_file_entity_and_field(string option)
     {
-        var data = TempDirectory.Create("vantorra-app-");
+        using var folder = new TempDirectory();
+        var data = folder.Path;
         var level = Path.Combine(data, "broken.json");
         File.WriteAllText(level, """{ "player": { "at": [0, 1.5] }, "enemies": [{ "name": "lost", "at": [0, 99] }], "goal": { "at": [0, 12] } }""");
         var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(60), null, option, level, "--headless", "--data-dir", data);
