@@ -28,6 +28,7 @@ public static class LevelWriter
         var fields = new List<string>();
         var defaultName = Path.GetFileNameWithoutExtension(fileName ?? level.File ?? string.Empty);
         if (level.Name != null && level.Name != defaultName) fields.Add($"\"name\": {Text(level.Name)}");
+        if (!string.IsNullOrEmpty(level.Hint)) fields.Add($"\"hint\": {Text(level.Hint)}");
         var ground = level.Ground ?? new GroundData();
         if (ground.Width != 10f || ground.Depth != 16f) fields.Add($"\"ground\": {{ \"width\": {Number(ground.Width)}, \"depth\": {Number(ground.Depth)} }}");
         if (HasOwnFraming(level.Camera) && !SameFraming(level.Camera, DefaultFraming(ground))) fields.Add("\"camera\": " + Camera(level.Camera));
@@ -158,6 +159,8 @@ public static class LevelWriter
         if (obstacle.Pattern == PatternMode.Scale && !gate) text.Append($", \"sizeTo\": {Vector(obstacle.SizeTo)}");
         text.Append(Optional("cooldown", obstacle.Cooldown, defaults.Cooldown));
         text.Append(Optional("transition", obstacle.Transition, defaults.Transition));
+        if (obstacle.BlocksAtPlacedPose != LevelReader.BlocksAtPlacedPoseByDefault(obstacle))
+            text.Append(", \"blocks\": ").Append(obstacle.BlocksAtPlacedPose ? "\"placed\"" : "\"moved\"");
         return text.Append(" }").ToString();
     }
 

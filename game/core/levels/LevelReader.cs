@@ -270,15 +270,7 @@ public static class LevelReader
     private static bool ReadBlocks(FieldReader obstacle, ObstacleData data)
     {
         var blocks = obstacle.String("blocks", null);
-        if (blocks == null)
-        {
-            return data.Pattern switch
-            {
-                PatternMode.Scale => data.Size.X * data.Size.Z >= data.SizeTo.X * data.SizeTo.Z,
-                PatternMode.Position => false,
-                _ => true,
-            };
-        }
+        if (blocks == null) return BlocksAtPlacedPoseByDefault(data);
         return blocks switch
         {
             "placed" => true,
@@ -286,6 +278,14 @@ public static class LevelReader
             _ => throw obstacle.Error("blocks", $"must be \"placed\" or \"moved\", found \"{blocks}\""),
         };
     }
+
+    /// <summary>Whether an obstacle without a "blocks" field blocks the way at its placed pose.</summary>
+    public static bool BlocksAtPlacedPoseByDefault(ObstacleData data) => data.Pattern switch
+    {
+        PatternMode.Scale => data.Size.X * data.Size.Z >= data.SizeTo.X * data.SizeTo.Z,
+        PatternMode.Position => false,
+        _ => true,
+    };
 
     private static Vector2 OnGround(FieldReader reader, string field, Vector2 point, GroundData ground)
     {
