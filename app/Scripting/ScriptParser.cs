@@ -141,7 +141,8 @@ public static class ScriptParser
         return aim;
     }
 
-    private static readonly string[] States = Enum.GetNames<Quillon.Vantorra.Core.GameState>();
+    // The game's states, and the level editor's own two (a level played from the editor has the game's).
+    private static readonly string[] States = [.. Enum.GetNames<Quillon.Vantorra.Core.GameState>(), "Editing", "Solving"];
 
     private static string StateName(JsonElement v)
     {

@@ -104,6 +104,14 @@ public sealed class GameShell : Behaviour
     /// <summary>A level is on the board and the player may act on it (drawing, or the hero running).</summary>
     private bool InPlay => _game.GameMode.State is GameState.Gameplay or GameState.Takedown;
 
+    /// <summary>A pause belongs to this scene: when the scene goes (the editor takes its level back), the clocks run again.</summary>
+    protected override void OnDestroy()
+    {
+        if (!IsPaused) return;
+        Engine.Current.Clock.SetGamePaused(false);
+        CVD.Audio.ResumeBGM();
+    }
+
     protected override void OnApplicationFocus(bool focused)
     {
         // Coming back leaves the panel up: the player resumes when ready.
