@@ -30,6 +30,7 @@ internal sealed class GameSession : IDisposable
             var input = host is HeadlessHost headless ? headless.Pointer : new ScriptedInput();
             if (host is not HeadlessHost) host.InputOverride = input;
             _script = new ScriptPlayer(steps, new GameScriptWorld(Game), input);
+            if (Game.Shell != null) Game.Shell.PausesWhenFocusIsLost = false;
             host.BeforeFrame += _script.BeforeFrame;
         }
     }

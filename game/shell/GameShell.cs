@@ -112,10 +112,16 @@ public sealed class GameShell : Behaviour
         CVD.Audio.ResumeBGM();
     }
 
+    /// <summary>
+    /// Whether losing the window's focus pauses a level in play (a player's game does). A scripted run in the window
+    /// turns it off: the script decides when to pause, whatever other windows take the focus meanwhile.
+    /// </summary>
+    public bool PausesWhenFocusIsLost { get; set; } = true;
+
     protected override void OnApplicationFocus(bool focused)
     {
         // Coming back leaves the panel up: the player resumes when ready.
-        if (!focused) Pause();
+        if (!focused && PausesWhenFocusIsLost) Pause();
     }
 
     // ----- navigation -----
