@@ -19,8 +19,8 @@ public class EnemyCountBenchmarks
     [Params(250, 500, 1000)]
     public int Enemies { get; set; }
 
-    /// <summary>The view cones' radius: small ones touch a neighbour or two, the largest cover much of the board.</summary>
-    [Params(1.1f, 30f)]
+    /// <summary>The view cones' radius: the stress level's, the default, and the largest, which covers much of the board.</summary>
+    [Params(1.1f, 3f, 30f)]
     public float ConeRadius { get; set; }
 
     [GlobalSetup]
