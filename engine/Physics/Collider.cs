@@ -37,6 +37,7 @@ public abstract class Collider : Component
     private JQuaternion _contactOrientation;
     private int _contactFit;
     private bool _contactTrigger;
+    private int _contactLayer = -1;
 
     protected Collider() => Serial = ++_nextSerial;
 
@@ -166,7 +167,7 @@ public abstract class Collider : Component
 
     /// <summary>
     /// Set by <see cref="NoteContactInputs"/>: the collider is out of the world, or its shape, its geometry, its
-    /// placement on its body, the body's pose, its trigger flag or its carrying rigidbody differ from the last step.
+    /// placement on its body, the body's pose, its trigger flag, its layer or its carrying rigidbody differ from the last step.
     /// </summary>
     internal bool ContactInputsChanged { get; private set; }
 
@@ -185,7 +186,8 @@ public abstract class Collider : Component
         var orientation = body.Orientation;
         ContactInputsChanged = !ReferenceEquals(shape, _contactShape) || !ReferenceEquals(body, _contactBody)
             || !ReferenceEquals(AttachedRigidbody, _contactAttached) || _fitStamp != _contactFit || _isTrigger != _contactTrigger
-            || !position.Equals(_contactPosition) || !orientation.Equals(_contactOrientation);
+            || !position.Equals(_contactPosition) || !orientation.Equals(_contactOrientation) || GameObject.Layer != _contactLayer;
+        _contactLayer = GameObject.Layer;
         _contactShape = shape;
         _contactBody = body;
         _contactAttached = AttachedRigidbody;

@@ -19,6 +19,14 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    /// <summary>
+    /// Makes the trigger contacts between colliders on the two layers be ignored (or counted again): no enter or exit
+    /// is reported for them, and they cost nothing to look for. Queries are not affected; they have their masks.
+    /// </summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
+
     /// <summary>Whether queries report trigger colliders unless they say otherwise. On by default.</summary>
     public static bool QueriesHitTriggers
     {

@@ -73,6 +73,33 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Whether queries that leave it to the world report trigger colliders. On by default.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
+    // Bit b of row a: contacts between layers a and b are ignored.
+    private readonly uint[] _ignoredLayerPairs = new uint[32];
+
+    /// <summary>Changes whenever <see cref="IgnoreLayerCollision"/> changes a pair, so that kept contacts are looked at again.</summary>
+    internal int LayerRulesVersion { get; private set; }
+
+    /// <summary>Makes contacts between colliders on the two layers be ignored (or counted again).</summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 > 31) throw new ArgumentOutOfRangeException(nameof(layer1), layer1, "A layer is 0 to 31.");
+        if ((uint)layer2 > 31) throw new ArgumentOutOfRangeException(nameof(layer2), layer2, "A layer is 0 to 31.");
+        if (GetIgnoreLayerCollision(layer1, layer2) == ignore) return;
+        if (ignore)
+        {
+            _ignoredLayerPairs[layer1] |= 1u << layer2;
+            _ignoredLayerPairs[layer2] |= 1u << layer1;
+        }
+        else
+        {
+            _ignoredLayerPairs[layer1] &= ~(1u << layer2);
+            _ignoredLayerPairs[layer2] &= ~(1u << layer1);
+        }
+        LayerRulesVersion++;
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) => (_ignoredLayerPairs[layer1 & 31] & (1u << (layer2 & 31))) != 0;
+
     internal PhysicsQueries Queries { get; }
 
     internal TriggerContacts Triggers { get; }

@@ -23,6 +23,7 @@ internal sealed class TriggerContacts
     private List<TriggerPair> _previous = new(32);
     private List<TriggerPair> _current = new(32);
     private List<TriggerPair> _merged = new(32);
+    private int _layerRulesVersion;
 
     public TriggerContacts(PhysicsWorld world) => _world = world;
 
@@ -54,8 +55,11 @@ internal sealed class TriggerContacts
         _current.Clear();
         var colliders = _world.Colliders;
         for (int i = 0; i < colliders.Count; i++) colliders[i].NoteContactInputs();
+        // Changed layer rules look at every pair again, as if everything had moved.
+        bool all = _layerRulesVersion != _world.LayerRulesVersion;
+        _layerRulesVersion = _world.LayerRulesVersion;
 
-        for (int i = 0; i < _previous.Count; i++)
+        for (int i = 0; i < _previous.Count && !all; i++)
         {
             var pair = _previous[i];
             // A collider that left the list (destroyed) was not noted this step: its being out of the world tells.
@@ -67,7 +71,8 @@ internal sealed class TriggerContacts
         for (int i = 0; i < colliders.Count; i++)
         {
             var moved = colliders[i];
-            if (!moved.ContactInputsChanged || !moved.IsInWorld) continue;
+            if (!(all || moved.ContactInputsChanged) || !moved.IsInWorld) continue;
+            int layer = moved.GameObject.Layer;
             var shape = moved.Shape;
             var box = shape.WorldBoundingBox;
             _candidates.Clear();
@@ -78,8 +83,9 @@ internal sealed class TriggerContacts
                 if (_candidates[j] is not ColliderShape other || ReferenceEquals(other, shape)) continue;
                 var otherCollider = other.Owner;
                 if (!moved.IsTrigger && !otherCollider.IsTrigger) continue;
+                if (_world.GetIgnoreLayerCollision(layer, otherCollider.GameObject.Layer)) continue;
                 // Two colliders that both changed find each other twice: keep the pair from the older one's side.
-                if (otherCollider.ContactInputsChanged && otherCollider.Serial < moved.Serial) continue;
+                if ((all || otherCollider.ContactInputsChanged) && otherCollider.Serial < moved.Serial) continue;
                 if (ReferenceEquals(other.RigidBody, shape.RigidBody)) continue;
                 if (moved.AttachedRigidbody == null && otherCollider.AttachedRigidbody == null) continue;
                 var a = shape.RigidBody;

@@ -4,9 +4,9 @@ using Microsoft.Win32.SafeHandles;
 namespace Nimbus;
 
 /// <summary>
-/// A file that is only ever appended to, one whole record per call. On Unix it is opened with O_APPEND and each
-/// record goes out in one write, so records of two writers on the same file never interleave; nothing is
-/// buffered, so closing it cannot fail with data still pending.
+/// A file that is only ever appended to, one whole record per call. On Linux it is opened with O_APPEND and each
+/// record goes out in one write, so records of two writers on the same file never interleave (elsewhere each record
+/// is written at the end in one call). Nothing is buffered, so closing it cannot fail with data still pending.
 /// </summary>
 public sealed partial class AppendOnlyFile : IDisposable
 {
@@ -22,7 +22,8 @@ public sealed partial class AppendOnlyFile : IDisposable
     /// <summary>Opens (or creates) the file for appending; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
     public static AppendOnlyFile Open(string path)
     {
-        if (OperatingSystem.IsWindows())
+        // open(2) takes its mode as a variadic argument: Linux passes it like a fixed one, Apple's arm64 does not.
+        if (!OperatingSystem.IsLinux())
             return new AppendOnlyFile(null, new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
         int fd = Native.Open(path, Native.WriteOnly | Native.Create | Native.Append | Native.CloseOnExec, 0b110_100_100);
         if (fd < 0) throw Native.ErrorFor(Marshal.GetLastPInvokeError(), path);
@@ -59,16 +60,10 @@ public sealed partial class AppendOnlyFile : IDisposable
 
     private static partial class Native
     {
-        // Linux values; the other Unix systems this runs on share them for these flags except O_APPEND and O_CREAT.
-        public static readonly int WriteOnly = 1;
-        public static readonly int Create = OperatingSystem.IsLinux() ? 0x40 : 0x200;
-        public static readonly int Append = OperatingSystem.IsLinux() ? 0x400 : 0x8;
-        public static readonly int CloseOnExec = OperatingSystem.IsLinux() ? 0x80000 : 0x1000000;
+        // Linux's open(2) flags.
+        public const int WriteOnly = 1, Create = 0x40, Append = 0x400, CloseOnExec = 0x80000;
         public const int Interrupted = 4;
-        private const int NoSpace = 28;
-        private const int AccessDenied = 13;
-        private const int NotPermitted = 1;
-        private const int ReadOnlyFileSystem = 30;
+        private const int NotPermitted = 1, AccessDenied = 13;
 
         [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
         public static partial int Open(string path, int flags, int mode);
@@ -80,9 +75,7 @@ public sealed partial class AppendOnlyFile : IDisposable
         {
             var what = Marshal.GetPInvokeErrorMessage(errno);
             var message = path == null ? what : $"{what} : '{path}'";
-            return errno is AccessDenied or NotPermitted ? new UnauthorizedAccessException(message)
-                : errno == NoSpace || errno == ReadOnlyFileSystem ? new IOException(message, errno)
-                : new IOException(message, errno);
+            return errno is AccessDenied or NotPermitted ? new UnauthorizedAccessException(message) : new IOException(message, errno);
         }
     }
 }

@@ -14,7 +14,7 @@ namespace Vantorra.Benchmarks.Game;
 /// </summary>
 public static class CrowdLevel
 {
-    public static string Json(int enemies)
+    public static string Json(int enemies, float coneRadius = 1.1f)
     {
         int columns = (int)Math.Ceiling(Math.Sqrt(enemies));
         float spacing = 90f / columns;
@@ -23,7 +23,7 @@ public static class CrowdLevel
         for (int i = 0; i < enemies; i++)
         {
             float x = -45f + spacing * (i % columns + 0.5f), z = 8f + spacing * (i / columns);
-            s.Append(i == 0 ? "  " : ",\n  ").Append($"{{ \"at\": [{F(x)}, {F(z)}], \"facing\": 180, \"viewCone\": {{ \"radius\": 1.1, \"angle\": 60 }}");
+            s.Append(i == 0 ? "  " : ",\n  ").Append($"{{ \"at\": [{F(x)}, {F(z)}], \"facing\": 180, \"viewCone\": {{ \"radius\": {F(coneRadius)}, \"angle\": 60 }}");
             switch (i % 4)
             {
                 case 0: s.Append($", \"patrol\": [[{F(x - spacing * 0.2f)}, {F(z)}], [{F(x + spacing * 0.2f)}, {F(z)}]]"); break;
@@ -37,8 +37,8 @@ public static class CrowdLevel
     }
 
     /// <summary>A preset of the crowd alone, with three hearts.</summary>
-    public static GamePreset Preset(int enemies)
-        => new(3, true, new Template[] { new LevelTemplate(LevelReader.Read($"crowd-{enemies}.json", Json(enemies))) });
+    public static GamePreset Preset(int enemies, float coneRadius = 1.1f)
+        => new(3, true, new Template[] { new LevelTemplate(LevelReader.Read($"crowd-{enemies}.json", Json(enemies, coneRadius))) });
 
     private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

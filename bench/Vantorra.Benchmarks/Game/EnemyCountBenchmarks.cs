@@ -16,13 +16,17 @@ public class EnemyCountBenchmarks
 
     private HeadlessGame _game;
 
-    [Params(125, 250, 500, 1000)]
+    [Params(250, 500, 1000)]
     public int Enemies { get; set; }
+
+    /// <summary>The view cones' radius: the stress level's, the default, and the largest, which covers much of the board.</summary>
+    [Params(1.1f, 3f, 30f)]
+    public float ConeRadius { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        _game = new HeadlessGame(CrowdLevel.Preset(Enemies));
+        _game = new HeadlessGame(CrowdLevel.Preset(Enemies, ConeRadius));
         _game.Frames(120);
     }
 

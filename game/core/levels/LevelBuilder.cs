@@ -12,6 +12,7 @@ internal static class LevelBuilder
 {
     public static void Build(GameObject root, LevelData data)
     {
+        IgnoreContactsAmongTheLevel();
         var container = root.AddComponent<LevelContainer>();
         BuildGround(root.Transform, data.Ground);
 
@@ -34,6 +35,21 @@ internal static class LevelBuilder
         container._playerSpawn = spawn;
         container._cameraFraming = data.Camera;
         container._hint = data.Hint;
+    }
+
+    private static readonly int[] LevelLayers =
+        { Const.LAYERMASK_GROUND, Const.LAYERMASK_WALL, Const.LAYERMASK_GATE, Const.LAYERMASK_OBSTACLE, Const.LAYERMASK_TARGET };
+
+    /// <summary>
+    /// Only the hero listens for trigger contacts: those of the level's pieces among themselves (a guard's cone over
+    /// the next guard, over the board) are ignored. Looking for them cost the square of the number of guards where
+    /// their cones overlap.
+    /// </summary>
+    private static void IgnoreContactsAmongTheLevel()
+    {
+        foreach (var a in LevelLayers)
+            foreach (var b in LevelLayers)
+                if (a >= 0 && b >= 0) Physics.IgnoreLayerCollision(a, b);
     }
 
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);

@@ -88,16 +88,28 @@ public class FaultTests
         using var folder = new TempDirectory();
         var data = folder.File("data");
 
-        // Tracing to a full disk fails inside the frame loop: an exception nothing in the game handles.
-        var crashed = AppProcess.Run("--headless", "--frames", "30", "--trace", "/dev/full", "--data-dir", data);
-        Assert.True(crashed.ExitCode == 70, crashed.ToString());
-        Assert.Contains("Vantorra stopped: IOException", crashed.Stderr);
+        // A start level below the first is refused deep in the scene's building by an exception that nothing in the
+        // game handles; the command line never gives one, so the launcher is run here, in this process.
+        var stderr = new StringWriter();
+        int exitCode;
+        Corvid.Framework.Core.FrameworkReset.ForTests();
+        try
+        {
+            exitCode = Vantorra.Launch.GameLauncher.Run(new Vantorra.CommandLine.LaunchOptions { Headless = true, Frames = 30, Level = 0, DataDirectory = data }, TextWriter.Null, stderr);
+        }
+        finally
+        {
+            Corvid.Framework.Core.FrameworkReset.ForTests();
+        }
+        var crashed = stderr.ToString();
+        Assert.True(exitCode == 70, crashed);
+        Assert.Contains("Vantorra stopped: ArgumentOutOfRangeException", crashed);
         var report = Assert.Single(Directory.GetFiles(Path.Combine(data, "crashes"), "*.json"));
-        Assert.Contains($"A crash report was stored in '{report}'", crashed.Stderr);
+        Assert.Contains($"A crash report was stored in '{report}'", crashed);
         using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
         {
-            Assert.Equal("System.IO.IOException", doc.RootElement.GetProperty("type").GetString());
-            Assert.Contains("TraceWriter", doc.RootElement.GetProperty("stackTrace").GetString());
+            Assert.Equal("System.ArgumentOutOfRangeException", doc.RootElement.GetProperty("type").GetString());
+            Assert.Contains("GameSceneBuilder", doc.RootElement.GetProperty("stackTrace").GetString());
         }
 
         var next = AppProcess.Run("--headless", "--frames", "30", "--data-dir", data);
@@ -105,7 +117,7 @@ public class FaultTests
         Assert.Empty(Directory.GetFiles(Path.Combine(data, "crashes")));
         var sent = CrashesSent(data);
         Assert.Single(sent);
-        Assert.Contains("System.IO.IOException", sent[0]);
+        Assert.Contains("System.ArgumentOutOfRangeException", sent[0]);
 
         var third = AppProcess.Run("--headless", "--frames", "30", "--data-dir", data);
         Assert.True(third.ExitCode == 0, third.ToString());

@@ -38,11 +38,12 @@ public class WindowLossTests
         bool destroyed = false;
         while (!game.HasExited && watch.Elapsed < TimeSpan.FromSeconds(60))
         {
-            if (TraceHas(trace, "\"kind\":\"level\"") && (destroyed = OtherX11Client.Destroy("Vantorra", killClient))) break;
+            if (TraceHas(trace, "\"kind\":\"level\"") && (destroyed = OtherX11Client.Destroy(game.Id, killClient))) break;
             Thread.Sleep(50);
         }
         Assert.True(destroyed, "the game window never showed");
         if (!game.WaitForExit(TimeSpan.FromSeconds(30))) game.Kill();
+        game.WaitForExit();
 
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr.Result}");
         Assert.Contains($"Vantorra: {message}", stderr.Result);
