@@ -30,10 +30,11 @@ public class SoundWindowTests
             .Concat(new[] { "{\"key\": \"escape\"}", "{\"wait\": 1}", "{\"key\": \"escape\"}" })
             .ToArray();
 
+    // The window test's own winning script for the first level, then four seconds on the result screen.
     private static readonly string[] WinFirstLevel =
     {
-        "{\"wait\": 150}", "{\"press\": \"player\"}", "{\"move\": [\"target:0\", \"goal\"], \"frames\": 60}", "{\"release\": true}",
-        "{\"until\": \"Result\", \"max\": 900}", "{\"wait\": 60}",
+        "{\"wait\": 30}", "{\"press\": \"player\"}", "{\"move\": [\"target:0\", \"goal\"], \"frames\": 40}", "{\"release\": true}",
+        "{\"until\": \"Result\", \"max\": 900}", "{\"wait\": 240}",
     };
 
     private static int FirstSound(double[] levels) => Array.FindIndex(levels, l => l > Silence);
