@@ -18,7 +18,7 @@ public sealed class GameShell : Behaviour
     private DesktopPreferences _prefs;
     private ShellScreen _screen = ShellScreen.Play;
     private ShellScreen _settingsReturn = ShellScreen.Pause;
-    private WindowPlacement _lastPlacement;
+    private WindowKeeper _window;
 
     public GameShell() => RunsWhileGamePaused = true;
 
@@ -59,8 +59,9 @@ public sealed class GameShell : Behaviour
             int index = cell.Index;
             cell.Button.OnClick.AddListener(() => PlayLevel(index));
         }
+        _window = new WindowKeeper(_prefs);
         WireSettings();
-        ApplyWindow();
+        _window.Restore();
     }
 
     // ----- pause -----
@@ -179,7 +180,7 @@ public sealed class GameShell : Behaviour
         // Play and the result screen follow the game's state; panels are the shell's own.
         if (_screen is ShellScreen.Play or ShellScreen.Result)
             SetScreen(_game.GameMode.State == GameState.Result ? ShellScreen.Result : ShellScreen.Play);
-        KeepPlacement();
+        _window.Track();
     }
 
     private void HandleKeys()
@@ -247,40 +248,7 @@ public sealed class GameShell : Behaviour
 
     public void SetFullScreen(bool on)
     {
-        _prefs.FullScreen = on;
-        if (Engine.Current.Window is IWindowControl window) window.FullScreen = on;
+        _window.SetFullScreen(on);
         _view.FullScreen.SetIsOnWithoutNotify(on);
-        _prefs.Save();
-    }
-
-    // ----- window -----
-
-    private void ApplyWindow()
-    {
-        if (Engine.Current.Window is not IWindowControl window) return;
-        if (_prefs.Window.HasSize)
-        {
-            window.Restore(_prefs.Window);
-            // A place that lies on no screen any more was moved back: keep where the window really is.
-            if (window.Placement != _prefs.Window && window.Placement.HasSize)
-            {
-                _prefs.Window = window.Placement;
-                _prefs.Save();
-            }
-        }
-        _lastPlacement = window.Placement;
-        if (_prefs.FullScreen) window.FullScreen = true;
-    }
-
-    /// <summary>Stores the windowed place whenever the player moves or sizes the window (full screen keeps the last one).</summary>
-    private void KeepPlacement()
-    {
-        if (Engine.Current.Window is not IWindowControl window || window.FullScreen) return;
-        var placement = window.Placement;
-        if (placement == _lastPlacement) return;
-        _lastPlacement = placement;
-        if (!placement.HasSize) return;
-        _prefs.Window = placement;
-        _prefs.Save();
     }
 }

@@ -156,12 +156,12 @@ public static class ShellBuilder
     {
         if (game.Result?.NextButton is { } next)
         {
-            KeyChip(next.Transform, "ENTER");
+            WithKey(next, "ENTER");
             view.Controls.Add("next", next);
         }
         if (game.Result?.RetryButton is { } retry)
         {
-            KeyChip(retry.Transform, "R");
+            WithKey(retry, "R");
             view.Controls.Add("retry", retry);
         }
     }
@@ -197,27 +197,32 @@ public static class ShellBuilder
         button.GetComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, ButtonHeight));
         var text = button.GameObject.GetComponentInChildren<Text>();
         text.FontSize = 56f;
-        if (key != null)
-        {
-            text.RectTransform.FillParent(new UiPadding(30f, 0f, 150f, 0f));
-            KeyChip(button.Transform, key);
-        }
+        if (key != null) WithKey(button, key);
         view.Controls.Add(label, button);
         return button;
     }
 
-    /// <summary>A small dark rounded label at a button's right end naming its key.</summary>
-    private static void KeyChip(Transform button, string key)
+    /// <summary>Adds the key chip and keeps the button's label in the part of the button left of it.</summary>
+    private static void WithKey(Button button, string key)
+    {
+        var label = button.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+        float chip = KeyChip(button.Transform, key);
+        label?.RectTransform.FillParent(new UiPadding(30f, 0f, chip + 30f, 0f));
+    }
+
+    /// <summary>A small dark rounded label at a button's right end naming its key; returns its width.</summary>
+    private static float KeyChip(Transform button, string key)
     {
         var chip = DefaultControls.CreateImage("Key", button, Chip);
         chip.CornerRadius = 24f;
         chip.RaycastTarget = false;
-        float width = Math.Max(84f, key.Length * 30f + 36f);
+        float width = Math.Max(84f, key.Length * 26f + 34f);
         chip.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(width, 62f));
-        var text = DefaultControls.CreateText("Text", chip.Transform, key, 34f);
+        var text = DefaultControls.CreateText("Text", chip.Transform, key, 32f);
         text.RectTransform.FillParent();
         text.Bold = true;
         text.Color = HudPalette.SoftText;
+        return width + 22f;
     }
 
     private static Slider SliderRow(Image card, ShellView view, string label, float y)

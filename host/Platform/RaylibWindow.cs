@@ -45,7 +45,8 @@ internal sealed class RaylibWindow : IWindowDevice, IWindowControl, IDisposable
         if (OperatingSystem.IsLinux()) X11Errors.Install();
         var window = new RaylibWindow(settings);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, only the close button closes
-        Raylib.SetWindowMinSize(180, 320);
+        // The HUD and the panels stay readable down to 360 pixels across, portrait or landscape.
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         WindowIcon.Apply();
         window.ReadSize();
         return window;

@@ -89,6 +89,24 @@ public class ShellMenuTests
     }
 
     [Fact]
+    public void A_level_below_the_visible_part_of_the_grid_is_scrolled_to_and_played()
+    {
+        using var play = new ScriptedShellPlay(dataDirectory: DataWithProgress(12));
+        var game = play.Game;
+        Assert.Equal(13, game.GameMode.LevelIndex);
+        play.Play("{\"key\": \"escape\"}", "{\"click\": \"levels\"}", "{\"wait\": 1}");
+        var cell = game.Game.Shell.View.LevelCells[12];
+        Assert.Equal(LevelStatus.Won, cell.Status);
+        var grid = game.Game.Shell.View.LevelScroll.Viewport.ScreenRect;
+        Assert.True(cell.Button.GetComponent<Nimbus.UI.RectTransform>().ScreenRect.Y > grid.Y + grid.Height, "the 13th level should start out of view");
+
+        play.Play("{\"click\": \"level 13\"}", "{\"wait\": 2}");
+
+        Assert.Equal(12, game.GameMode.LevelIndex);
+        Assert.Equal(ShellScreen.Play, game.Game.Shell.Screen);
+    }
+
+    [Fact]
     public void Settings_apply_at_once_and_survive_a_restart()
     {
         var data = TempDirectory.Create("vantorra-app-");

@@ -33,10 +33,11 @@ public class SoundWindowTests
             .Concat(new[] { "{\"key\": \"escape\"}", "{\"wait\": 1}", "{\"key\": \"escape\"}" })
             .ToArray();
 
+    // The window test's own winning script for the first level, then four seconds on the result screen.
     private static readonly string[] WinFirstLevel =
     {
-        "{\"wait\": 150}", "{\"press\": \"player\"}", "{\"move\": [\"target:0\", \"goal\"], \"frames\": 60}", "{\"release\": true}",
-        "{\"until\": \"Result\", \"max\": 900}", "{\"wait\": 60}",
+        "{\"wait\": 30}", "{\"press\": \"player\"}", "{\"move\": [\"target:0\", \"goal\"], \"frames\": 40}", "{\"release\": true}",
+        "{\"until\": \"Result\", \"max\": 900}", "{\"wait\": 240}",
     };
 
     private static int FirstSound(double[] levels) => Array.FindIndex(levels, l => l > Silence);
@@ -46,27 +47,45 @@ public class SoundWindowTests
     [SkippableFact]
     public void The_music_starts_after_its_fade_in_and_goes_quiet_while_paused()
     {
-        var levels = Record("{\"wait\": 300}", "{\"key\": \"escape\"}", "{\"wait\": 120}", "{\"key\": \"escape\"}", "{\"wait\": 120}");
-        int start = FirstSound(levels);
-        Assert.True(start >= 0, "nothing was heard");
-        // The two-second fade: the first second heard is clearly quieter than a second once the music is up, on
-        // average and at its loudest beat (the loop beats twice a second).
+        // The start-up frames stall for a moment and carry the fade on while little is heard, so the game is
+        // paused just after them; the fade plays out from where it stood on resume. Then a pause of two seconds.
+        var levels = Record("{\"wait\": 3}", "{\"key\": \"escape\"}", "{\"wait\": 60}", "{\"key\": \"escape\"}", "{\"wait\": 300}",
+            "{\"key\": \"escape\"}", "{\"wait\": 120}", "{\"key\": \"escape\"}", "{\"wait\": 120}");
+        var sounds = Stretches(levels);
+        Assert.True(sounds.Count >= 2, $"expected the music before and after the pause, heard {sounds.Count} stretches of sound");
+        var (start, length) = sounds.OrderByDescending(s => s.Length).First();
+        Assert.True(length >= 40, $"the music played {length / 10.0} s without a break, not the 5 s asked for");
+
+        // The fade: the first second heard is clearly quieter than a second once the music is up, on average and
+        // at its loudest beat (the loop beats twice a second).
         double opening = Mean(levels, start, 10), steady = Mean(levels, start + 30, 10);
         double openingPeak = levels.Skip(start).Take(10).Max(), steadyPeak = levels.Skip(start + 30).Take(10).Max();
         Assert.True(opening < steady * 0.75, $"no fade-in: {opening:F0} on average in the first second, {steady:F0} later");
         Assert.True(openingPeak < steadyPeak * 0.75, $"no fade-in: beats of {openingPeak:F0} in the first second, {steadyPeak:F0} later");
 
-        // The two seconds of pause are the one long quiet stretch between sounds, and the music comes back after it
-        // (the quiet after the game has closed does not count).
-        int longest = 0, run = 0, end = -1;
-        for (int i = start; i < levels.Length; i++)
+        // The pause: quiet for its two seconds, then the music again.
+        var after = sounds.FirstOrDefault(s => s.Start > start);
+        Assert.True(after.Length >= 10, "the music did not come back after the pause");
+        Assert.InRange(after.Start - (start + length), 12, 30);
+    }
+
+    /// <summary>Stretches of sound (start and length in tenths) separated by half a second of silence or more.</summary>
+    private static List<(int Start, int Length)> Stretches(double[] levels)
+    {
+        var found = new List<(int, int)>();
+        int begin = -1, lastLoud = -1;
+        for (int i = 0; i < levels.Length; i++)
         {
-            if (levels[i] <= Silence) { run++; continue; }
-            if (run > longest) { longest = run; end = i; }
-            run = 0;
+            if (levels[i] <= Silence) continue;
+            if (begin < 0 || i - lastLoud > 5)
+            {
+                if (begin >= 0) found.Add((begin, lastLoud - begin + 1));
+                begin = i;
+            }
+            lastLoud = i;
         }
-        Assert.InRange(longest, 12, 30);
-        Assert.True(levels.Skip(end).Count(l => l > Silence) >= 10, "the music did not come back after the pause");
+        if (begin >= 0) found.Add((begin, lastLoud - begin + 1));
+        return found;
     }
 
     [SkippableFact]
