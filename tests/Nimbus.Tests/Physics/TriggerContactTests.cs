@@ -28,8 +28,8 @@ public class TriggerContactTests
         { "the trigger is disabled", (_, cone) => cone.Enabled = false },
         { "the body's collider is disabled", (body, _) => body.GetComponent<SphereCollider>().Enabled = false },
         { "the body is destroyed", (body, _) => NimbusObject.Destroy(body) },
-        { "the two layers are made to ignore each other", (body, cone) => Physics.IgnoreLayerCollision(body.Layer, cone.GameObject.Layer) },
-        { "the body moves to a layer the trigger's ignores", (body, cone) => { Physics.IgnoreLayerCollision(5, cone.GameObject.Layer); body.Layer = 5; } },
+        { "the two layers are made to ignore each other", (body, cone) => Nimbus.Physics.Physics.IgnoreLayerCollision(body.Layer, cone.GameObject.Layer) },
+        { "the body moves to a layer the trigger's ignores", (body, cone) => { Nimbus.Physics.Physics.IgnoreLayerCollision(5, cone.GameObject.Layer); body.Layer = 5; } },
     };
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Vantorra.Tests.Reliability;
 /// The game executable under faults: killed while it plays and saves, crashing, started without a display and
 /// without a sound device. Nothing already saved is lost, and it starts again.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class FaultTests
 {
     private const string LastLevel = "last_completed_level";
