@@ -13,10 +13,12 @@ public class CounterLimitTests
     public void Next_from_the_largest_level_number_goes_on_along_the_level_list()
     {
         using var folder = new TempDirectory();
-        // The committed solutions of the first two levels, each followed by Next: the largest --level is the first
-        // level of the list, Next takes the running index to the top of its range, and the Next after that on.
+        // The committed solutions of the two levels the largest --level and the Next after it land on (the running
+        // index wraps onto the level list), each followed by Next: Next takes the running index to the top of its
+        // range, and the Next after that on.
+        int levels = Directory.GetFiles(Path.Combine(AppProcess.BaseDirectory, "content", "levels"), "*.json").Length;
         var lines = new List<string>();
-        foreach (var level in new[] { "level-01.jsonl", "level-02.jsonl" })
+        foreach (var level in new[] { $"level-{(int.MaxValue - 1) % levels + 1:00}.jsonl", $"level-{int.MaxValue % levels + 1:00}.jsonl" })
         {
             lines.AddRange(File.ReadAllLines(Path.Combine(AppProcess.BaseDirectory, "Solutions", level)).Where(l => l.Trim().Length > 0));
             lines.Add("{\"wait\": 40}");
@@ -32,8 +34,7 @@ public class CounterLimitTests
             .Where(e => e.GetProperty("kind").GetString() == "level").Select(e => e.GetProperty("index").GetInt32()).ToList();
         Assert.Equal(3, indices.Count);
         Assert.Equal(new[] { int.MaxValue - 1, int.MaxValue }, indices.Take(2));
-        // The third level is the one after the second on the list (the third), not the second again.
-        int levels = Directory.GetFiles(Path.Combine(AppProcess.BaseDirectory, "content", "levels"), "*.json").Length;
+        // The third level is the one after the second on the list, not the second again.
         Assert.Equal((int.MaxValue % levels + 1) % levels, indices[2] % levels);
     }
 

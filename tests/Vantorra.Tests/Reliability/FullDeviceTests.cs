@@ -30,7 +30,8 @@ public class FullDeviceTests
         using var folder = new TempDirectory();
         var data = Directory.CreateDirectory(Path.Combine(disk.Path, "data")).FullName;
         // Progress at the last level: the game goes on at the first one, which the script wins.
-        var before = "{\n  \"last_completed_level\": 13\n}"u8.ToArray();
+        int last = Directory.GetFiles(Path.Combine(AppProcess.BaseDirectory, "content", "levels"), "*.json").Length - 1;
+        var before = System.Text.Encoding.UTF8.GetBytes($"{{\n  \"last_completed_level\": {last}\n}}");
         File.WriteAllBytes(Path.Combine(data, "prefs.json"), before);
         disk.FillLeaving(roomBytes);
         var script = AppProcess.Script(folder.Path, AppProcess.WinFirstLevel.Append("{\"key\": \"space\"}").Append("{\"wait\": 30}").ToArray());
@@ -61,7 +62,7 @@ public class FullDeviceTests
         using var folder = new TempDirectory();
         var script = AppProcess.Script(folder.Path, AppProcess.WinFirstLevel);
 
-        var run = AppProcess.Run("--headless", "--level", "1", "--script", script, "--trace", "/dev/full", "--data-dir", folder.File("data"));
+        var run = AppProcess.Run("--headless", "--script", script, "--trace", "/dev/full", "--data-dir", folder.File("data"));
 
         Assert.True(run.ExitCode == 74, run.ToString());
         Assert.Contains("Vantorra: the trace '/dev/full' is incomplete:", run.Stderr);

@@ -41,7 +41,7 @@ public class InstanceTests
         var script = AppProcess.Script(folder.Path, AppProcess.WinFirstLevel);
         using (var holder = StartHolder(folder, data))
         {
-            var second = AppProcess.Run("--headless", "--level", "1", "--script", script, "--data-dir", data);
+            var second = AppProcess.Run("--headless", "--script", script, "--data-dir", data);
 
             Assert.True(second.ExitCode == AlreadyRunning, second.ToString());
             Assert.Contains($"Vantorra: the game already runs on the data folder '{data}'", second.Stderr);
@@ -54,7 +54,7 @@ public class InstanceTests
             holder.WaitForExit();
         }
 
-        var after = AppProcess.Run("--headless", "--level", "1", "--script", script, "--data-dir", data);
+        var after = AppProcess.Run("--headless", "--script", script, "--data-dir", data);
         Assert.True(after.ExitCode == 0, after.ToString());
         using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
         Assert.Equal(0, saved.RootElement.GetProperty("last_completed_level").GetInt32());
@@ -69,7 +69,7 @@ public class InstanceTests
         var script = AppProcess.Script(folder.Path, AppProcess.WinFirstLevel.Append("{\"wait\": 4000}").ToArray());
 
         var runs = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => Task.Run(() =>
-            AppProcess.Run(AppProcess.BaseDirectory, null, TimeSpan.FromSeconds(120), "--headless", "--level", "1", "--script", script, "--data-dir", data))));
+            AppProcess.Run(AppProcess.BaseDirectory, null, TimeSpan.FromSeconds(120), "--headless", "--script", script, "--data-dir", data))));
 
         Assert.All(runs, r => Assert.True(r.ExitCode is 0 or AlreadyRunning, r.ToString()));
         Assert.Contains(runs, r => r.ExitCode == 0);
