@@ -5,8 +5,9 @@ using Vantorra.Tests.Reliability.Support;
 namespace Vantorra.Tests.Window;
 
 /// <summary>
-/// Records what the sound server's default output plays, from its monitor with <c>parec</c>, as 16-bit stereo at
-/// 44.1 kHz, and measures its loudness in tenths of a second.
+/// Records what one game plays: a null sink of its own on the sound server (the game is pointed at it with
+/// <c>PULSE_SINK</c>, so other games playing meanwhile are not heard), recorded from its monitor with <c>parec</c>
+/// as 16-bit stereo at 44.1 kHz, and measured in tenths of a second.
 /// </summary>
 public sealed class SinkRecording : IDisposable
 {
@@ -15,10 +16,14 @@ public sealed class SinkRecording : IDisposable
     private readonly MemoryStream _data = new();
     private readonly Task _copy;
 
+    private readonly string _module;
+
     private SinkRecording()
     {
+        SinkName = "vantorra_test_" + Guid.NewGuid().ToString("N")[..12];
+        _module = Pactl($"load-module module-null-sink sink_name={SinkName}").Trim();
         var psi = new ProcessStartInfo("parec") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-d", "@DEFAULT_MONITOR@", "--format=s16le", $"--rate={Rate}", "--channels=2", "--raw", "--latency-msec=20" })
+        foreach (var a in new[] { "-d", SinkName + ".monitor", "--format=s16le", $"--rate={Rate}", "--channels=2", "--raw", "--latency-msec=20" })
             psi.ArgumentList.Add(a);
         _parec = Process.Start(psi)!;
         _ = _parec.StandardError.ReadToEndAsync();
@@ -39,6 +44,21 @@ public sealed class SinkRecording : IDisposable
     }
 
     public static SinkRecording Start() => new();
+
+    /// <summary>The sink this recording listens to.</summary>
+    public string SinkName { get; }
+
+    /// <summary>The environment that sends a game's sound to this recording's sink.</summary>
+    public IDictionary<string, string> Environment => new Dictionary<string, string> { ["PULSE_SINK"] = SinkName };
+
+    private static string Pactl(string arguments)
+    {
+        using var p = Process.Start(new ProcessStartInfo("pactl", arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(5000);
+        if (p.ExitCode != 0) throw new InvalidOperationException($"pactl {arguments} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
 
     /// <summary>Ends the recording; the loudness of each tenth of a second (RMS of both channels, in sample units).</summary>
     public double[] Stop()
@@ -66,5 +86,6 @@ public sealed class SinkRecording : IDisposable
     {
         if (!_parec.HasExited) _parec.Kill();
         _parec.Dispose();
+        try { Pactl($"unload-module {_module}"); } catch (InvalidOperationException) { /* the server went away */ }
     }
 }

@@ -19,7 +19,7 @@ public class SoundWindowTests
         var file = Path.Combine(data, "script.jsonl");
         File.WriteAllLines(file, script);
         using var recording = SinkRecording.Start();
-        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(90), null, "--level", "1", "--script", file, "--data-dir", data);
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(90), recording.Environment, "--level", "1", "--script", file, "--data-dir", data);
         var levels = recording.Stop();
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.DoesNotContain("Sound is off", stderr);
