@@ -45,6 +45,13 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         set => _pass.GroundHeight = value;
     }
 
+    /// <summary>The passes drawn; all of them unless a measurement leaves some out.</summary>
+    public RenderPasses Passes
+    {
+        get => _pass.Passes;
+        set => _pass.Passes = value;
+    }
+
     /// <summary>Frames drawn to the window so far.</summary>
     public long FramesRendered { get; private set; }
 
@@ -114,7 +121,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             _material.SetLighting(LightDirection, ToVector(LightColor), ToVector(SkyAmbient), ToVector(GroundAmbient));
             _pass.Draw(RenderRegistry.Of(engine), camera);
         }
-        DrawUi(engine, scale);
+        if ((Passes & RenderPasses.Ui) != 0) DrawUi(engine, scale);
     }
 
     private static void DrawUi(Engine engine, int scale)

@@ -29,6 +29,8 @@ internal sealed class ScenePass
     /// <summary>Height of the ground that blob shadows lie on.</summary>
     public float GroundHeight { get; set; }
 
+    public RenderPasses Passes { get; set; } = RenderPasses.All;
+
     public void Draw(RenderRegistry registry, Camera camera)
     {
         Rlgl.DrawRenderBatchActive();
@@ -37,15 +39,18 @@ internal sealed class ScenePass
         Rlgl.SetMatrixProjection(GlConvert.ProjectionToRaylib(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(GlConvert.ToRaylib(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
-        DrawOpaqueMeshes(registry.Meshes);
+        if (Has(RenderPasses.Opaque)) DrawOpaqueMeshes(registry.Meshes);
         // Translucent shapes, ribbons and particles show both faces.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawShadows(registry.Meshes);
-        DrawTranslucentMeshes(registry.Meshes, camera.Transform.Position);
-        DrawLines(registry.Lines);
-        DrawTrails(registry.Trails);
-        DrawParticles(registry.ParticleSystems, camera.Transform);
+        if (Has(RenderPasses.Shadows)) DrawShadows(registry.Meshes);
+        if (Has(RenderPasses.Translucent)) DrawTranslucentMeshes(registry.Meshes, camera.Transform.Position);
+        if (Has(RenderPasses.Lines))
+        {
+            DrawLines(registry.Lines);
+            DrawTrails(registry.Trails);
+        }
+        if (Has(RenderPasses.Particles)) DrawParticles(registry.ParticleSystems, camera.Transform);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 
@@ -54,6 +59,8 @@ internal sealed class ScenePass
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
     }
+
+    private bool Has(RenderPasses pass) => (Passes & pass) != 0;
 
     /// <summary>
     /// Solid shapes are closed, so their far faces are culled: under a software rasteriser that is a quarter of the
