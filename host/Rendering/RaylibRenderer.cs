@@ -18,6 +18,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly LitMaterial _material;
     private readonly SoftDot _dot;
+    private readonly StaticBatch _static;
     private readonly ScenePass _pass;
     private Engine _engine;
     private bool _disposed;
@@ -27,7 +28,8 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         _material = new LitMaterial();
         _meshes = new PrimitiveMeshes();
         _dot = new SoftDot();
-        _pass = new ScenePass(_meshes, _material, _dot);
+        _static = new StaticBatch(_meshes);
+        _pass = new ScenePass(_meshes, _material, _dot, _static);
     }
 
     /// <summary>Direction the sunlight travels in (towards the ground).</summary>
@@ -51,6 +53,9 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         get => _pass.Passes;
         set => _pass.Passes = value;
     }
+
+    /// <summary>Times the static shapes were merged into one mesh (once per level load in practice).</summary>
+    public int StaticMerges => _static.Builds;
 
     /// <summary>Frames drawn to the window so far.</summary>
     public long FramesRendered { get; private set; }
@@ -184,6 +189,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         if (_disposed) return;
         _disposed = true;
         _dot.Dispose();
+        _static.Dispose();
         _meshes.Dispose();
         _material.Dispose();
     }

@@ -17,13 +17,15 @@ internal sealed class ScenePass
     private readonly PrimitiveMeshes _meshes;
     private readonly LitMaterial _material;
     private readonly SoftDot _dot;
+    private readonly StaticBatch _static;
     private DepthSortedMesh[] _translucent = new DepthSortedMesh[32];
 
-    public ScenePass(PrimitiveMeshes meshes, LitMaterial material, SoftDot dot)
+    public ScenePass(PrimitiveMeshes meshes, LitMaterial material, SoftDot dot, StaticBatch staticBatch)
     {
         _meshes = meshes;
         _material = material;
         _dot = dot;
+        _static = staticBatch;
     }
 
     /// <summary>Height of the ground that blob shadows lie on.</summary>
@@ -69,16 +71,24 @@ internal sealed class ScenePass
     /// </summary>
     private void DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> meshes)
     {
+        _static.Update(meshes);
         var culling = Culling.Unset;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            if (!m.IsVisible || m.IsTransparent) continue;
+            if (!m.IsVisible || m.IsTransparent || StaticBatch.Merges(m)) continue;
             var world = m.Transform.LocalToWorld;
             var wanted = m.Shape is PrimitiveShape.Plane or PrimitiveShape.Fan ? Culling.None
                 : world.GetDeterminant() < 0f ? Culling.Mirrored : Culling.Solid;
             if (wanted != culling) SetCulling(culling = wanted);
             DrawMesh(m, world);
+        }
+        // The static shapes (mostly the ground) after the moving ones standing on them, so what they hide is not shaded.
+        if (_static.ChunkCount > 0)
+        {
+            if (culling != Culling.Solid) SetCulling(Culling.Solid);
+            _material.SetColor(Nimbus.Color.White);
+            _static.Draw(_material.Material);
         }
         Rlgl.SetCullFace(CullBack); // Raylib's own drawing (the UI) expects its default
     }
