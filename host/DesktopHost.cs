@@ -26,6 +26,7 @@ public sealed class DesktopHost : GameHost
         _window = window;
         _renderer = (RaylibRenderer)Engine.Renderer;
         Engine.Clipboard = new RaylibClipboard();
+        Nimbus.Desktop.Drawing.UiPainter.BeginLoading(options.ContentDirectory);
     }
 
     /// <summary>The desktop renderer (lighting and ground height can be tuned on it).</summary>
