@@ -4,7 +4,7 @@ namespace Nimbus.Desktop.Drawing;
 
 /// <summary>
 /// The half of loading a font face that needs no graphics context: the glyphs rasterised and packed into an atlas
-/// image in native memory, ready for <see cref="UiFontFace.Upload"/> on the window's thread.
+/// image (with its mipmaps) in native memory, ready for <see cref="UiFontFace.Upload"/> on the window's thread.
 /// </summary>
 internal sealed unsafe class RasterisedFace
 {
@@ -39,6 +39,8 @@ internal sealed unsafe class RasterisedFace
             if (glyphs == null) return null;
             Rectangle* recs;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, Padding, 0);
+            // The smaller sizes too, here: a software GL driver makes them with a shader on the window's thread.
+            Raylib.ImageMipmaps(ref atlas);
             return new RasterisedFace(path, glyphs, recs, atlas, codepoints.Length);
         }
     }

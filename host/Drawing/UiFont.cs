@@ -28,7 +28,14 @@ internal sealed class UiFont : ITextMeasurer, IDisposable
     /// Starts rasterising both faces on a worker thread (glyphs need no graphics context), so that it overlaps the
     /// rest of the start instead of delaying the first frame.
     /// </summary>
-    public static Task<RasterisedFace[]> BeginRasterising(string contentDirectory) => Task.Run(() => Rasterise(contentDirectory));
+    public static Task<RasterisedFace[]> BeginRasterising(string contentDirectory)
+    {
+        // One worker per face: the two take as long as one.
+        var codepoints = Codepoints();
+        var regular = Task.Run(() => RasterisedFace.Rasterise(Path.Combine(contentDirectory, RegularFile), codepoints, AtlasSize));
+        var bold = Task.Run(() => RasterisedFace.Rasterise(Path.Combine(contentDirectory, BoldFile), codepoints, AtlasSize));
+        return Task.WhenAll(regular, bold);
+    }
 
     private static RasterisedFace[] Rasterise(string contentDirectory)
     {

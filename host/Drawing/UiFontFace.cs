@@ -34,7 +34,7 @@ internal sealed unsafe class UiFontFace : IDisposable
             Raylib.UnloadImage(face.Atlas);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
+                if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new UiFontFace(font, owned: true);
             }
