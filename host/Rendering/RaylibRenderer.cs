@@ -19,6 +19,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private readonly LitMaterial _material;
     private readonly SoftDot _dot;
     private readonly StaticBatch _static;
+    private readonly MovingBatch _moving;
     private readonly ScenePass _pass;
     private Engine _engine;
     private bool _disposed;
@@ -29,7 +30,8 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         _meshes = new PrimitiveMeshes();
         _dot = new SoftDot();
         _static = new StaticBatch(_meshes);
-        _pass = new ScenePass(_meshes, _material, _dot, _static);
+        _moving = new MovingBatch(_meshes);
+        _pass = new ScenePass(_meshes, _material, _dot, _static, _moving);
     }
 
     /// <summary>Direction the sunlight travels in (towards the ground).</summary>
@@ -190,6 +192,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         _disposed = true;
         _dot.Dispose();
         _static.Dispose();
+        _moving.Dispose();
         _meshes.Dispose();
         _material.Dispose();
     }
