@@ -30,6 +30,7 @@ public sealed class DesktopHost : GameHost
         _window = window;
         _renderer = (RaylibRenderer)Engine.Renderer;
         Engine.Clipboard = new RaylibClipboard();
+        Nimbus.Desktop.Drawing.UiPainter.BeginLoading(options.ContentDirectory);
     }
 
     /// <summary>Another program destroyed the window: the run ended as if it had been closed.</summary>

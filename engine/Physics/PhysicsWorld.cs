@@ -20,6 +20,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly World _world;
     private readonly List<Collider> _colliders = new(256);
     private readonly List<Rigidbody> _rigidbodies = new(64);
+    private readonly List<RigidBody> _unwarmed = new(64);
+    private readonly List<RigidBody> _unwarmedStatic = new(256);
     private long _syncedChangeCount = -1;
     private bool _dirty = true;
     private bool _attachmentsDirty;
@@ -119,6 +121,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     internal void Step(float dt)
     {
         Sync();
+        WarmNewBodies();
         _world.Step(dt, multiThread: false);
         for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].WriteBack();
         // The write-back moved transforms that the bodies already match; a full sync of the colliders below
@@ -140,6 +143,39 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     internal void MarkDirty() => _dirty = true;
 
+    // Ids of the warm-up contact, far from the ids Jitter2 gives shapes.
+    private const ulong WarmIdA = ulong.MaxValue - 1, WarmIdB = ulong.MaxValue;
+
+    /// <summary>
+    /// A body's first contact grows its contact set and connection list, and the world's island and contact pools,
+    /// inside a step: on a level's first step every new body is given one contact and it is taken away again, so
+    /// that the first real touch in play allocates nothing.
+    /// </summary>
+    private void WarmNewBodies()
+    {
+        if (_unwarmed.Count == 0 && _unwarmedStatic.Count == 0) return;
+        for (int i = 0; i < _unwarmed.Count; i++) Warm(_unwarmed[i], i > 0 ? _unwarmed[i - 1] : Partner(_unwarmed[i]));
+        // A static body's contacts are kept on it as well; only a moving body can touch it.
+        var moving = _unwarmed.Count > 0 ? _unwarmed[0] : Partner(null);
+        for (int i = 0; i < _unwarmedStatic.Count; i++) Warm(_unwarmedStatic[i], moving);
+        _unwarmed.Clear();
+        _unwarmedStatic.Clear();
+    }
+
+    private void Warm(RigidBody body, RigidBody partner)
+    {
+        if (partner == null || partner == body || !body.IsValid || !partner.IsValid) return;
+        _world.GetOrCreateArbiter(WarmIdA, WarmIdB, body, partner, out var arbiter);
+        _world.Remove(arbiter);
+    }
+
+    private RigidBody Partner(RigidBody body)
+    {
+        for (int i = _rigidbodies.Count - 1; i >= 0; i--)
+            if (_rigidbodies[i].Body is { } other && other != body && other.IsValid) return other;
+        return null;
+    }
+
     internal void Register(Collider collider)
     {
         collider.WorldIndex = _colliders.Count;
@@ -154,6 +190,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = owner;
+        _unwarmedStatic.Add(body);
         return body;
     }
 
@@ -168,6 +205,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         body.Tag = rigidbody;
         // No air drag, a trace of spin drag: a body keeps the velocity it is given, as game code expects.
         body.Damping = (0f, 0.001f);
+        _unwarmed.Add(body);
         rigidbody.WorldIndex = _rigidbodies.Count;
         _rigidbodies.Add(rigidbody);
         _attachmentsDirty = true;

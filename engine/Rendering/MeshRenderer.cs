@@ -12,6 +12,13 @@ public sealed class MeshRenderer : Renderer
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Promises that the shape never moves, turns or changes size once its object is in the scene (a board, a wall):
+    /// the renderer then merges it with the others like it into one draw. Showing, hiding and recolouring still
+    /// work, at the cost of merging again.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Drawn after the opaque meshes, back to front, without writing depth.</summary>
     public bool IsTransparent => Color.A < 0.999f;
 

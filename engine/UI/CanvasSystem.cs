@@ -4,7 +4,7 @@ namespace Nimbus.UI;
 
 /// <summary>
 /// Keeps the engine's canvases, lays them out and turns them into the ordered draw list that the painter
-/// draws and the event system hit-tests. Runs before input routing (early update) and before rendering.
+/// draws and the event system hit-tests. Runs before rendering.
 /// </summary>
 public sealed class CanvasSystem : IFrameSystem
 {
@@ -23,9 +23,24 @@ public sealed class CanvasSystem : IFrameSystem
     /// <summary>Canvases laid out by the last pass, in drawing order (lowest sorting order first).</summary>
     public IReadOnlyList<Canvas> Canvases => _sorted;
 
+    /// <summary>
+    /// Lays out just before drawing, and early in the frame too when the pointer presses, releases, moves or scrolls,
+    /// so that input is routed against the layout of that moment. A still pointer hit-tests the list drawn last (what
+    /// the player sees), less what was hidden or destroyed since: most frames are laid out once.
+    /// </summary>
     public void Run(FramePhase phase)
     {
-        if (phase == FramePhase.EarlyUpdate || phase == FramePhase.PreRender) Rebuild();
+        if (phase == FramePhase.PreRender || (phase == FramePhase.EarlyUpdate && PointerActs())) Rebuild();
+    }
+
+    private Vector2 _lastPointer = new(float.NaN);
+
+    private bool PointerActs()
+    {
+        var input = _engine.Input;
+        bool moved = input.PointerPosition != _lastPointer;
+        _lastPointer = input.PointerPosition;
+        return moved || input.PointerPressed || input.PointerReleased || input.ScrollDelta != 0f;
     }
 
     internal void Register(Canvas canvas)
@@ -65,6 +80,7 @@ public sealed class CanvasSystem : IFrameSystem
         {
             var c = _commands[i];
             if (c.Graphic == null || !c.Graphic.RaycastTarget || !c.Rect.Contains(point)) continue;
+            if (!c.Graphic.IsActiveAndEnabled) continue; // hidden or destroyed after the list was built
             if (c.Clipped && !c.Clip.Contains(point)) continue;
             return c.Graphic;
         }

@@ -24,12 +24,36 @@ internal sealed class UiFont : ITextMeasurer, IDisposable
         _bold = bold;
     }
 
-    /// <summary>Loads both faces from the content directory; a missing file falls back to Raylib's built-in font with a warning.</summary>
-    public static UiFont Load(string contentDirectory, LogHub log)
+    /// <summary>
+    /// Starts rasterising both faces on a worker thread (glyphs need no graphics context), so that it overlaps the
+    /// rest of the start instead of delaying the first frame.
+    /// </summary>
+    public static Task<RasterisedFace[]> BeginRasterising(string contentDirectory)
+    {
+        // One worker per face: the two take as long as one.
+        var codepoints = Codepoints();
+        var regular = Task.Run(() => RasterisedFace.Rasterise(Path.Combine(contentDirectory, RegularFile), codepoints, AtlasSize));
+        var bold = Task.Run(() => RasterisedFace.Rasterise(Path.Combine(contentDirectory, BoldFile), codepoints, AtlasSize));
+        return Task.WhenAll(regular, bold);
+    }
+
+    private static RasterisedFace[] Rasterise(string contentDirectory)
     {
         var codepoints = Codepoints();
-        var regular = UiFontFace.Load(Path.Combine(contentDirectory, RegularFile), codepoints, log);
-        var bold = UiFontFace.Load(Path.Combine(contentDirectory, BoldFile), codepoints, log);
+        return new[]
+        {
+            RasterisedFace.Rasterise(Path.Combine(contentDirectory, RegularFile), codepoints, AtlasSize),
+            RasterisedFace.Rasterise(Path.Combine(contentDirectory, BoldFile), codepoints, AtlasSize),
+        };
+    }
+
+    /// <summary>Loads both faces from the content directory, from a rasterisation begun earlier when there is one; a missing
+    /// file falls back to Raylib's built-in font with a warning.</summary>
+    public static UiFont Load(string contentDirectory, LogHub log, Task<RasterisedFace[]> begun = null)
+    {
+        var faces = begun?.GetAwaiter().GetResult() ?? Rasterise(contentDirectory);
+        var regular = UiFontFace.Upload(faces[0], Path.Combine(contentDirectory, RegularFile), log);
+        var bold = UiFontFace.Upload(faces[1], Path.Combine(contentDirectory, BoldFile), log);
         return new UiFont(regular, bold);
     }
 

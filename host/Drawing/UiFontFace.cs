@@ -17,17 +17,28 @@ internal sealed unsafe class UiFontFace : IDisposable
 
     public Font Font { get; }
 
-    public static UiFontFace Load(string path, int[] codepoints, LogHub log)
+    /// <summary>Makes the face's texture from a rasterised atlas (on the window's thread); a missing one falls back to Raylib's built-in font with a warning.</summary>
+    public static UiFontFace Upload(RasterisedFace face, string path, LogHub log)
     {
-        if (File.Exists(path))
+        if (face != null)
         {
-            var font = Raylib.LoadFontEx(path, UiFont.AtlasSize, codepoints, codepoints.Length);
+            var font = new Font
+            {
+                BaseSize = UiFont.AtlasSize,
+                GlyphCount = face.Count,
+                GlyphPadding = RasterisedFace.Padding,
+                Glyphs = face.Glyphs,
+                Recs = face.Recs,
+                Texture = Raylib.LoadTextureFromImage(face.Atlas),
+            };
+            Raylib.UnloadImage(face.Atlas);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
+                if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new UiFontFace(font, owned: true);
             }
+            Raylib.UnloadFont(font);
         }
         log.Warning($"UI font '{path}' could not be loaded; text is drawn with Raylib's built-in font.");
         return new UiFontFace(Raylib.GetFontDefault(), owned: false);

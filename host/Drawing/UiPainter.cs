@@ -18,6 +18,8 @@ namespace Nimbus.Desktop.Drawing;
 internal static class UiPainter
 {
     private static UiFont _font;
+    private static Task<RasterisedFace[]> _rasterising;
+    private static string _rasterisingDirectory;
     private static UiSprites _sprites;
     private static bool _scissorOn;
     private static int _sx, _sy, _sw, _sh;
@@ -36,6 +38,14 @@ internal static class UiPainter
         _sprites.EndFrame();
     }
 
+    /// <summary>Starts preparing the font off the window's thread; the first paint finishes it.</summary>
+    public static void BeginLoading(string contentDirectory)
+    {
+        if (_font != null || _rasterising != null) return;
+        _rasterising = UiFont.BeginRasterising(contentDirectory);
+        _rasterisingDirectory = contentDirectory;
+    }
+
     /// <summary>Releases the font and textures; call while the window (its GL context) still exists.</summary>
     public static void Unload()
     {
@@ -49,7 +59,9 @@ internal static class UiPainter
     {
         if (_font == null)
         {
-            _font = UiFont.Load(engine.Options.ContentDirectory, engine.Log);
+            var content = engine.Options.ContentDirectory;
+            _font = UiFont.Load(content, engine.Log, _rasterisingDirectory == content ? _rasterising : null);
+            _rasterising = null;
             _sprites = new UiSprites(engine.Options.ContentDirectory, engine.Log);
         }
         if (!ReferenceEquals(TextMeasurement.For(engine), _font)) TextMeasurement.Install(engine, _font);

@@ -13,13 +13,16 @@ internal sealed unsafe class LitMaterial : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -30,6 +33,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -42,8 +46,10 @@ internal sealed unsafe class LitMaterial : IDisposable
             // Wrapped diffuse keeps the shaded sides from going flat and dark.
             float wrap = max((dot(n, -lightDirection) + 0.4) / 1.4, 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * wrap);
-            finalColor = vec4(min(lit, vec3(1.0)), colDiffuse.a);
+            // Merged meshes carry their colours per corner; the others are white there and take the uniform.
+            vec4 albedo = colDiffuse * fragColor;
+            vec3 lit = albedo.rgb * (ambient + lightColor * wrap);
+            finalColor = vec4(min(lit, vec3(1.0)), albedo.a);
         }
         """;
 

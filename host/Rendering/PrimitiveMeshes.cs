@@ -14,21 +14,17 @@ internal sealed class PrimitiveMeshes : IDisposable
     private readonly Dictionary<int, MeshPart[]> _fans = new();
     private readonly List<Mesh> _owned = new();
 
+    // Round shapes are small on screen (a head, a limb, a bar): these keep their outlines smooth at the window's size.
+    private const int RoundRings = 10, RoundSegments = 18;
+
     public PrimitiveMeshes()
     {
-        var sphere = Own(Raylib.GenMeshSphere(0.5f, 14, 20));
         _shapes[(int)PrimitiveShape.Box] = One(Own(Raylib.GenMeshCube(1f, 1f, 1f)));
-        _shapes[(int)PrimitiveShape.Sphere] = One(sphere);
-        // Raylib's cylinder stands on y = 0; the engine's is centred.
-        _shapes[(int)PrimitiveShape.Cylinder] = new[] { new MeshPart(Own(Raylib.GenMeshCylinder(0.5f, 2f, 24)), Matrix4x4.CreateTranslation(0, -1f, 0)) };
-        _shapes[(int)PrimitiveShape.Capsule] = new[]
-        {
-            new MeshPart(Own(Raylib.GenMeshCylinder(0.5f, 1f, 24)), Matrix4x4.CreateTranslation(0, -0.5f, 0)),
-            new MeshPart(sphere, Matrix4x4.CreateTranslation(0, 0.5f, 0)),
-            new MeshPart(sphere, Matrix4x4.CreateTranslation(0, -0.5f, 0)),
-        };
+        _shapes[(int)PrimitiveShape.Sphere] = One(Own(LatheMesh.Sphere(0.5f, RoundRings, RoundSegments)));
+        _shapes[(int)PrimitiveShape.Cylinder] = One(Own(LatheMesh.Cylinder(0.5f, 2f, RoundSegments)));
+        _shapes[(int)PrimitiveShape.Capsule] = One(Own(LatheMesh.Capsule(0.5f, 1f, RoundRings / 2, RoundSegments)));
         _shapes[(int)PrimitiveShape.Plane] = One(Own(Raylib.GenMeshPlane(10f, 10f, 1, 1)));
-        _shapes[(int)PrimitiveShape.Cone] = One(Own(Raylib.GenMeshCone(0.5f, 1f, 24)));
+        _shapes[(int)PrimitiveShape.Cone] = One(Own(LatheMesh.Cone(0.5f, 1f, RoundSegments)));
     }
 
     /// <summary>The parts of a renderer's shape, in the shape's local space.</summary>

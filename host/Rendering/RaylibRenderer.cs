@@ -18,6 +18,8 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly LitMaterial _material;
     private readonly SoftDot _dot;
+    private readonly StaticBatch _static;
+    private readonly MovingBatch _moving;
     private readonly ScenePass _pass;
     private Engine _engine;
     private bool _disposed;
@@ -27,7 +29,9 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         _material = new LitMaterial();
         _meshes = new PrimitiveMeshes();
         _dot = new SoftDot();
-        _pass = new ScenePass(_meshes, _material, _dot);
+        _static = new StaticBatch(_meshes);
+        _moving = new MovingBatch(_meshes);
+        _pass = new ScenePass(_meshes, _material, _dot, _static, _moving);
     }
 
     /// <summary>Direction the sunlight travels in (towards the ground).</summary>
@@ -48,6 +52,16 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         get => _pass.GroundHeight;
         set => _pass.GroundHeight = value;
     }
+
+    /// <summary>The passes drawn; all of them unless a measurement leaves some out.</summary>
+    public RenderPasses Passes
+    {
+        get => _pass.Passes;
+        set => _pass.Passes = value;
+    }
+
+    /// <summary>Times the static shapes were merged into one mesh (once per level load in practice).</summary>
+    public int StaticMerges => _static.Builds;
 
     /// <summary>Frames drawn to the window so far.</summary>
     public long FramesRendered { get; private set; }
@@ -131,7 +145,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             _pass.UpFaceLight = UpFaceLight();
             _pass.Draw(RenderRegistry.Of(engine), camera);
         }
-        DrawUi(engine, scale);
+        if ((Passes & RenderPasses.Ui) != 0) DrawUi(engine, scale);
     }
 
     private static void DrawUi(Engine engine, int scale)
@@ -194,6 +208,8 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         if (_disposed) return;
         _disposed = true;
         _dot.Dispose();
+        _static.Dispose();
+        _moving.Dispose();
         _meshes.Dispose();
         _material.Dispose();
     }

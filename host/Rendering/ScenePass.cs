@@ -21,13 +21,17 @@ internal sealed class ScenePass
     private readonly LitMaterial _material;
     private readonly SoftDot _dot;
     private readonly ClippedFan _fans = new();
+    private readonly StaticBatch _static;
+    private readonly MovingBatch _moving;
     private DepthSortedMesh[] _translucent = new DepthSortedMesh[32];
 
-    public ScenePass(PrimitiveMeshes meshes, LitMaterial material, SoftDot dot)
+    public ScenePass(PrimitiveMeshes meshes, LitMaterial material, SoftDot dot, StaticBatch staticBatch, MovingBatch movingBatch)
     {
+        _moving = movingBatch;
         _meshes = meshes;
         _material = material;
         _dot = dot;
+        _static = staticBatch;
     }
 
     /// <summary>Height of the ground that shadows lie on.</summary>
@@ -39,6 +43,8 @@ internal sealed class ScenePass
     /// <summary>How the lighting scales the colour of a face turned up: fans cut to the board are drawn with it.</summary>
     public Vector3 UpFaceLight { get; set; } = Vector3.One;
 
+    public RenderPasses Passes { get; set; } = RenderPasses.All;
+
     public void Draw(RenderRegistry registry, Camera camera)
     {
         Rlgl.DrawRenderBatchActive();
@@ -47,16 +53,19 @@ internal sealed class ScenePass
         Rlgl.SetMatrixProjection(GlConvert.ProjectionToRaylib(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(GlConvert.ToRaylib(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
-        DrawOpaqueMeshes(registry.Meshes);
+        if (Has(RenderPasses.Opaque)) DrawOpaqueMeshes(registry.Meshes);
         _fans.FindGround(registry.Meshes, GroundHeight);
         // Translucent shapes, ribbons and particles show both faces.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawShadows(registry.Meshes);
-        DrawTranslucentMeshes(registry.Meshes, camera.Transform.Position);
-        DrawLines(registry.Lines);
-        DrawTrails(registry.Trails);
-        DrawParticles(registry.ParticleSystems, camera.Transform);
+        if (Has(RenderPasses.Shadows)) DrawShadows(registry.Meshes);
+        if (Has(RenderPasses.Translucent)) DrawTranslucentMeshes(registry.Meshes, camera.Transform.Position);
+        if (Has(RenderPasses.Lines))
+        {
+            DrawLines(registry.Lines);
+            DrawTrails(registry.Trails);
+        }
+        if (Has(RenderPasses.Particles)) DrawParticles(registry.ParticleSystems, camera.Transform);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 
@@ -66,28 +75,55 @@ internal sealed class ScenePass
         Rlgl.SetMatrixModelView(savedModelview);
     }
 
+    private bool Has(RenderPasses pass) => (Passes & pass) != 0;
+
     /// <summary>
     /// Solid shapes are closed, so their far faces are culled: under a software rasteriser that is a quarter of the
     /// frame. The engine is left-handed, so Raylib's meshes face the other way round on screen, and the faces culled
-    /// are GL's front ones; a mirrored placement turns them round again. Flat shapes show both faces.
+    /// are GL's front ones; a mirrored placement is wound back when it joins a batch. Flat shapes show both faces.
     /// </summary>
     private void DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> meshes)
     {
+        _static.Update(meshes);
+        _moving.Begin();
         var culling = Culling.Unset;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            if (!m.IsVisible || m.IsTransparent) continue;
+            if (!m.IsVisible || m.IsTransparent || StaticBatch.Merges(m)) continue;
             var world = m.Transform.LocalToWorld;
-            var wanted = m.Shape is PrimitiveShape.Plane or PrimitiveShape.Fan ? Culling.None
-                : world.GetDeterminant() < 0f ? Culling.Mirrored : Culling.Solid;
-            if (wanted != culling) SetCulling(culling = wanted);
+            if (MovingBatch.Takes(m))
+            {
+                if (_moving.TryAdd(m, world)) continue;
+                culling = DrawMoving(culling);
+                _moving.Begin();
+                _moving.TryAdd(m, world);
+                continue;
+            }
+            if (culling != Culling.None) SetCulling(culling = Culling.None); // flat shapes show both faces
             DrawMesh(m, world);
+        }
+        // Then the static shapes (mostly the ground) after the moving ones standing on them, so what they hide is not shaded.
+        culling = DrawMoving(culling);
+        if (_static.ChunkCount > 0)
+        {
+            if (culling != Culling.Solid) SetCulling(Culling.Solid);
+            _material.SetColor(Nimbus.Color.White);
+            _static.Draw(_material.Material);
         }
         Rlgl.SetCullFace(CullBack); // Raylib's own drawing (the UI) expects its default
     }
 
-    private enum Culling { Unset, None, Solid, Mirrored }
+    /// <summary>Draws the moving shapes gathered so far; merged shapes carry their colours, so the material's is white.</summary>
+    private Culling DrawMoving(Culling culling)
+    {
+        if (culling != Culling.Solid) SetCulling(Culling.Solid);
+        _material.SetColor(Nimbus.Color.White);
+        _moving.Draw(_material.Material);
+        return Culling.Solid;
+    }
+
+    private enum Culling { Unset, None, Solid }
 
     private const int CullFront = 0, CullBack = 1;
 
@@ -99,7 +135,7 @@ internal sealed class ScenePass
             return;
         }
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(culling == Culling.Solid ? CullFront : CullBack);
+        Rlgl.SetCullFace(CullFront);
     }
 
     private void DrawTranslucentMeshes(IReadOnlyList<MeshRenderer> meshes, Vector3 eye)

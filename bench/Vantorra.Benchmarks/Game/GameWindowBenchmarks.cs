@@ -21,6 +21,7 @@ public class GameWindowBenchmarks : WindowFrameBenchmark
         // Past the opening banner and the music's fade-in, with the frame path compiled.
         var warm = System.Diagnostics.Stopwatch.StartNew();
         while (warm.Elapsed < TimeSpan.FromSeconds(6)) Host.RunFrame();
+        DrawCounts.Print(Host, "game frame");
     }
 
     [Benchmark(Description = "game frame, largest shipped level in play")]

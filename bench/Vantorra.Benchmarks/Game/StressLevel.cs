@@ -21,22 +21,29 @@ public static class StressLevel
     public const int ObstacleCount = 100;
     public const string FileName = "stress-200-enemies-100-obstacles.json";
 
-    public static LevelData Read() => LevelReader.Read(FileName, Json());
+    public static LevelData Read(int enemies = EnemyCount) => LevelReader.Read(FileName, Json(enemies));
 
     /// <summary>A preset of this level alone, with three hearts: Next plays it again.</summary>
-    public static GamePreset Preset() => new(3, true, new Template[] { new LevelTemplate(Read()) });
+    public static GamePreset Preset(int enemies = EnemyCount) => new(3, true, new Template[] { new LevelTemplate(Read(enemies)) });
 
-    public static string Json()
+    /// <summary>
+    /// The level with <paramref name="enemies"/> enemies and half as many obstacles, as densely placed: rows of 10 on a
+    /// 40 wide board up to 200 enemies, of 24 on a 96 wide one past that; the board grows deeper past 20 rows.
+    /// </summary>
+    public static string Json(int enemies = EnemyCount)
     {
+        int columns = enemies <= EnemyCount ? 10 : 24, slots = columns / 2;
+        int obstacles = enemies / 2, rows = (enemies + columns - 1) / columns;
+        float width = 4f * columns, depth = MathF.Max(60f, 12f + 2.5f * rows);
         var s = new StringBuilder();
-        s.Append("{\n  \"name\": \"Stress: 200 enemies, 100 obstacles\",\n");
-        s.Append("  \"ground\": { \"width\": 40, \"depth\": 60 },\n");
+        s.Append($"{{\n  \"name\": \"Stress: {enemies} enemies, {obstacles} obstacles\",\n");
+        s.Append($"  \"ground\": {{ \"width\": {F(width)}, \"depth\": {F(depth)} }},\n");
         s.Append("  \"player\": { \"at\": [0, 2] },\n");
         s.Append("  \"enemies\": [\n");
-        for (int i = 0; i < EnemyCount; i++)
+        for (int i = 0; i < enemies; i++)
         {
-            int row = i / 10, column = i % 10;
-            float x = -18f + 4f * column, z = 10f + 2.5f * row;
+            int row = i / columns, column = i % columns;
+            float x = -width * 0.5f + 2f + 4f * column, z = 10f + 2.5f * row;
             float facing = row == 0 ? 0f : 180f;
             s.Append("    { ").Append($"\"name\": \"e{i}\", \"at\": [{F(x)}, {F(z)}], \"facing\": {F(facing)}, ");
             s.Append("\"viewCone\": { \"radius\": 1.1, \"angle\": 60 }");
@@ -52,13 +59,13 @@ public static class StressLevel
                     s.Append(", \"randomAlert\": { \"min\": 0.5, \"max\": 2 }");
                     break;
             }
-            s.Append(i == EnemyCount - 1 ? " }\n" : " },\n");
+            s.Append(i == enemies - 1 ? " }\n" : " },\n");
         }
         s.Append("  ],\n  \"obstacles\": [\n");
-        for (int i = 0; i < ObstacleCount; i++)
+        for (int i = 0; i < obstacles; i++)
         {
-            int row = i / 5, slot = i % 5;
-            float x = -16f + 8f * slot, z = 11.25f + 2.5f * row;
+            int row = i / slots, slot = i % slots;
+            float x = -width * 0.5f + 4f + 8f * slot, z = 11.25f + 2.5f * row;
             s.Append("    { ").Append($"\"name\": \"o{i}\", \"at\": [{F(x)}, {F(z)}], \"size\": [1, 1, 0.5], ");
             s.Append((i % 3) switch
             {
@@ -66,9 +73,9 @@ public static class StressLevel
                 1 => "\"pattern\": \"scale\", \"sizeTo\": [1.8, 1, 0.5], \"cooldown\": 0.8, \"transition\": 0.4",
                 _ => "\"pattern\": \"none\"",
             });
-            s.Append(i == ObstacleCount - 1 ? " }\n" : " },\n");
+            s.Append(i == obstacles - 1 ? " }\n" : " },\n");
         }
-        s.Append("  ],\n  \"goal\": { \"at\": [0, 59], \"hostages\": [[-0.4, 59.3], [0.4, 59.3]] }\n}\n");
+        s.Append($"  ],\n  \"goal\": {{ \"at\": [0, {F(depth - 1f)}], \"hostages\": [[-0.4, {F(depth - 0.7f)}], [0.4, {F(depth - 0.7f)}]] }}\n}}\n");
         return s.ToString();
     }
 

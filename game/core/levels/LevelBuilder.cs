@@ -63,19 +63,20 @@ internal static class LevelBuilder
         collider.Size = new Vector3(ground.Width, 1f, ground.Depth);
         collider.Center = new Vector3(0f, -0.5f, ground.Depth * 0.5f);
 
+        // The board and the walls never move: the renderer merges them into one draw.
         Primitives.Part(board.Transform, "Rim", PrimitiveShape.Box, new Vector3(0f, -0.35f, ground.Depth * 0.5f),
-            new Vector3(ground.Width + 0.6f, 0.6f, ground.Depth + 0.6f), Palette.BoardRim);
-        Primitives.Part(board.Transform, "Floor", PrimitiveShape.Box, new Vector3(0f, -0.1f, ground.Depth * 0.5f),
-            new Vector3(ground.Width, 0.2f, ground.Depth), Palette.TileLight);
+            new Vector3(ground.Width + 0.6f, 0.6f, ground.Depth + 0.6f), Palette.BoardRim).IsStatic = true;
+        // Light and dark tiles side by side rather than dark ones on a light floor: no pixel of the board is drawn twice.
         int columns = Math.Max(1, (int)MathF.Round(ground.Width));
         int rows = Math.Max(1, (int)MathF.Round(ground.Depth));
         float tileWidth = ground.Width / columns, tileDepth = ground.Depth / rows;
         for (int z = 0; z < rows; z++)
         for (int x = 0; x < columns; x++)
         {
-            if ((x + z) % 2 == 0) continue;
-            var centre = new Vector3(-ground.Width * 0.5f + (x + 0.5f) * tileWidth, -0.095f, (z + 0.5f) * tileDepth);
-            Primitives.Part(board.Transform, "Tile", PrimitiveShape.Box, centre, new Vector3(tileWidth, 0.2f, tileDepth), Palette.TileDark);
+            bool dark = (x + z) % 2 != 0;
+            var centre = new Vector3(-ground.Width * 0.5f + (x + 0.5f) * tileWidth, dark ? -0.095f : -0.1f, (z + 0.5f) * tileDepth);
+            Primitives.Part(board.Transform, dark ? "Tile" : "Floor", PrimitiveShape.Box, centre, new Vector3(tileWidth, 0.2f, tileDepth),
+                dark ? Palette.TileDark : Palette.TileLight).IsStatic = true;
         }
     }
 
@@ -90,7 +91,8 @@ internal static class LevelBuilder
         collider.Center = new Vector3(0f, data.Size.Y * 0.5f, 0f);
         var body = Primitives.Part(wall.Transform, "Stone", PrimitiveShape.Box, new Vector3(0f, data.Size.Y * 0.5f, 0f), data.Size, Palette.Stone);
         body.CastShadows = true;
+        body.IsStatic = true;
         Primitives.Part(wall.Transform, "Cap", PrimitiveShape.Box, new Vector3(0f, data.Size.Y, 0f),
-            new Vector3(data.Size.X + 0.06f, 0.08f, data.Size.Z + 0.06f), Palette.StoneCap);
+            new Vector3(data.Size.X + 0.06f, 0.08f, data.Size.Z + 0.06f), Palette.StoneCap).IsStatic = true;
     }
 }

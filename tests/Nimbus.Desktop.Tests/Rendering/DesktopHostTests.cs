@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Nimbus.Desktop.Tests.Rendering;
 
-public sealed class DesktopHostTests : IClassFixture<ShowcaseWindow>
+public sealed partial class DesktopHostTests : IClassFixture<ShowcaseWindow>
 {
     private readonly ShowcaseWindow _window;
     private readonly string _directory;
@@ -88,48 +88,80 @@ public sealed class DesktopHostTests : IClassFixture<ShowcaseWindow>
     [WindowFact]
     public void Solid_shapes_show_their_near_faces_whether_placed_mirrored_or_not()
     {
-        // Seen from above, a box's top, a mirrored box's top and a flat plane at the same height all face up in the
-        // same light: a box whose near faces were culled would show its inside or what lies behind it instead.
-        var host = _window.Host;
+        // Seen from above, the tops of boxes, round shapes and a flat plane at the same height all face up in the same
+        // light: a shape whose near faces were culled would show its inside or what lies behind it instead, and one
+        // with wrong normals a different shade.
         var colour = new Color(0.3f, 0.6f, 0.9f);
-        var tops = new[] { new Vector3(-3f, 1f, 0f), new Vector3(0f, 1f, 0f), new Vector3(3f, 1f, 0f) };
-        host.Engine.Scenes.LoadScene("Faces", _ =>
+        var shapes = new (PrimitiveShape Shape, Vector3 Top, Vector3 Scale)[]
+        {
+            (PrimitiveShape.Plane, new(-2f, 1f, -2f), new(0.15f, 1f, 0.15f)),
+            (PrimitiveShape.Box, new(0f, 1f, -2f), new(1.5f, 1.5f, 1.5f)),
+            (PrimitiveShape.Box, new(2f, 1f, -2f), new(-1.5f, 1.5f, 1.5f)),
+            (PrimitiveShape.Sphere, new(-2f, 1f, 2f), new(1.5f, 1.5f, 1.5f)),
+            (PrimitiveShape.Cylinder, new(0f, 1f, 2f), new(1.5f, 0.75f, -1.5f)),
+            (PrimitiveShape.Capsule, new(2f, 1f, 2f), new(1.5f, 0.75f, 1.5f)),
+        };
+        var seen = ShowAndLook(shapes.Select(s => (s.Shape, s.Top - new Vector3(0f, Math.Abs(s.Scale.Y) * HalfHeight(s.Shape), 0f), s.Scale, colour, false)),
+            shapes.Select(s => s.Top).ToArray());
+        Assert.True(seen[0].R + seen[0].G + seen[0].B > 150, $"the plane is not lit: {seen[0]}");
+        for (int i = 1; i < seen.Length; i++)
+            Assert.True(Difference(seen[i], seen[0]) < 12, $"the top of {shapes[i].Shape} {shapes[i].Scale} reads {seen[i]}, the plane beside it {seen[0]}");
+    }
+
+    private static float HalfHeight(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Plane => 0f,
+        PrimitiveShape.Cylinder or PrimitiveShape.Capsule => 1f,
+        _ => 0.5f,
+    };
+
+    private static int Difference(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    /// <summary>
+    /// Shows the shapes under a camera looking down on them, runs <paramref name="frames"/> frames, and reads the
+    /// screenshot's colour at each of <paramref name="points"/>; the demo comes back afterwards.
+    /// </summary>
+    private Raylib_cs.Color[] ShowAndLook(IEnumerable<(PrimitiveShape Shape, Vector3 At, Vector3 Scale, Color Colour, bool Static)> shapes, Vector3[] points)
+    {
+        var host = _window.Host;
+        var list = shapes.ToList();
+        host.Engine.Scenes.LoadScene("Shapes", _ =>
         {
             var camera = new GameObject("Camera").AddComponent<Camera>();
             camera.IsMain = true;
             camera.BackgroundColor = Color.Black;
             camera.Transform.Position = new Vector3(0f, 12f, -3f);
             camera.Transform.LookAt(Vector3.Zero);
-            Shape(PrimitiveShape.Plane, tops[0], new Vector3(0.2f, 1f, 0.2f));
-            Shape(PrimitiveShape.Box, tops[1] - new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
-            Shape(PrimitiveShape.Box, tops[2] - new Vector3(0f, 1f, 0f), new Vector3(-2f, 2f, 2f));
+            foreach (var (shape, at, scale, colour, isStatic) in list) Shape(shape, at, scale, colour).IsStatic = isStatic;
         });
         try
         {
             host.Run(3);
-            var png = Path.Combine(_directory, "faces.png");
-            Assert.True(ScreenCapture.CaptureScreenshot(png));
-            var seen = tops.Select(t => PixelAt(png, Camera.Main.WorldToScreenPoint(t))).ToArray();
-            Assert.True(seen[0].R + seen[0].G + seen[0].B > 150, $"the plane is not lit: {seen[0]}");
-            foreach (var c in seen[1..])
-                Assert.True(Math.Abs(c.R - seen[0].R) + Math.Abs(c.G - seen[0].G) + Math.Abs(c.B - seen[0].B) < 12,
-                    $"a box top reads {c}, the plane beside it {seen[0]}");
+            return Look(points);
         }
         finally
         {
             host.Engine.Scenes.LoadScene("Showcase", ShowcaseScene.Build); // the other tests of the class run the showcase
             host.Run(2);
         }
+    }
 
-        void Shape(PrimitiveShape shape, Vector3 at, Vector3 scale)
-        {
-            var go = new GameObject(shape.ToString());
-            go.Transform.Position = at;
-            go.Transform.LocalScale = scale;
-            var renderer = go.AddComponent<MeshRenderer>();
-            renderer.Shape = shape;
-            renderer.Color = colour;
-        }
+    private Raylib_cs.Color[] Look(Vector3[] points)
+    {
+        var png = Path.Combine(_directory, "look.png");
+        Assert.True(ScreenCapture.CaptureScreenshot(png));
+        return points.Select(p => PixelAt(png, Camera.Main.WorldToScreenPoint(p))).ToArray();
+    }
+
+    private static MeshRenderer Shape(PrimitiveShape shape, Vector3 at, Vector3 scale, Color colour)
+    {
+        var go = new GameObject(shape.ToString());
+        go.Transform.Position = at;
+        go.Transform.LocalScale = scale;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = colour;
+        return renderer;
     }
 
     private static Raylib_cs.Color PixelAt(string png, System.Numerics.Vector3 screen)

@@ -1,0 +1,48 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Vantorra.Benchmarks.Desktop;
+
+/// <summary>
+/// Counts the GL draw calls Raylib makes, by routing its loaded glDrawArrays and glDrawElements through a
+/// counter. Install once the window (and so the GL context) is open; the count includes Raylib's own batches.
+/// </summary>
+internal static unsafe class GlDrawCounter
+{
+    private static delegate* unmanaged<uint, int, int, void> _drawArrays;
+    private static delegate* unmanaged<uint, int, uint, void*, void> _drawElements;
+
+    public static long Draws { get; private set; }
+    public static long Vertices { get; private set; }
+
+    public static void Install()
+    {
+        if (_drawArrays != null) return;
+        var raylib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+        var arrays = (nint*)NativeLibrary.GetExport(raylib, "glad_glDrawArrays");
+        var elements = (nint*)NativeLibrary.GetExport(raylib, "glad_glDrawElements");
+        if (*arrays == 0 || *elements == 0) throw new InvalidOperationException("Raylib has not loaded GL yet: open the window first.");
+        _drawArrays = (delegate* unmanaged<uint, int, int, void>)*arrays;
+        _drawElements = (delegate* unmanaged<uint, int, uint, void*, void>)*elements;
+        *arrays = (nint)(delegate* unmanaged<uint, int, int, void>)&DrawArrays;
+        *elements = (nint)(delegate* unmanaged<uint, int, uint, void*, void>)&DrawElements;
+    }
+
+    public static void Reset() => (Draws, Vertices) = (0, 0);
+
+    [UnmanagedCallersOnly]
+    private static void DrawArrays(uint mode, int first, int count)
+    {
+        Draws++;
+        Vertices += count;
+        _drawArrays(mode, first, count);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void DrawElements(uint mode, int count, uint type, void* indices)
+    {
+        Draws++;
+        Vertices += count;
+        _drawElements(mode, count, type, indices);
+    }
+}

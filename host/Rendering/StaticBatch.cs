@@ -1,0 +1,159 @@
+using System.Numerics;
+using Nimbus.Rendering;
+using Raylib_cs;
+
+namespace Nimbus.Desktop.Rendering;
+
+/// <summary>
+/// The opaque solid shapes marked static, merged into as few meshes as their corners allow, each corner carrying
+/// its shape's colour: a level's board, tiles and walls become one draw instead of one each. Merged again when
+/// one of them comes, goes, changes colour or stops being static, which is at a level's load in practice.
+/// </summary>
+internal sealed unsafe class StaticBatch : IDisposable
+{
+    private const int MaxCorners = ushort.MaxValue;
+
+    private readonly PrimitiveMeshes _meshes;
+    private readonly HashSet<MeshRenderer> _members = new();
+    private readonly List<(MeshRenderer Renderer, Nimbus.Color Color)> _memberColors = new();
+    private readonly List<Mesh> _chunks = new();
+    private readonly List<Vector3> _positions = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Raylib_cs.Color> _colors = new();
+    private readonly List<ushort> _indices = new();
+
+    public StaticBatch(PrimitiveMeshes meshes) => _meshes = meshes;
+
+    /// <summary>Shapes merged: closed ones, which the opaque pass draws with their far faces culled.</summary>
+    public static bool Merges(MeshRenderer m) => m.IsStatic && !m.IsTransparent && m.Shape is not (PrimitiveShape.Plane or PrimitiveShape.Fan);
+
+    /// <summary>Times the shapes were merged (for tests and measurements).</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>Draws in one frame (for measurements).</summary>
+    public int ChunkCount => _chunks.Count;
+
+    /// <summary>Merges again if the static shapes changed since the last time.</summary>
+    public void Update(IReadOnlyList<MeshRenderer> meshes)
+    {
+        if (IsCurrent(meshes)) return;
+        Build(meshes);
+    }
+
+    public void Draw(Material material)
+    {
+        for (int i = 0; i < _chunks.Count; i++) Raylib.DrawMesh(_chunks[i], material, Matrix4x4.Identity);
+    }
+
+    private bool IsCurrent(IReadOnlyList<MeshRenderer> meshes)
+    {
+        for (int i = 0; i < _memberColors.Count; i++)
+        {
+            var (renderer, color) = _memberColors[i];
+            if (!renderer.IsVisible || !Merges(renderer) || renderer.Color != color) return false;
+        }
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (m.IsVisible && Merges(m) && !_members.Contains(m)) return false;
+        }
+        return true;
+    }
+
+    private void Build(IReadOnlyList<MeshRenderer> meshes)
+    {
+        Release();
+        _members.Clear();
+        _memberColors.Clear();
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (!m.IsVisible || !Merges(m)) continue;
+            _members.Add(m);
+            _memberColors.Add((m, m.Color));
+        }
+        // From the top down: seen from above, what stands higher is nearer, and drawing it first lets the depth
+        // test skip the floor under it instead of shading it twice.
+        _memberColors.Sort((a, b) => Top(b.Renderer).CompareTo(Top(a.Renderer)));
+        foreach (var (renderer, color) in _memberColors) Add(renderer, GlConvert.ToRaylib(color));
+        Flush();
+        Builds++;
+    }
+
+    private static float Top(MeshRenderer m)
+    {
+        var world = m.Transform.LocalToWorld;
+        var e = m.LocalExtents;
+        var c = Vector3.Transform(m.LocalCenter, world);
+        // Half the height of the transformed box, whichever way it turns.
+        return c.Y + MathF.Abs(world.M12 * e.X) + MathF.Abs(world.M22 * e.Y) + MathF.Abs(world.M32 * e.Z);
+    }
+
+    private void Add(MeshRenderer renderer, Raylib_cs.Color color)
+    {
+        var world = renderer.Transform.LocalToWorld;
+        foreach (var part in _meshes.For(renderer))
+        {
+            var mesh = part.Mesh;
+            if (_positions.Count + mesh.VertexCount > MaxCorners) Flush();
+            var transform = part.Offset * world;
+            Matrix4x4.Invert(transform, out var inverse);
+            var normalTransform = Matrix4x4.Transpose(inverse);
+            bool mirrored = transform.GetDeterminant() < 0f;
+            int first = _positions.Count;
+            var vertices = new ReadOnlySpan<Vector3>((void*)mesh.Vertices, mesh.VertexCount);
+            var normals = new ReadOnlySpan<Vector3>((void*)mesh.Normals, mesh.VertexCount);
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                _positions.Add(Vector3.Transform(vertices[v], transform));
+                _normals.Add(Vector3.Normalize(Vector3.TransformNormal(normals[v], normalTransform)));
+                _colors.Add(color);
+            }
+            int corners = mesh.TriangleCount * 3;
+            for (int t = 0; t < corners; t += 3)
+            {
+                int a = Index(mesh, t), b = Index(mesh, t + 1), c = Index(mesh, t + 2);
+                // A mirrored placement turns the faces inside out: wind them back.
+                if (mirrored) (b, c) = (c, b);
+                _indices.Add((ushort)(first + a));
+                _indices.Add((ushort)(first + b));
+                _indices.Add((ushort)(first + c));
+            }
+        }
+    }
+
+    private static int Index(Mesh mesh, int corner) => mesh.Indices != null ? mesh.Indices[corner] : corner;
+
+    private void Flush()
+    {
+        if (_indices.Count == 0) return;
+        var mesh = new Mesh(_positions.Count, _indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        _positions.ToArray().CopyTo(mesh.VerticesAs<Vector3>());
+        _normals.ToArray().CopyTo(mesh.NormalsAs<Vector3>());
+        _colors.ToArray().CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+        _indices.ToArray().CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        _chunks.Add(mesh);
+        _positions.Clear();
+        _normals.Clear();
+        _colors.Clear();
+        _indices.Clear();
+    }
+
+    private void Release()
+    {
+        foreach (var chunk in _chunks) Raylib.UnloadMesh(chunk);
+        _chunks.Clear();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        _members.Clear();
+        _memberColors.Clear();
+    }
+}
