@@ -331,10 +331,40 @@ public class PlayerBahaviour : Behaviour
         }
         var direction = dir / length;
         _rb.Velocity = direction * _speed;
+        StopAtWallAhead();
         float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitZ, direction), -1f, 1f)) * (180f / MathF.PI);
         float yaw = angle * (direction.X < 0f ? -1f : 1f);
         _rb.Rotation = MathUtil.FromEulerDegrees(0f, yaw, 0f);
     }
+
+    /// <summary>
+    /// Before each physics step of a run: a wall that the next step would reach stops the hero at its face. At his
+    /// speed one step (0.7 units) is longer than a wall may be deep, so the body alone could come out on the far
+    /// side of a wall instead of being held by it; held, he gives the point up as at any wall.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (_isRunning) StopAtWallAhead();
+    }
+
+    private void StopAtWallAhead()
+    {
+        if (_rb == null || _rb.IsKinematic) return;
+        var velocity = _rb.Velocity with { Y = 0f };
+        float speed = velocity.Length();
+        if (speed < 1e-4f) return;
+        var direction = velocity / speed;
+        var origin = _rb.Position with { Y = _rb.Position.Y + WallProbeHeight };
+        float reach = speed * Time.FixedDeltaTime + HeroRig.ColliderRadius;
+        if (!Physics.Raycast(origin, direction, out var hit, reach, 1 << (Const.LAYERMASK_WALL & 31))) return;
+        _rb.Velocity = Vector3.Zero;
+        float keep = MathF.Max(hit.Distance - HeroRig.ColliderRadius - WallGap, 0f);
+        _rb.Position += direction * keep;
+    }
+
+    // Walls stand 1.2 high; the probe looks along the body's middle.
+    private const float WallProbeHeight = 0.5f;
+    private const float WallGap = 0.01f;
 
     private WaitForSeconds TeleportWait()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbus;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Player;
 using Quillon.Vantorra.Target;
 using static Vantorra.Tests.Rules.PlayRecord;
 
@@ -148,6 +149,44 @@ public class RunRulesTests
         game.Until(() => game.State == GameState.Result, "the level is won", 900);
         Assert.Equal(new[] { "Enemy 1 guard", "goal" }, play.TakenDown);
         Assert.Equal(new[] { "won" }, play.Results);
+    }
+
+    /// <summary>A guard just behind a wall across the middle, nearest the path's corner on the near side of it.</summary>
+    private static string GuardJustBehindWall(float depth) => """
+        {
+          "player": { "at": [0, 1.5] },
+          "walls": [ { "at": [0, 6.3], "size": [3, 1.2, DEPTH] } ],
+          "enemies": [ { "name": "guard", "at": [0, 6.9], "facing": 0, "viewCone": { "radius": 0.3 } } ],
+          "goal": { "at": [0, 13] }
+        }
+        """.Replace("DEPTH", depth.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    // The hero's leg to the guard runs straight through the wall. One physics step of his run (0.7 units) is longer
+    // than a thin wall is deep: the body alone stepped into the wall, came out on its far side and took the guard
+    // down (here with walls of 0.05 and 0.4; the 0.8 of the shipped walls held).
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.4f)]
+    [InlineData(0.8f)]
+    public void A_wall_holds_the_running_hero_however_thin_and_the_guard_behind_it_stands(float depth)
+    {
+        using var game = new HeadlessGame(Level(GuardJustBehindWall(depth)));
+        var play = new PlayRecord(game);
+        float near = 6.3f - depth / 2f, far = 6.3f + depth / 2f + HeroRig.ColliderRadius;
+
+        game.Draw(new[] { game.Hero, At(0f, 5.5f), At(2.2f, 5.5f), At(2.2f, 7.3f), At(-2.2f, 7.3f) });
+        Assert.Equal(new[] { new[] { "Enemy 1 guard" } }, play.Confirmed);
+        for (int frame = 0; frame < 900 && game.Game.Player.IsRunning; frame++)
+        {
+            game.Frames(1);
+            var hero = game.Hero;
+            if (MathF.Abs(hero.X) < 1.5f + HeroRig.ColliderRadius)
+                Assert.False(hero.Z > near && hero.Z < far - 0.05f, $"frame {frame}: the hero stands in the wall at {hero}");
+        }
+
+        Assert.False(game.Game.Player.IsRunning);
+        Assert.Empty(play.TakenDown);
+        Assert.False(Enemy(game).IsTagged || Enemy(game).IsAwaitingHero);
     }
 
     [Fact]
