@@ -79,7 +79,9 @@ public sealed class FieldPanel
         var row = DefaultControls.CreateRect("Row " + key, _rows.Transform);
         row.Place(Vector2.Zero, Vector2.Zero, origin, new Vector2(ColumnWidth - 5f, height));
         EditorWidgets.Label(row.Transform, "Label", Vector2.Zero, new Vector2(96f, height)).Value = field.Label;
-        var input = _widgets.Input(row.Transform, Prefix + key, new Vector2(98f, 0f), new Vector2(74f, height));
+        // A text has no buttons or range beside it, so its box takes the rest of the row (a hint is a whole line).
+        var inputWidth = field.Kind == FieldKind.Text ? ColumnWidth - 5f - 98f : 74f;
+        var input = _widgets.Input(row.Transform, Prefix + key, new Vector2(98f, 0f), new Vector2(inputWidth, height));
         input.SetTextWithoutNotify(field.Show(_session.Document.Level));
         input.Interactable = field.Kind != FieldKind.Toggle; // a choice takes its name typed; a switch flips with its buttons
         input.OnEndEdit.AddListener(text => Typed(key, text));
