@@ -134,11 +134,12 @@ public sealed class EditorController
         return field != null && field.Kind != FieldKind.Text && SetField(key, field.Stepped(Document.Level, direction));
     }
 
-    /// <summary>Sets a field from typed text: a number for numbers, the text itself for names.</summary>
+    /// <summary>Sets a field from typed text: a number for numbers, a choice's name for choices, the text itself for names.</summary>
     public bool TypeField(string key, string text)
     {
         var field = Field(key);
         if (field == null) return false;
+        if (field.Kind == FieldKind.Choice) return field.TryParseChoice(text, out var choice) && SetField(key, choice);
         if (field.Kind != FieldKind.Text) return FieldSpec.TryParseNumber(text, out var value) && SetField(key, value);
         var selected = Document.Selection;
         Document.Edit($"set {selected} {key}", l => { field.SetText(l, text); return selected; });

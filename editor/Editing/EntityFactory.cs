@@ -28,10 +28,10 @@ public static class EntityFactory
                 level.Walls.Add(new WallData { At = at, Size = new Vector3(2f, 1.2f, 0.8f) });
                 return new EntityRef(EntityKind.Wall, level.Walls.Count - 1);
             case PaletteItem.BlockStill or PaletteItem.BlockSliding or PaletteItem.BlockGrowing:
-                level.Obstacles.Add(Block(item, at));
+                level.Obstacles.Add(AtDefaultPose(Block(item, at)));
                 return new EntityRef(EntityKind.Obstacle, level.Obstacles.Count - 1);
             case PaletteItem.Gate:
-                level.Gates.Add(new ObstacleData { IsGate = true, At = at, Size = new Vector3(2f, 0.6f, 0.3f), Pattern = PatternMode.Position, To = at + new Vector2(2f, 0f), Cooldown = 2f, Transition = 0.5f });
+                level.Gates.Add(AtDefaultPose(new ObstacleData { IsGate = true, At = at, Size = new Vector3(2f, 0.6f, 0.3f), Pattern = PatternMode.Position, To = at + new Vector2(2f, 0f), Cooldown = 2f, Transition = 0.5f }));
                 return new EntityRef(EntityKind.Gate, level.Gates.Count - 1);
             default:
                 level.Enemies.Add(Guard(item, at, level.Enemies.Count + 1));
@@ -109,6 +109,13 @@ public static class EntityFactory
     }
 
     public static PatrolPoint Stop(Vector2 at, float wait = 0f) => new(new Vector3(at.X, 0f, at.Y), wait);
+
+    /// <summary>A new block blocks where the format's default says, so a save writes no "blocks" for it.</summary>
+    private static ObstacleData AtDefaultPose(ObstacleData block)
+    {
+        block.BlocksAtPlacedPose = LevelReader.BlocksAtPlacedPoseByDefault(block);
+        return block;
+    }
 
     private static ObstacleData Block(PaletteItem item, Vector2 at) => item switch
     {

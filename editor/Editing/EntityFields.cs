@@ -16,6 +16,7 @@ public static class EntityFields
         {
             case EntityKind.Level:
                 fields.Add(Text("name", "name", l => l.Name, (l, v) => l.Name = Blank(v) ?? Path.GetFileNameWithoutExtension(l.File)));
+                fields.Add(Text("hint", "hint", l => l.Hint, (l, v) => l.Hint = Blank(v)?.Trim()));
                 fields.Add(Number("ground.width", "ground width", 2f, 100f, 1f, l => l.Ground.Width, (l, v) => l.Ground.Width = v));
                 fields.Add(Number("ground.depth", "ground depth", 2f, 100f, 1f, l => l.Ground.Depth, (l, v) => l.Ground.Depth = v));
                 AddCamera(fields, level);
@@ -120,6 +121,7 @@ public static class EntityFields
         bool gate = e.Kind == EntityKind.Gate;
         ObstacleData B(LevelData l) => gate ? l.Gates[e.Index] : l.Obstacles[e.Index];
         var block = B(level);
+        int first = fields.Count;
         fields.Add(Text("name", "name", l => B(l).Name, (l, v) => B(l).Name = Blank(v)));
         AddPoint(fields, level, "at", "", l => B(l).At, (l, p) => B(l).At = p);
         AddSize(fields, "size", "size", 0.05f, 50f, l => B(l).Size, (l, s) => B(l).Size = s);
@@ -144,6 +146,24 @@ public static class EntityFields
         if (block.Pattern == PatternMode.Scale && !gate) AddSize(fields, "sizeTo", "grows to", 0f, 50f, l => B(l).SizeTo, (l, s) => B(l).SizeTo = s);
         fields.Add(Number("cooldown", "cooldown", 0f, 60f, 0.25f, l => B(l).Cooldown, (l, v) => B(l).Cooldown = v));
         fields.Add(Number("transition", "transition", 0.01f, 30f, 0.05f, l => B(l).Transition, (l, v) => B(l).Transition = v));
+        // A change of pattern or size moves the default pose: a block left at its default follows it.
+        for (int f = first; f < fields.Count; f++) fields[f] = FollowingDefault(fields[f], B);
+        fields.Add(new FieldSpec
+        {
+            Key = "blocks", Label = "blocks at", Kind = FieldKind.Choice, Choices = BlocksChoices,
+            DefaultChoice = LevelReader.BlocksAtPlacedPoseByDefault(block) ? 0 : 1,
+            Get = l => B(l).BlocksAtPlacedPose ? 0f : 1f,
+            Set = (l, v) => B(l).BlocksAtPlacedPose = (int)v == 0,
+        });
+    }
+
+    private static readonly string[] BlocksChoices = { "placed", "moved" };
+
+    private static FieldSpec FollowingDefault(FieldSpec field, Func<LevelData, ObstacleData> block)
+    {
+        if (field.Set == null) return field;
+        var set = field.Set;
+        return field.With((l, v) => BlockingPose.KeepingDefault(block(l), () => set(l, v)));
     }
 
     private static void SetPattern(ObstacleData block, int choice)

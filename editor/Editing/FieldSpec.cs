@@ -20,6 +20,9 @@ public sealed class FieldSpec
     /// <summary>The choices of a <see cref="FieldKind.Choice"/> field, in the order + walks them.</summary>
     public string[] Choices { get; init; } = Array.Empty<string>();
 
+    /// <summary>The choice the format takes when the field is left out, or -1 when it has none.</summary>
+    public int DefaultChoice { get; init; } = -1;
+
     public Func<LevelData, float> Get { get; init; }
     public Action<LevelData, float> Set { get; init; }
     public Func<LevelData, string> GetText { get; init; }
@@ -34,8 +37,30 @@ public sealed class FieldSpec
         _ => Get(level).ToString("0.###", CultureInfo.InvariantCulture),
     };
 
-    /// <summary>The range as the panel shows it beside the value.</summary>
-    public string Range => Kind == FieldKind.Number ? $"{Min.ToString("0.###", CultureInfo.InvariantCulture)}..{Max.ToString("0.###", CultureInfo.InvariantCulture)}" : string.Empty;
+    /// <summary>The range as the panel shows it beside the value; a choice with a default names it.</summary>
+    public string Range(LevelData level) => Kind switch
+    {
+        FieldKind.Number => $"{Min.ToString("0.###", CultureInfo.InvariantCulture)}..{Max.ToString("0.###", CultureInfo.InvariantCulture)}",
+        FieldKind.Choice when DefaultChoice >= 0 => (int)Get(level) == DefaultChoice ? "default" : $"def. {Choices[DefaultChoice]}",
+        _ => string.Empty,
+    };
+
+    /// <summary>A copy of this field with another setter.</summary>
+    public FieldSpec With(Action<LevelData, float> set) => new()
+    {
+        Key = Key, Label = Label, Kind = Kind, Min = Min, Max = Max, Step = Step, Choices = Choices, DefaultChoice = DefaultChoice,
+        Get = Get, Set = set, GetText = GetText, SetText = SetText,
+    };
+
+    /// <summary>Reads a typed choice, by its name or its place; false when the text is neither.</summary>
+    public bool TryParseChoice(string text, out float value)
+    {
+        var name = text?.Trim() ?? string.Empty;
+        int at = Array.FindIndex(Choices, c => string.Equals(c, name, StringComparison.OrdinalIgnoreCase));
+        if (at < 0 && int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var place) && place < Choices.Length) at = place;
+        value = at;
+        return at >= 0;
+    }
 
     /// <summary>The value one step up (+1) or down (-1), kept within the range; toggles flip and choices cycle.</summary>
     public float Stepped(LevelData level, int direction) => Kind switch

@@ -64,7 +64,7 @@ public sealed class GripDrag
             case Editing.Grip.GrowTarget:
                 var grower = Block(level);
                 var half = Vector2.Abs(pointer - grower.At);
-                grower.SizeTo = new Vector3(Length(half.X * 2f, snapping, free), grower.SizeTo.Y, Length(half.Y * 2f, snapping, free));
+                BlockingPose.KeepingDefault(grower, () => grower.SizeTo = new Vector3(Length(half.X * 2f, snapping, free), grower.SizeTo.Y, Length(half.Y * 2f, snapping, free)));
                 break;
         }
     }
@@ -110,7 +110,7 @@ public sealed class GripDrag
         }
         var block = Block(level);
         var half = Vector2.Abs(pointer - block.At);
-        block.Size = new Vector3(Length(half.X * 2f, snapping, free), block.Size.Y, Length(half.Y * 2f, snapping, free));
+        BlockingPose.KeepingDefault(block, () => block.Size = new Vector3(Length(half.X * 2f, snapping, free), block.Size.Y, Length(half.Y * 2f, snapping, free)));
     }
 
     /// <summary>Sizes never drag below the smallest the format takes.</summary>

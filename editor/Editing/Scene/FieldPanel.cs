@@ -21,6 +21,7 @@ public sealed class FieldPanel
     private readonly Button _pageButton;
     private readonly RectTransform _rows;
     private readonly Dictionary<string, InputField> _inputs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Text> _ranges = new(StringComparer.Ordinal);
     private EntityRef? _shownFor;
     private string _shownKeys;
     private int _page, _shownVersion = -1;
@@ -60,6 +61,7 @@ public sealed class FieldPanel
         _pageTurned = false;
         _widgets.Forget(Prefix);
         _inputs.Clear();
+        _ranges.Clear();
         for (int i = _rows.Transform.ChildCount - 1; i >= 0; i--) NimbusObject.Destroy(_rows.Transform.GetChild(i).GameObject);
 
         int pages = Math.Max(1, (fields.Count + FieldsPerPage - 1) / FieldsPerPage);
@@ -77,9 +79,11 @@ public sealed class FieldPanel
         var row = DefaultControls.CreateRect("Row " + key, _rows.Transform);
         row.Place(Vector2.Zero, Vector2.Zero, origin, new Vector2(ColumnWidth - 5f, height));
         EditorWidgets.Label(row.Transform, "Label", Vector2.Zero, new Vector2(96f, height)).Value = field.Label;
-        var input = _widgets.Input(row.Transform, Prefix + key, new Vector2(98f, 0f), new Vector2(74f, height));
+        // A text has no buttons or range beside it, so its box takes the rest of the row (a hint is a whole line).
+        var inputWidth = field.Kind == FieldKind.Text ? ColumnWidth - 5f - 98f : 74f;
+        var input = _widgets.Input(row.Transform, Prefix + key, new Vector2(98f, 0f), new Vector2(inputWidth, height));
         input.SetTextWithoutNotify(field.Show(_session.Document.Level));
-        input.Interactable = field.Kind is FieldKind.Number or FieldKind.Text;
+        input.Interactable = field.Kind != FieldKind.Toggle; // a choice takes its name typed; a switch flips with its buttons
         input.OnEndEdit.AddListener(text => Typed(key, text));
         _inputs[key] = input;
         if (field.Kind == FieldKind.Text) return;
@@ -88,14 +92,19 @@ public sealed class FieldPanel
         _widgets.Button(row.Transform, $"{Prefix}{key}:+", "+", new Vector2(198f, 0f), new Vector2(22f, height))
             .OnClick.AddListener(() => _session.Controller.StepField(key, +1));
         var range = EditorWidgets.Label(row.Transform, "Range", new Vector2(222f, 0f), new Vector2(42f, height), 9f);
-        range.Value = field.Range;
+        range.Value = field.Range(_session.Document.Level);
         range.Color = DefaultControls.PlaceholderColor;
+        _ranges[key] = range;
     }
 
     private void ShowValues(IReadOnlyList<FieldSpec> fields)
     {
         foreach (var field in fields)
+        {
             if (_inputs.TryGetValue(field.Key, out var input) && !input.IsFocused) input.SetTextWithoutNotify(field.Show(_session.Document.Level));
+            // A choice's default can move with the other fields (a growing block's larger pose).
+            if (_ranges.TryGetValue(field.Key, out var range)) range.Value = field.Range(_session.Document.Level);
+        }
     }
 
     private void Typed(string key, string text)
@@ -103,7 +112,9 @@ public sealed class FieldPanel
         var field = _session.Controller.Field(key);
         if (field == null || text == field.Show(_session.Document.Level)) return;
         if (_session.Controller.TypeField(key, text)) return;
-        _session.Status = $"'{text}' is not a number for {field.Label}";
+        _session.Status = field.Kind == FieldKind.Choice
+            ? $"'{text}' is not one of {string.Join(", ", field.Choices)} for {field.Label}"
+            : $"'{text}' is not a number for {field.Label}";
         if (_inputs.TryGetValue(key, out var input)) input.SetTextWithoutNotify(field.Show(_session.Document.Level));
     }
 }

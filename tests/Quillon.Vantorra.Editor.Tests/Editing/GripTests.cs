@@ -78,7 +78,7 @@ public sealed class GripTests
         var editor = Editor(PaletteItem.GuardStanding, 0, 8);
         for (int i = 0; i < 200; i++) editor.StepField("viewCone.angle", +1);
         Assert.Equal(180f, editor.Document.Level.Enemies[0].ViewConeAngle);
-        Assert.Equal("1..180", editor.Field("viewCone.angle").Range);
+        Assert.Equal("1..180", editor.Field("viewCone.angle").Range(editor.Document.Level));
         editor.StepField("turn", +1);
         Assert.NotNull(editor.Document.Level.Enemies[0].Turn);
         Assert.NotNull(editor.Field("turn.duration"));
