@@ -53,6 +53,7 @@ public static class ScriptKeys
         if (!modified && last.Length == 1) typed = parts.Length > 1 ? char.ToUpperInvariant(last[0]) : last[0];
         else if (!modified && last == "period") typed = '.';
         else if (!modified && last == "minus") typed = '-';
+        else if (!modified && last == "space") typed = ' ';
         return true;
     }
 }
