@@ -5,6 +5,8 @@ namespace Vantorra.BareWindow;
 /// <summary>Opens a window like the game's (540 x 960, resizable, vsync, 4x multisampling), presents one cleared frame, exits.</summary>
 internal static class Program
 {
+    public const string FirstFrameMark = "presented";
+
     private static int Main()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -14,6 +16,9 @@ internal static class Program
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(115, 178, 230, 255));
         Raylib.EndDrawing();
+        // The start-up benchmark stops its clock here when it measures to the first frame rather than to the exit.
+        Console.Out.WriteLine(FirstFrameMark);
+        Console.Out.Flush();
         Raylib.CloseWindow();
         return 0;
     }

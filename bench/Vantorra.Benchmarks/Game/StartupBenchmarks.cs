@@ -5,18 +5,29 @@ using BenchmarkDotNet.Engines;
 namespace Vantorra.Benchmarks.Game;
 
 /// <summary>
-/// Start-up time to the first rendered frame: a program started as a new process until it has exited. The baseline is
-/// a bare Raylib-cs program that opens the same window, presents one frame and exits; the game runs with
-/// <c>--frames 1</c>, in the window (needs a display) and headless, both as built beside the benchmarks and as the
-/// player's self-contained build (published once into <c>bin/published-linux-x64</c> beside this project). The game's
-/// time includes the runtime's start, the content and level loading, the synthesised sounds, one frame and the shutdown
-/// after it, so it is an upper bound of the time to the first frame. Every start uses a data folder of its own, as a
-/// first start does.
+/// Start-up time of a program started as a new process, measured two ways: to its exit, and to the end of its first
+/// frame. The baseline is a bare Raylib-cs program that opens the same window, presents one frame and exits; the game
+/// runs with <c>--frames 1</c>, in the window (needs a display) and headless, both as built beside the benchmarks and
+/// as the player's self-contained build (published once into <c>bin/published-linux-x64</c> beside this project).
+/// To the exit includes the shutdown after the frame (closing a PulseAudio sound device alone takes about a second
+/// where a sound server runs). To the first frame stops the clock at the line the program writes once its first
+/// frame is presented: the bare program's mark, the game's trace end (<c>--trace /dev/stdout</c>, written after the
+/// last frame, before the shutdown); the process is then left to exit outside the measured time. Every start uses a
+/// data folder of its own, as a first start does.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 10)]
 public class StartupBenchmarks
 {
+    public enum Until { Exit, FirstFrame }
+
+    private const string GameFirstFrameMark = "\"kind\":\"end\"";
+    private const string BareFirstFrameMark = "presented";
     private string _app, _bare, _published;
+    private Process _running;
+    private string _data;
+
+    [Params(Until.Exit, Until.FirstFrame)]
+    public Until Measured { get; set; }
 
     [GlobalSetup]
     public void FindApp()
@@ -43,24 +54,54 @@ public class StartupBenchmarks
     [Benchmark(Description = "player's build, headless")]
     public void PublishedHeadless() => Start(game: true, _published, "--headless", "--frames", "1");
 
-    private static void Start(bool game, string program, params string[] arguments)
+    /// <summary>The process measured to its first frame exits here, outside the measured time.</summary>
+    [IterationCleanup]
+    public void AwaitExit()
     {
-        var data = Directory.CreateTempSubdirectory("vantorra-start-").FullName;
-        try
+        var process = _running;
+        _running = null;
+        if (process != null)
         {
-            var psi = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in arguments) psi.ArgumentList.Add(a);
-            if (game)
-                foreach (var a in new[] { "--data-dir", data }) psi.ArgumentList.Add(a);
-            using var process = Process.Start(psi)!;
-            var stderr = process.StandardError.ReadToEndAsync();
             process.StandardOutput.ReadToEnd();
             process.WaitForExit();
-            if (process.ExitCode != 0) throw new InvalidOperationException($"'{program} {string.Join(' ', arguments)}' exited with {process.ExitCode}: {stderr.Result}");
+            int code = process.ExitCode;
+            process.Dispose();
+            if (code != 0) throw new InvalidOperationException($"A program measured to its first frame exited with {code}.");
         }
-        finally
+        if (_data != null) Directory.Delete(_data, recursive: true);
+        _data = null;
+    }
+
+    private void Start(bool game, string program, params string[] arguments)
+    {
+        _data = Directory.CreateTempSubdirectory("vantorra-start-").FullName;
+        var psi = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in arguments) psi.ArgumentList.Add(a);
+        if (game)
+            foreach (var a in new[] { "--data-dir", _data }) psi.ArgumentList.Add(a);
+        bool toFirstFrame = Measured == Until.FirstFrame;
+        if (game && toFirstFrame)
+            foreach (var a in new[] { "--trace", "/dev/stdout" }) psi.ArgumentList.Add(a);
+        var process = Process.Start(psi)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (toFirstFrame)
         {
-            Directory.Delete(data, recursive: true);
+            string mark = game ? GameFirstFrameMark : BareFirstFrameMark;
+            string line;
+            while ((line = process.StandardOutput.ReadLine()) != null && !line.Contains(mark, StringComparison.Ordinal)) { }
+            if (line == null) Fail(process, program, arguments, stderr, "ended before its first frame was presented");
+            _running = process;
+            return;
         }
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) Fail(process, program, arguments, stderr, $"exited with {process.ExitCode}");
+        process.Dispose();
+    }
+
+    private static void Fail(Process process, string program, string[] arguments, Task<string> stderr, string what)
+    {
+        process.WaitForExit();
+        throw new InvalidOperationException($"'{program} {string.Join(' ', arguments)}' {what}: {stderr.Result}");
     }
 }
