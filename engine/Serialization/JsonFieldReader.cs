@@ -21,12 +21,13 @@ internal static class JsonFieldReader
         foreach (var member in obj.EnumerateObject())
         {
             if (!model.ByName.TryGetValue(member.Name, out var field)) continue;
-            var name = prefix == null ? member.Name : prefix + "." + member.Name;
+            // The dotted name is only for the report: without a caller to hear it, none is built.
+            var name = nullSection == null ? null : prefix == null ? member.Name : prefix + "." + member.Name;
             if (nullSection != null && member.Value.ValueKind == JsonValueKind.Null && JsonTypeModel.KindOf(field.FieldType) == JsonValueKindOf.Object)
             {
                 // Code that reads the section never meets a missing one.
                 if (field.GetValue(target) == null) field.SetValue(target, NewValue(field.FieldType));
-                nullSection?.Invoke(name);
+                nullSection(name);
                 continue;
             }
             if (TryRead(member.Value, field.FieldType, field.GetValue(target), out var value, nullSection, name)) field.SetValue(target, value);
