@@ -16,41 +16,60 @@ public static class JsonTextCheck
     /// </summary>
     public static bool AllTextsRead(JsonElement element, out string path, out bool inName)
     {
-        var found = Find(element, string.Empty);
-        inName = found is { InName: true };
-        path = found?.Path;
-        return found == null;
+        // The way down is kept as steps, and only a found text's path is written out: a whole document is walked
+        // on every read, and a path string for each of its members and items would be thrown away.
+        var trail = new List<(string Name, int Index)>();
+        bool found = Find(element, trail, out inName);
+        path = found ? Describe(trail) : null;
+        return !found;
     }
 
-    private sealed record Unreadable(string Path, bool InName);
-
-    private static Unreadable Find(JsonElement element, string path)
+    private static bool Find(JsonElement element, List<(string Name, int Index)> trail, out bool inName)
     {
+        inName = false;
         switch (element.ValueKind)
         {
             case JsonValueKind.String:
-                return Reads(element) ? null : new Unreadable(path, false);
+                return !Reads(element);
             case JsonValueKind.Array:
                 int i = 0;
                 foreach (var item in element.EnumerateArray())
                 {
-                    var found = Find(item, $"{path}[{i++}]");
-                    if (found != null) return found;
+                    trail.Add((null, i++));
+                    if (Find(item, trail, out inName)) return true;
+                    trail.RemoveAt(trail.Count - 1);
                 }
-                return null;
+                return false;
             case JsonValueKind.Object:
                 foreach (var member in element.EnumerateObject())
                 {
                     string name;
                     try { name = member.Name; }
-                    catch (InvalidOperationException) { return new Unreadable(path, true); }
-                    var found = Find(member.Value, path.Length == 0 ? name : $"{path}.{name}");
-                    if (found != null) return found;
+                    catch (InvalidOperationException) { inName = true; return true; }
+                    trail.Add((name, -1));
+                    if (Find(member.Value, trail, out inName)) return true;
+                    trail.RemoveAt(trail.Count - 1);
                 }
-                return null;
+                return false;
             default:
-                return null;
+                return false;
         }
+    }
+
+    // Items as [i] after their array's path, members as .name (no dot at the top level).
+    private static string Describe(List<(string Name, int Index)> trail)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var (name, index) in trail)
+        {
+            if (name == null) text.Append('[').Append(index).Append(']');
+            else
+            {
+                if (text.Length > 0) text.Append('.');
+                text.Append(name);
+            }
+        }
+        return text.ToString();
     }
 
     private static bool Reads(JsonElement text)
