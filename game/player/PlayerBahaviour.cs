@@ -132,7 +132,6 @@ public class PlayerBahaviour : Behaviour
         else StopRun();
     }
 
-    /// <summary>Ends the run where the hero is, standing and at rest; the stopped run fires nothing more.</summary>
     /// <summary>
     /// Stops a run where it is and puts the hero at rest as it stands before its first run (a level restarted
     /// while the hero runs); nothing is taken down and no takedown is reported.

@@ -151,9 +151,9 @@ public class SwipeBehaviour : Behaviour
         if (Physics.Raycast(_cameraRay, out _groundHit, RayLength, 1 << (Const.LAYERMASK_GROUND & 31)))
         {
             var hitPoint = _groundHit.Point;
-            if (!IsStartPoint(hitPoint))
+            if (StartRefusalAt(hitPoint) is { } refusal)
             {
-                _signal.TryFire(new SwipeRefusedSignal(StartRefusalAt(hitPoint), hitPoint));
+                _signal.TryFire(new SwipeRefusedSignal(refusal, hitPoint));
                 _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
                 return;
             }
@@ -178,17 +178,14 @@ public class SwipeBehaviour : Behaviour
         _signal.TryFire<SwipeStartSignal>();
     }
 
-    /// <summary>A path may begin here: within reach of the hero, with no wall between.</summary>
-    private bool IsStartPoint(Vector3 point)
+    /// <summary>Why a path may not begin here; null where it may: within reach of the hero, with no wall between.</summary>
+    private SwipeRefusal? StartRefusalAt(Vector3 point)
     {
         var playerPosition = _player.Transform.Position;
         float d = Vector3.Distance(point, playerPosition);
-        return d <= _startSwipeDist && !WallBetween(playerPosition, point, d);
+        if (d > _startSwipeDist) return SwipeRefusal.OutOfReach;
+        return WallBetween(playerPosition, point, d) ? SwipeRefusal.BehindWall : null;
     }
-
-    /// <summary>Why a path may not begin at a point that failed the start checks.</summary>
-    private SwipeRefusal StartRefusalAt(Vector3 point)
-        => Vector3.Distance(point, _player.Transform.Position) > _startSwipeDist ? SwipeRefusal.OutOfReach : SwipeRefusal.BehindWall;
 
     /// <summary>A wall between the hero and the pressed point, seen at one unit above the ground.</summary>
     private static bool WallBetween(Vector3 playerPosition, Vector3 hitPoint, float distance)
@@ -216,9 +213,9 @@ public class SwipeBehaviour : Behaviour
             {
                 // A swipe pressed off the board starts where the pointer first meets the ground: only where a press
                 // could have started it.
-                if (!IsStartPoint(point))
+                if (StartRefusalAt(point) is { } refusal)
                 {
-                    RefuseStart();
+                    RefuseStart(refusal);
                     return;
                 }
                 _line.AddPosition(point);
@@ -289,12 +286,12 @@ public class SwipeBehaviour : Behaviour
     }
 
     /// <summary>The first ground point of a swipe pressed off the board failed the start checks: as a refused press, plus the slow motion undone.</summary>
-    private void RefuseStart()
+    private void RefuseStart(SwipeRefusal refusal)
     {
         UntagSwipedTargets();
         ResetTimeScale();
         _isSwiping = false;
-        _signal.TryFire(new SwipeRefusedSignal(StartRefusalAt(_groundHit.Point), _groundHit.Point));
+        _signal.TryFire(new SwipeRefusedSignal(refusal, _groundHit.Point));
         _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
     }
 
