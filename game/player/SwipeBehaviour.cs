@@ -174,6 +174,7 @@ public class SwipeBehaviour : Behaviour
 
         _swipedTargets.Clear();
         gatePassedList.Clear();
+        _goalRefused = false; // "guards first" is said once a path
         _isSwiping = true;
         _signal.TryFire<SwipeStartSignal>();
     }

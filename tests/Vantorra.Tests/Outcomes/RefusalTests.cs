@@ -90,5 +90,10 @@ public class RefusalTests
         // Dropped at the release for touching nothing else, which "guards first" has explained already.
         Assert.Equal(SwipeRefusal.GoalTooEarly, Assert.Single(seen).Reason);
         Assert.Equal("Guards first", game.Game.RefusalNote.Shown);
+
+        // The next path is a path of its own: touching the goal early again, and then nothing, is said again.
+        game.Frames(120);
+        game.Draw(new[] { Hero, At(-2f, 1.5f), At(-2f, 12f), At(0f, 12f) });
+        Assert.Equal(new[] { SwipeRefusal.GoalTooEarly, SwipeRefusal.GoalTooEarly }, seen.Select(r => r.Reason));
     }
 }
