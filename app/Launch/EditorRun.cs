@@ -57,7 +57,7 @@ internal sealed class EditorRun : IDisposable
             stderr.WriteLine($"Vantorra: script '{_options.ScriptFile}', {failure.Message}.");
             return failure.ExitCode;
         }
-        return 0;
+        return ExitCodes.Success;
     }
 
     public void Dispose()

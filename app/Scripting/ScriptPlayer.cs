@@ -111,7 +111,7 @@ public sealed class ScriptPlayer
             case ScriptAction.Slide:
                 if (frame > 0) return false;
                 if (!_world.TrySlide(step.Name, step.Value))
-                    throw new ScriptException(3, $"the slider '{step.Name}' is hidden");
+                    throw new ScriptException(ExitCodes.ScriptStepFailed, $"the slider '{step.Name}' is hidden");
                 return true;
 
             default:
