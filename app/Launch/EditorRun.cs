@@ -25,13 +25,7 @@ internal sealed class EditorRun : IDisposable
         Session.Start();
         // Scene changes (play, back) happen between frames, before the script sets the coming frame's input.
         host.BeforeFrame += Session.Tick;
-        if (steps != null)
-        {
-            var input = host is HeadlessHost headless ? headless.Pointer : new ScriptedInput();
-            if (host is not HeadlessHost) host.InputOverride = input;
-            _script = new ScriptPlayer(steps, new EditorScriptWorld(Session), input);
-            host.BeforeFrame += _script.BeforeFrame;
-        }
+        if (steps != null) _script = ScriptPlayer.Hook(host, steps, new EditorScriptWorld(Session));
     }
 
     public EditorSession Session { get; }
@@ -57,7 +51,7 @@ internal sealed class EditorRun : IDisposable
             stderr.WriteLine($"Vantorra: script '{_options.ScriptFile}', {failure.Message}.");
             return failure.ExitCode;
         }
-        return 0;
+        return ExitCodes.Success;
     }
 
     public void Dispose()

@@ -117,7 +117,7 @@ internal static class GameLauncher
                         session.EndAbruptly();
                         stderr.WriteLine("Vantorra: the connection to the display was closed by another program; the game saved its progress and ended as if its window had been closed.");
                         stderr.Flush();
-                        return 0;
+                        return ExitCodes.Success;
                     };
                 code = session.Run(stderr);
             }

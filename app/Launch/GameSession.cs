@@ -27,11 +27,8 @@ internal sealed class GameSession : IDisposable
         }
         if (steps != null)
         {
-            var input = host is HeadlessHost headless ? headless.Pointer : new ScriptedInput();
-            if (host is not HeadlessHost) host.InputOverride = input;
-            _script = new ScriptPlayer(steps, new GameScriptWorld(Game), input);
+            _script = ScriptPlayer.Hook(host, steps, new GameScriptWorld(Game));
             if (Game.Shell != null) Game.Shell.PausesWhenFocusIsLost = false;
-            host.BeforeFrame += _script.BeforeFrame;
         }
     }
 

@@ -1,4 +1,5 @@
 using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Editor.Levels;
 using Quillon.Vantorra.Editor.Solving;
 using Vantorra.CommandLine;
 
@@ -33,7 +34,7 @@ internal static class SolveCommand
 
         if (options.OutFile != null)
         {
-            try { WriteAtomically(options.OutFile, result.Script); }
+            try { LevelFile.WriteAtomically(options.OutFile, result.Script); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"Vantorra: the script cannot be written to '{options.OutFile}': {e.Message}");
@@ -46,14 +47,6 @@ internal static class SolveCommand
         if (result.HeartsLost > 0)
             stderr.WriteLine($"Vantorra: note: no win with every heart was found; this play loses {result.HeartsLost} of {SoloPreset.Hearts} (the script's first line says so).");
         return ExitCodes.Success;
-    }
-
-    private static void WriteAtomically(string path, string text)
-    {
-        var full = Path.GetFullPath(path);
-        var temporary = full + ".tmp";
-        File.WriteAllText(temporary, text);
-        File.Move(temporary, full, overwrite: true);
     }
 
     /// <summary>Prints each progress report as one line on standard error, at most once a second.</summary>

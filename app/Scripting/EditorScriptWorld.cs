@@ -29,15 +29,15 @@ public sealed class EditorScriptWorld : IScriptWorld
         var ground = aim.Kind switch
         {
             ScriptAimKind.Player => level.PlayerAt,
-            ScriptAimKind.Goal => level.Goal?.At ?? throw new ScriptException(3, "the level has no goal yet"),
+            ScriptAimKind.Goal => level.Goal?.At ?? throw new ScriptException(ExitCodes.ScriptStepFailed, "the level has no goal yet"),
             ScriptAimKind.Target => Target(aim.Index),
             ScriptAimKind.World => aim.Value,
             _ => default,
         };
         if (aim.Kind == ScriptAimKind.Screen) return aim.Value;
-        var camera = Camera.Main ?? throw new ScriptException(3, "the editor has no camera to aim through");
+        var camera = Camera.Main ?? throw new ScriptException(ExitCodes.ScriptStepFailed, "the editor has no camera to aim through");
         var p = camera.WorldToScreenPoint(new Vector3(ground.X, 0f, ground.Y));
-        if (p.Z <= 0) throw new ScriptException(3, $"the point {ground} is behind the camera");
+        if (p.Z <= 0) throw new ScriptException(ExitCodes.ScriptStepFailed, $"the point {ground} is behind the camera");
         return new Vector2(p.X, p.Y);
     }
 
@@ -57,7 +57,7 @@ public sealed class EditorScriptWorld : IScriptWorld
         var level = _session.Document.Level;
         if (index >= 0 && index < level.Enemies.Count) return level.Enemies[index].At;
         if (index == level.Enemies.Count && level.Goal != null) return level.Goal.At;
-        throw new ScriptException(3, $"the level has no target {index} (it has {level.Enemies.Count + (level.Goal != null ? 1 : 0)})");
+        throw new ScriptException(ExitCodes.ScriptStepFailed, $"the level has no target {index} (it has {level.Enemies.Count + (level.Goal != null ? 1 : 0)})");
     }
 
     private bool Playing(out GameScriptWorld world)

@@ -26,6 +26,19 @@ public sealed class ScriptPlayer
         Advance();
     }
 
+    /// <summary>
+    /// A player for <paramref name="steps"/> that drives <paramref name="host"/>: on the headless host's own pointer, on a
+    /// window through a scripted input put in place of the real one. It plays before every frame until unhooked.
+    /// </summary>
+    public static ScriptPlayer Hook(GameHost host, IReadOnlyList<ScriptStep> steps, IScriptWorld world)
+    {
+        var input = host is HeadlessHost headless ? headless.Pointer : new ScriptedInput();
+        if (host is not HeadlessHost) host.InputOverride = input;
+        var player = new ScriptPlayer(steps, world, input);
+        host.BeforeFrame += player.BeforeFrame;
+        return player;
+    }
+
     /// <summary>All steps ran.</summary>
     public bool Finished => _index >= _steps.Count && Failure == null;
 
@@ -111,7 +124,7 @@ public sealed class ScriptPlayer
             case ScriptAction.Slide:
                 if (frame > 0) return false;
                 if (!_world.TrySlide(step.Name, step.Value))
-                    throw new ScriptException(3, $"the slider '{step.Name}' is hidden");
+                    throw new ScriptException(ExitCodes.ScriptStepFailed, $"the slider '{step.Name}' is hidden");
                 return true;
 
             default:

@@ -45,6 +45,9 @@ public sealed class FieldPanel
     public void Refresh()
     {
         var doc = _session.Document;
+        // The fields follow from the level and the selection, and either change bumps the version: an unchanged
+        // document leaves the panel as it is, without listing its fields again every frame.
+        if (_shownFor == doc.Selection && _shownVersion == doc.Version && !_pageTurned) return;
         var fields = _session.Controller.Fields;
         var keys = string.Join("|", fields.Select(f => f.Key));
         if (_shownFor != doc.Selection) _page = 0;

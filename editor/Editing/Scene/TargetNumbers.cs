@@ -24,6 +24,7 @@ public sealed class TargetNumbers
             var label = EditorWidgets.Label(_parent, "Enemy number", Vector2.Zero, new Vector2(24f, 16f), 12f);
             label.Bold = true;
             label.Color = new Color(0.3f, 0.05f, 0.05f);
+            label.Value = (_labels.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             _labels.Add(label);
         }
         for (int i = 0; i < _labels.Count; i++)
@@ -36,7 +37,6 @@ public sealed class TargetNumbers
                 var p = new Vector2(screen.X, screen.Y) / scale + new Vector2(-22f, -20f);
                 show = screen.Z > 0f && p.Y > top && p.Y < bottom;
                 _labels[i].RectTransform.AnchoredPosition = p;
-                _labels[i].Value = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
             _labels[i].GameObject.SetActive(show);
         }
