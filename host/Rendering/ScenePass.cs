@@ -104,13 +104,8 @@ internal sealed class ScenePass
             DrawMesh(m, world);
         }
         // Then the static shapes (mostly the ground) after the moving ones standing on them, so what they hide is not shaded.
-        culling = DrawMoving(culling);
-        if (_static.ChunkCount > 0)
-        {
-            if (culling != Culling.Solid) SetCulling(Culling.Solid);
-            _material.SetColor(Nimbus.Color.White);
-            _static.Draw(_material.Material);
-        }
+        DrawMoving(culling); // leaves the far faces culled and the material white, as the static shapes want them
+        _static.Draw(_material.Material);
         Rlgl.SetCullFace(CullBack); // Raylib's own drawing (the UI) expects its default
     }
 

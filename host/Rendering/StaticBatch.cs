@@ -118,10 +118,10 @@ internal sealed class StaticBatch : IDisposable
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
-        _positions.ToArray().CopyTo(mesh.VerticesAs<Vector3>());
-        _normals.ToArray().CopyTo(mesh.NormalsAs<Vector3>());
-        _colors.ToArray().CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
-        _indices.ToArray().CopyTo(mesh.IndicesAs<ushort>());
+        CollectionsMarshal.AsSpan(_positions).CopyTo(mesh.VerticesAs<Vector3>());
+        CollectionsMarshal.AsSpan(_normals).CopyTo(mesh.NormalsAs<Vector3>());
+        CollectionsMarshal.AsSpan(_colors).CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+        CollectionsMarshal.AsSpan(_indices).CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         _chunks.Add(mesh);
         _positions.Clear();
