@@ -54,7 +54,6 @@ internal sealed class ScenePass
         Rlgl.SetMatrixModelView(GlConvert.ToRaylib(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
         if (Has(RenderPasses.Opaque)) DrawOpaqueMeshes(registry.Meshes);
-        _fans.FindGround(registry.Meshes, GroundHeight);
         // Translucent shapes, ribbons and particles show both faces.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -145,10 +144,16 @@ internal sealed class ScenePass
             _translucent[n++] = new DepthSortedMesh { Renderer = m, DistanceSquared = Vector3.DistanceSquared(centre, eye), Order = i };
         }
         _translucent.AsSpan(0, n).Sort(DepthSortedMesh.FarthestFirst);
+        bool groundFound = false; // looked for at the first fan: a frame without fans does not go through the meshes again
         for (int i = 0; i < n; i++)
         {
             var m = _translucent[i].Renderer;
-            if (m.Shape == PrimitiveShape.Fan && _fans.TryDraw(m, UpFaceLight)) continue;
+            if (m.Shape == PrimitiveShape.Fan)
+            {
+                if (!groundFound) _fans.FindGround(meshes, GroundHeight);
+                groundFound = true;
+                if (_fans.TryDraw(m, UpFaceLight)) continue;
+            }
             DrawMesh(m, m.Transform.LocalToWorld);
         }
         Array.Clear(_translucent, 0, n); // do not keep destroyed renderers alive
