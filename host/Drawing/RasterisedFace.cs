@@ -10,16 +10,14 @@ internal sealed unsafe class RasterisedFace
 {
     public const int Padding = 4; // as Raylib's own loader pads glyphs
 
-    private RasterisedFace(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    private RasterisedFace(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
     {
-        Path = path;
         Glyphs = glyphs;
         Recs = recs;
         Atlas = atlas;
         Count = count;
     }
 
-    public string Path { get; }
     public GlyphInfo* Glyphs { get; }
     public Rectangle* Recs { get; }
     public Image Atlas { get; }
@@ -41,7 +39,7 @@ internal sealed unsafe class RasterisedFace
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, Padding, 0);
             // The smaller sizes too, here: a software GL driver makes them with a shader on the window's thread.
             Raylib.ImageMipmaps(ref atlas);
-            return new RasterisedFace(path, glyphs, recs, atlas, codepoints.Length);
+            return new RasterisedFace(glyphs, recs, atlas, codepoints.Length);
         }
     }
 }

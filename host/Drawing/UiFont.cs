@@ -37,21 +37,11 @@ internal sealed class UiFont : ITextMeasurer, IDisposable
         return Task.WhenAll(regular, bold);
     }
 
-    private static RasterisedFace[] Rasterise(string contentDirectory)
-    {
-        var codepoints = Codepoints();
-        return new[]
-        {
-            RasterisedFace.Rasterise(Path.Combine(contentDirectory, RegularFile), codepoints, AtlasSize),
-            RasterisedFace.Rasterise(Path.Combine(contentDirectory, BoldFile), codepoints, AtlasSize),
-        };
-    }
-
     /// <summary>Loads both faces from the content directory, from a rasterisation begun earlier when there is one; a missing
     /// file falls back to Raylib's built-in font with a warning.</summary>
     public static UiFont Load(string contentDirectory, LogHub log, Task<RasterisedFace[]> begun = null)
     {
-        var faces = begun?.GetAwaiter().GetResult() ?? Rasterise(contentDirectory);
+        var faces = (begun ?? BeginRasterising(contentDirectory)).GetAwaiter().GetResult();
         var regular = UiFontFace.Upload(faces[0], Path.Combine(contentDirectory, RegularFile), log);
         var bold = UiFontFace.Upload(faces[1], Path.Combine(contentDirectory, BoldFile), log);
         return new UiFont(regular, bold);

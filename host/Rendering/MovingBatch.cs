@@ -9,7 +9,7 @@ namespace Nimbus.Desktop.Rendering;
 /// each: a software GL driver spends more on each draw call than on the few corners of a limb, so a hundred shapes
 /// cost one draw. The buffers keep their size between frames; only a larger crowd grows them.
 /// </summary>
-internal sealed unsafe class MovingBatch : IDisposable
+internal sealed class MovingBatch : IDisposable
 {
     private const int MaxCorners = ushort.MaxValue;
 
@@ -45,30 +45,11 @@ internal sealed unsafe class MovingBatch : IDisposable
         var color = GlConvert.ToRaylib(renderer.Color);
         for (int p = 0; p < parts.Length; p++)
         {
-            var mesh = parts[p].Mesh;
-            var transform = parts[p].Offset * world;
-            Matrix4x4.Invert(transform, out var inverse);
-            var normalTransform = Matrix4x4.Transpose(inverse);
-            bool mirrored = transform.GetDeterminant() < 0f;
-            int first = _corners;
-            var vertices = new ReadOnlySpan<Vector3>((void*)mesh.Vertices, mesh.VertexCount);
-            var normals = new ReadOnlySpan<Vector3>((void*)mesh.Normals, mesh.VertexCount);
-            for (int v = 0; v < vertices.Length; v++)
-            {
-                _positions[_corners] = Vector3.Transform(vertices[v], transform);
-                _normals[_corners] = Vector3.Normalize(Vector3.TransformNormal(normals[v], normalTransform));
-                _colors[_corners] = color;
-                _corners++;
-            }
-            int count = mesh.TriangleCount * 3;
-            for (int t = 0; t < count; t += 3)
-            {
-                int a = Index(mesh, t), b = Index(mesh, t + 1), c = Index(mesh, t + 2);
-                if (mirrored) (b, c) = (c, b); // a mirrored placement turns the faces inside out
-                _indices[_indexCount++] = (ushort)(first + a);
-                _indices[_indexCount++] = (ushort)(first + b);
-                _indices[_indexCount++] = (ushort)(first + c);
-            }
+            int n = parts[p].Mesh.VertexCount, count = parts[p].Mesh.TriangleCount * 3;
+            MergedCorners.Write(parts[p], world, color, _corners, _positions.AsSpan(_corners, n), _normals.AsSpan(_corners, n),
+                _colors.AsSpan(_corners, n), _indices.AsSpan(_indexCount, count));
+            _corners += n;
+            _indexCount += count;
         }
         return true;
     }
@@ -87,8 +68,6 @@ internal sealed unsafe class MovingBatch : IDisposable
         frame.TriangleCount = _indexCount / 3;
         Raylib.DrawMesh(frame, material, Matrix4x4.Identity);
     }
-
-    private static int Index(Mesh mesh, int corner) => mesh.Indices != null ? mesh.Indices[corner] : corner;
 
     private void Reserve(int corners, int indices)
     {

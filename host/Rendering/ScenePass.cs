@@ -54,7 +54,6 @@ internal sealed class ScenePass
         Rlgl.SetMatrixModelView(GlConvert.ToRaylib(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
         if (Has(RenderPasses.Opaque)) DrawOpaqueMeshes(registry.Meshes);
-        _fans.FindGround(registry.Meshes, GroundHeight);
         // Translucent shapes, ribbons and particles show both faces.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -104,13 +103,8 @@ internal sealed class ScenePass
             DrawMesh(m, world);
         }
         // Then the static shapes (mostly the ground) after the moving ones standing on them, so what they hide is not shaded.
-        culling = DrawMoving(culling);
-        if (_static.ChunkCount > 0)
-        {
-            if (culling != Culling.Solid) SetCulling(Culling.Solid);
-            _material.SetColor(Nimbus.Color.White);
-            _static.Draw(_material.Material);
-        }
+        DrawMoving(culling); // leaves the far faces culled and the material white, as the static shapes want them
+        _static.Draw(_material.Material);
         Rlgl.SetCullFace(CullBack); // Raylib's own drawing (the UI) expects its default
     }
 
@@ -150,10 +144,16 @@ internal sealed class ScenePass
             _translucent[n++] = new DepthSortedMesh { Renderer = m, DistanceSquared = Vector3.DistanceSquared(centre, eye), Order = i };
         }
         _translucent.AsSpan(0, n).Sort(DepthSortedMesh.FarthestFirst);
+        bool groundFound = false; // looked for at the first fan: a frame without fans does not go through the meshes again
         for (int i = 0; i < n; i++)
         {
             var m = _translucent[i].Renderer;
-            if (m.Shape == PrimitiveShape.Fan && _fans.TryDraw(m, UpFaceLight)) continue;
+            if (m.Shape == PrimitiveShape.Fan)
+            {
+                if (!groundFound) _fans.FindGround(meshes, GroundHeight);
+                groundFound = true;
+                if (_fans.TryDraw(m, UpFaceLight)) continue;
+            }
             DrawMesh(m, m.Transform.LocalToWorld);
         }
         Array.Clear(_translucent, 0, n); // do not keep destroyed renderers alive

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Nimbus.Rendering;
 using Raylib_cs;
 
@@ -9,7 +10,7 @@ namespace Nimbus.Desktop.Rendering;
 /// its shape's colour: a level's board, tiles and walls become one draw instead of one each. Merged again when
 /// one of them comes, goes, changes colour or stops being static, which is at a level's load in practice.
 /// </summary>
-internal sealed unsafe class StaticBatch : IDisposable
+internal sealed class StaticBatch : IDisposable
 {
     private const int MaxCorners = ushort.MaxValue;
 
@@ -94,35 +95,20 @@ internal sealed unsafe class StaticBatch : IDisposable
         var world = renderer.Transform.LocalToWorld;
         foreach (var part in _meshes.For(renderer))
         {
-            var mesh = part.Mesh;
-            if (_positions.Count + mesh.VertexCount > MaxCorners) Flush();
-            var transform = part.Offset * world;
-            Matrix4x4.Invert(transform, out var inverse);
-            var normalTransform = Matrix4x4.Transpose(inverse);
-            bool mirrored = transform.GetDeterminant() < 0f;
+            int n = part.Mesh.VertexCount, count = part.Mesh.TriangleCount * 3;
+            if (_positions.Count + n > MaxCorners) Flush();
             int first = _positions.Count;
-            var vertices = new ReadOnlySpan<Vector3>((void*)mesh.Vertices, mesh.VertexCount);
-            var normals = new ReadOnlySpan<Vector3>((void*)mesh.Normals, mesh.VertexCount);
-            for (int v = 0; v < vertices.Length; v++)
-            {
-                _positions.Add(Vector3.Transform(vertices[v], transform));
-                _normals.Add(Vector3.Normalize(Vector3.TransformNormal(normals[v], normalTransform)));
-                _colors.Add(color);
-            }
-            int corners = mesh.TriangleCount * 3;
-            for (int t = 0; t < corners; t += 3)
-            {
-                int a = Index(mesh, t), b = Index(mesh, t + 1), c = Index(mesh, t + 2);
-                // A mirrored placement turns the faces inside out: wind them back.
-                if (mirrored) (b, c) = (c, b);
-                _indices.Add((ushort)(first + a));
-                _indices.Add((ushort)(first + b));
-                _indices.Add((ushort)(first + c));
-            }
+            MergedCorners.Write(part, world, color, first, Grow(_positions, n), Grow(_normals, n), Grow(_colors, n), Grow(_indices, count));
         }
     }
 
-    private static int Index(Mesh mesh, int corner) => mesh.Indices != null ? mesh.Indices[corner] : corner;
+    /// <summary>Lengthens a list by <paramref name="count"/> and returns the new room to write into.</summary>
+    private static Span<T> Grow<T>(List<T> list, int count)
+    {
+        int start = list.Count;
+        CollectionsMarshal.SetCount(list, start + count);
+        return CollectionsMarshal.AsSpan(list).Slice(start, count);
+    }
 
     private void Flush()
     {
@@ -132,10 +118,10 @@ internal sealed unsafe class StaticBatch : IDisposable
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
-        _positions.ToArray().CopyTo(mesh.VerticesAs<Vector3>());
-        _normals.ToArray().CopyTo(mesh.NormalsAs<Vector3>());
-        _colors.ToArray().CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
-        _indices.ToArray().CopyTo(mesh.IndicesAs<ushort>());
+        CollectionsMarshal.AsSpan(_positions).CopyTo(mesh.VerticesAs<Vector3>());
+        CollectionsMarshal.AsSpan(_normals).CopyTo(mesh.NormalsAs<Vector3>());
+        CollectionsMarshal.AsSpan(_colors).CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+        CollectionsMarshal.AsSpan(_indices).CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         _chunks.Add(mesh);
         _positions.Clear();
