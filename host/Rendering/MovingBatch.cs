@@ -29,10 +29,13 @@ internal sealed class MovingBatch : IDisposable
 
     public void Begin() => (_corners, _indexCount) = (0, 0);
 
-    /// <summary>Adds a shape; false when the batch is full (draw it, begin again and add the shape then).</summary>
-    public bool TryAdd(MeshRenderer renderer, in Matrix4x4 world)
+    /// <summary>
+    /// Adds a shape, round ones at a level of <see cref="RoundDetail"/>; false when the batch is full (draw it, begin
+    /// again and add the shape then).
+    /// </summary>
+    public bool TryAdd(MeshRenderer renderer, in Matrix4x4 world, int detail)
     {
-        var parts = _meshes.For(renderer);
+        var parts = _meshes.For(renderer, detail);
         int corners = 0, indices = 0;
         for (int p = 0; p < parts.Length; p++)
         {

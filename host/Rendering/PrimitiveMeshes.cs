@@ -5,29 +5,46 @@ using Raylib_cs;
 namespace Nimbus.Desktop.Rendering;
 
 /// <summary>
-/// The GPU meshes behind each primitive shape, built once in the shapes' engine sizes. Fans are built per
-/// whole-degree opening the first time one is drawn and kept.
+/// The GPU meshes behind each primitive shape, built once in the shapes' engine sizes; round shapes at each level of
+/// <see cref="RoundDetail"/>. Fans are built per whole-degree opening the first time one is drawn and kept.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
     private readonly MeshPart[][] _shapes = new MeshPart[Enum.GetValues<PrimitiveShape>().Length][];
+    private readonly MeshPart[][][] _rounds = new MeshPart[Enum.GetValues<PrimitiveShape>().Length][][];
     private readonly Dictionary<int, MeshPart[]> _fans = new();
     private readonly List<Mesh> _owned = new();
 
-    // Round shapes are small on screen (a head, a limb, a bar): these keep their outlines smooth at the window's size.
-    private const int RoundRings = 10, RoundSegments = 18;
+    // The finest round shapes keep the outline of a large head smooth at the window's size; each coarser level steps
+    // as far along a meridian as around the axis.
+    private const int FinestRings = 10;
 
     public PrimitiveMeshes()
     {
         _shapes[(int)PrimitiveShape.Box] = One(Own(Raylib.GenMeshCube(1f, 1f, 1f)));
-        _shapes[(int)PrimitiveShape.Sphere] = One(Own(LatheMesh.Sphere(0.5f, RoundRings, RoundSegments)));
-        _shapes[(int)PrimitiveShape.Cylinder] = One(Own(LatheMesh.Cylinder(0.5f, 2f, RoundSegments)));
-        _shapes[(int)PrimitiveShape.Capsule] = One(Own(LatheMesh.Capsule(0.5f, 1f, RoundRings / 2, RoundSegments)));
         _shapes[(int)PrimitiveShape.Plane] = One(Own(Raylib.GenMeshPlane(10f, 10f, 1, 1)));
-        _shapes[(int)PrimitiveShape.Cone] = One(Own(LatheMesh.Cone(0.5f, 1f, RoundSegments)));
+        Round(PrimitiveShape.Sphere, n => LatheMesh.Sphere(0.5f, n == RoundDetail.Segments[RoundDetail.Finest] ? FinestRings : n / 2, n));
+        Round(PrimitiveShape.Cylinder, n => LatheMesh.Cylinder(0.5f, 2f, n));
+        Round(PrimitiveShape.Capsule, n => LatheMesh.Capsule(0.5f, 1f, (n + 3) / 4, n));
+        Round(PrimitiveShape.Cone, n => LatheMesh.Cone(0.5f, 1f, n));
     }
 
-    /// <summary>The parts of a renderer's shape, in the shape's local space.</summary>
+    private void Round(PrimitiveShape shape, Func<int, Mesh> build)
+    {
+        var levels = new MeshPart[RoundDetail.Segments.Length][];
+        for (int level = 0; level < levels.Length; level++) levels[level] = One(Own(build(RoundDetail.Segments[level])));
+        _rounds[(int)shape] = levels;
+        _shapes[(int)shape] = levels[RoundDetail.Finest];
+    }
+
+    /// <summary>The parts of a renderer's shape at a level of <see cref="RoundDetail"/> (shapes that are not round have one).</summary>
+    public MeshPart[] For(MeshRenderer renderer, int detail)
+    {
+        var levels = _rounds[(int)renderer.Shape];
+        return levels != null ? levels[detail] : For(renderer);
+    }
+
+    /// <summary>The parts of a renderer's shape, in the shape's local space, round ones at their finest.</summary>
     public MeshPart[] For(MeshRenderer renderer)
     {
         if (renderer.Shape != PrimitiveShape.Fan) return _shapes[(int)renderer.Shape];

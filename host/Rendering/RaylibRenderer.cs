@@ -21,6 +21,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private readonly StaticBatch _static;
     private readonly MovingBatch _moving;
     private readonly ScenePass _pass;
+    private readonly StillFrame _still = new();
     private Engine _engine;
     private bool _disposed;
 
@@ -72,7 +73,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         Raylib.BeginDrawing();
         try
         {
-            DrawFrame(engine, 1);
+            DrawFrame(engine, 1, toWindow: true);
         }
         finally
         {
@@ -107,7 +108,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         try
         {
             Raylib.BeginTextureMode(target);
-            DrawFrame(engine, superSize * sampling);
+            DrawFrame(engine, superSize * sampling, toWindow: false);
             Raylib.EndTextureMode();
             var pixels = ReadPixels(target.Texture);
             if (sampling == 2) pixels = HalfSize(pixels, width * 2, height * 2);
@@ -135,18 +136,38 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         return ToVector(SkyAmbient) + ToVector(LightColor) * wrap;
     }
 
-    private void DrawFrame(Engine engine, int scale)
+    /// <summary>Frames of a paused game that showed the scene's kept picture instead of drawing it.</summary>
+    public long StillFramesShown => _still.Shown;
+
+    private void DrawFrame(Engine engine, int scale, bool toWindow)
     {
         var camera = Camera.Main;
-        Raylib.ClearBackground(GlConvert.ToRaylib(camera?.BackgroundColor ?? NoCameraBackground));
+        var background = camera?.BackgroundColor ?? NoCameraBackground;
+        Raylib.ClearBackground(GlConvert.ToRaylib(background));
         if (camera != null)
         {
-            _material.SetLighting(LightDirection, ToVector(LightColor), ToVector(SkyAmbient), ToVector(GroundAmbient));
-            _pass.UpFaceLight = UpFaceLight();
-            _pass.Draw(RenderRegistry.Of(engine), camera);
+            var registry = RenderRegistry.Of(engine);
+            // A screenshot is always drawn afresh, at its own size, and leaves the window's kept picture alone.
+            bool still = toWindow && engine.Clock.IsGamePaused;
+            if (toWindow && !still) _still.Release();
+            var key = still ? StillKeyOf(camera, background, registry) : default;
+            if (!still || !_still.TryDraw(key))
+            {
+                _material.SetLighting(LightDirection, ToVector(LightColor), ToVector(SkyAmbient), ToVector(GroundAmbient));
+                _pass.UpFaceLight = UpFaceLight();
+                _pass.Draw(registry, camera);
+                if (still) _still.Keep(key);
+            }
         }
         if ((Passes & RenderPasses.Ui) != 0) DrawUi(engine, scale);
     }
+
+    /// <summary>The kept picture of a paused scene, top row first, or null when none is kept.</summary>
+    internal byte[] ReadStillPicture() => _still.IsHeld ? ReadPixels(_still.Picture) : null;
+
+    private StillFrame.Key StillKeyOf(Camera camera, Nimbus.Color background, RenderRegistry registry) => new(
+        Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), camera.ViewMatrix, camera.ProjectionMatrix, background,
+        registry.Meshes.Count + registry.Lines.Count + registry.Trails.Count + registry.ParticleSystems.Count, Passes);
 
     private static void DrawUi(Engine engine, int scale)
     {
@@ -207,6 +228,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _still.Dispose();
         _dot.Dispose();
         _static.Dispose();
         _moving.Dispose();

@@ -23,6 +23,7 @@ internal sealed class ScenePass
     private readonly ClippedFan _fans = new();
     private readonly StaticBatch _static;
     private readonly MovingBatch _moving;
+    private readonly RoundDetail _detail = new();
     private DepthSortedMesh[] _translucent = new DepthSortedMesh[32];
 
     public ScenePass(PrimitiveMeshes meshes, LitMaterial material, SoftDot dot, StaticBatch staticBatch, MovingBatch movingBatch)
@@ -53,6 +54,7 @@ internal sealed class ScenePass
         Rlgl.SetMatrixProjection(GlConvert.ProjectionToRaylib(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(GlConvert.ToRaylib(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
+        _detail.Begin(camera.ViewMatrix, camera.FieldOfView, Rlgl.GetFramebufferHeight());
         if (Has(RenderPasses.Opaque)) DrawOpaqueMeshes(registry.Meshes);
         // Translucent shapes, ribbons and particles show both faces.
         Rlgl.DisableBackfaceCulling();
@@ -93,10 +95,11 @@ internal sealed class ScenePass
             var world = m.Transform.LocalToWorld;
             if (MovingBatch.Takes(m))
             {
-                if (_moving.TryAdd(m, world)) continue;
+                int detail = _detail.For(m.Shape, world);
+                if (_moving.TryAdd(m, world, detail)) continue;
                 culling = DrawMoving(culling);
                 _moving.Begin();
-                _moving.TryAdd(m, world);
+                _moving.TryAdd(m, world, detail);
                 continue;
             }
             if (culling != Culling.None) SetCulling(culling = Culling.None); // flat shapes show both faces

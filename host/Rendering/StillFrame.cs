@@ -1,0 +1,89 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Nimbus.Desktop.Rendering;
+
+/// <summary>
+/// While the game is paused its scene stands still, so the first paused frame's picture of it is kept and shown
+/// again under the panels, instead of the whole board being drawn every frame for the same pixels. The picture is
+/// copied from the window after the scene is drawn there (resolving its multisampling), before the UI goes on top.
+/// It is drawn again when anything that decides the picture changes: the window's size, the camera, the
+/// background, the number of shapes or the passes drawn.
+/// </summary>
+internal sealed unsafe class StillFrame : IDisposable
+{
+    private const int GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    private const uint GlColorBufferBit = 0x4000, GlNearest = 0x2600;
+
+    // Raylib-cs binds rlBlitFramebuffer without its rectangles, so GL's own entry point is taken from Raylib's loader.
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
+
+    private RenderTexture2D _copy;
+    private Key _key;
+
+    /// <summary>What the kept picture was drawn from.</summary>
+    public readonly record struct Key(int Width, int Height, Matrix4x4 View, Matrix4x4 Projection, Nimbus.Color Background, int Shapes, RenderPasses Passes);
+
+    /// <summary>A picture is kept (the game is paused and its scene was drawn once since).</summary>
+    public bool IsHeld => _copy.Id != 0;
+
+    /// <summary>The kept picture (bottom row first, as GL keeps it).</summary>
+    public Texture2D Picture => _copy.Texture;
+
+    /// <summary>Times the kept picture was shown instead of the scene.</summary>
+    public long Shown { get; private set; }
+
+    /// <summary>Draws the kept picture over the whole window when it shows the scene as <paramref name="key"/> describes it.</summary>
+    public bool TryDraw(in Key key)
+    {
+        if (!IsHeld || key != _key) return false;
+        // The picture is opaque where the scene was, whatever alpha its translucent shapes left: copy it, do not blend it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var texture = _copy.Texture;
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height),
+            new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Shown++;
+        return true;
+    }
+
+    /// <summary>Keeps what the window shows now (the scene just drawn) as the picture for <paramref name="key"/>.</summary>
+    public void Keep(in Key key)
+    {
+        if (!TryLoadBlit()) return;
+        if (_copy.Id == 0 || _copy.Texture.Width != key.Width || _copy.Texture.Height != key.Height)
+        {
+            Release();
+            _copy = Raylib.LoadRenderTexture(key.Width, key.Height);
+            if (_copy.Id == 0) return; // no offscreen target on this driver: the scene is simply drawn every frame
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _copy.Id);
+        _blit(0, 0, key.Width, key.Height, 0, 0, key.Width, key.Height, GlColorBufferBit, GlNearest);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        _key = key;
+    }
+
+    private static bool TryLoadBlit()
+    {
+        if (_blit != null) return true;
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
+            || !NativeLibrary.TryGetExport(raylib, "glad_glBlitFramebuffer", out var slot)) return false;
+        _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)*(nint*)slot;
+        return _blit != null;
+    }
+
+    /// <summary>Lets the picture go (the game runs again): its memory is not kept for the next pause.</summary>
+    public void Release()
+    {
+        if (_copy.Id == 0) return;
+        Raylib.UnloadRenderTexture(_copy);
+        _copy = default;
+    }
+
+    public void Dispose() => Release();
+}
