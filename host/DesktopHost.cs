@@ -64,8 +64,9 @@ public sealed class DesktopHost : GameHost
 
     protected override void DisposeDevices()
     {
-        (AudioDevice as IDisposable)?.Dispose();
         _renderer.Dispose();
         _window.Dispose();
+        // Last: a sound server can hold the closing of its device for a second, and the window is gone by then.
+        (AudioDevice as IDisposable)?.Dispose();
     }
 }

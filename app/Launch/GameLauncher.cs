@@ -84,6 +84,9 @@ internal static class GameLauncher
             Seed = options.Seed,
         };
 
+        // The game's sounds are made while the window opens: the scene takes them when it is built.
+        if (!options.Demo) Quillon.Vantorra.Audio.GameSoundProvider.BeginSynthesising();
+
         GameHost host;
         try
         {

@@ -13,6 +13,12 @@ public static class GameSoundProvider
     // Clips never change once made, so every scene load (and every test) can share them.
     private static readonly Lazy<AudioClip[]> Clips = new(Synthesise);
 
+    /// <summary>
+    /// Starts making the clips on a worker, so that a start-up that opens a window meanwhile does not wait for them;
+    /// <see cref="Create"/> then takes them, waiting only for what is not done yet.
+    /// </summary>
+    public static void BeginSynthesising() => ThreadPool.QueueUserWorkItem(_ => _ = Clips.Value);
+
     /// <summary>A new provider holding the shared clips under their sound ids.</summary>
     public static AudioProvider Create()
     {
@@ -24,11 +30,18 @@ public static class GameSoundProvider
             .Add(AudioType.SFX, Const.SFX_OBSTACLEHIT, clips[3]);
     }
 
-    private static AudioClip[] Synthesise() => new[]
+    private static AudioClip[] Synthesise()
     {
-        ToneSynth.Render(GameSoundRecipes.Music(Const.MUSIC_BADASS)),
-        ToneSynth.Render(GameSoundRecipes.Knockout(Const.SFX_KNOCKOUT)),
-        ToneSynth.Render(GameSoundRecipes.Celebrate(Const.SFX_CELEBRATE)),
-        ToneSynth.Render(GameSoundRecipes.ObstacleHit(Const.SFX_OBSTACLEHIT)),
-    };
+        var recipes = new[]
+        {
+            GameSoundRecipes.Music(Const.MUSIC_BADASS),
+            GameSoundRecipes.Knockout(Const.SFX_KNOCKOUT),
+            GameSoundRecipes.Celebrate(Const.SFX_CELEBRATE),
+            GameSoundRecipes.ObstacleHit(Const.SFX_OBSTACLEHIT),
+        };
+        // Each clip is made on a core of its own: the music loop alone is most of the work.
+        var clips = new AudioClip[recipes.Length];
+        Parallel.For(0, recipes.Length, i => clips[i] = ToneSynth.Render(recipes[i]));
+        return clips;
+    }
 }

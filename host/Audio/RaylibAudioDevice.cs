@@ -13,12 +13,28 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     internal const int ChunkFrames = 1536;
 
     private readonly AudioStreamFeeder _feeder = new(ChunkFrames, maxQueuedChunks: 2);
-    private readonly RaylibStreamSink _sink;
-    private readonly bool _deviceOpen;
+    private readonly Task<Opening> _opening;
+    private RaylibStreamSink _sink;
+    private bool _deviceOpen, _opened;
     private string _failure;
     private bool _disposed;
 
-    public RaylibAudioDevice()
+    /// <summary>What looking for the device found: the stream to play into, or why there is none.</summary>
+    internal readonly record struct Opening(bool DeviceOpen, RaylibStreamSink Sink, string Failure);
+
+    /// <summary>
+    /// Starts looking for the sound device on a worker. With a sound server that takes tens of milliseconds, which
+    /// the window's opening and the first frames hide; until the device is there the mix goes on silently, as without one.
+    /// </summary>
+    public static Task<Opening> BeginOpening() => Task.Run(Open);
+
+    public RaylibAudioDevice() : this(BeginOpening())
+    {
+    }
+
+    public RaylibAudioDevice(Task<Opening> opening) => _opening = opening;
+
+    private static Opening Open()
     {
         try
         {
@@ -27,27 +43,26 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             try { Raylib.InitAudioDevice(); }
             finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
-            _deviceOpen = Raylib.IsAudioDeviceReady();
-            if (!_deviceOpen)
-            {
-                _failure = "no sound device could be opened";
-                return;
-            }
+            if (!Raylib.IsAudioDeviceReady()) return new Opening(false, null, "no sound device could be opened");
             Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
             var stream = Raylib.LoadAudioStream(AudioMixer.OutputRate, 32, AudioMixer.OutputChannels);
-            if (!Raylib.IsAudioStreamValid(stream))
-            {
-                _failure = "the sound device refused a 44,100 Hz stereo stream";
-                return;
-            }
+            if (!Raylib.IsAudioStreamValid(stream)) return new Opening(true, null, "the sound device refused a 44,100 Hz stereo stream");
             Raylib.PlayAudioStream(stream);
-            _sink = new RaylibStreamSink(stream);
+            return new Opening(true, new RaylibStreamSink(stream), null);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             // A missing or broken native library is a missing sound device, not a reason to stop the game.
-            _failure = $"the audio library could not be loaded ({e.Message})";
+            return new Opening(false, null, $"the audio library could not be loaded ({e.Message})");
         }
+    }
+
+    /// <summary>Takes what the worker found, once it is done (at once when <paramref name="wait"/> is set).</summary>
+    private void TakeOpening(bool wait)
+    {
+        if (_opened || (!wait && !_opening.IsCompleted)) return;
+        _opened = true;
+        (_deviceOpen, _sink, _failure) = _opening.GetAwaiter().GetResult();
     }
 
     /// <summary>True when the mix reaches a real sound device.</summary>
@@ -56,6 +71,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Update(Engine engine)
     {
         if (_disposed) return;
+        TakeOpening(wait: false);
         if (_failure != null)
         {
             engine.Log.Warning($"Sound is off: {_failure}. The game plays silently.");
@@ -69,6 +85,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        TakeOpening(wait: true);
         _sink?.Dispose();
         if (_deviceOpen) Raylib.CloseAudioDevice();
     }
