@@ -9,47 +9,41 @@ namespace Nimbus.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitMaterial : IDisposable
 {
+    // Lit at the corners, not per pixel: the faces are flat or finely turned, and a software rasteriser fills the
+    // window-wide board far faster with one colour to interpolate than with the light worked out at every pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
-        out vec3 fragPosition;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
         out vec4 fragColor;
         void main()
         {
-            fragColor = vertexColor;
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Wrapped diffuse keeps the shaded sides from going flat and dark.
+            float wrap = max((dot(n, -lightDirection) + 0.4) / 1.4, 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            // Merged meshes carry their colours per corner; the others are white there and take the uniform.
+            vec4 albedo = colDiffuse * vertexColor;
+            fragColor = vec4(min(albedo.rgb * (ambient + lightColor * wrap), vec3(1.0)), albedo.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
-        in vec3 fragPosition;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            // Wrapped diffuse keeps the shaded sides from going flat and dark.
-            float wrap = max((dot(n, -lightDirection) + 0.4) / 1.4, 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            // Merged meshes carry their colours per corner; the others are white there and take the uniform.
-            vec4 albedo = colDiffuse * fragColor;
-            vec3 lit = albedo.rgb * (ambient + lightColor * wrap);
-            finalColor = vec4(min(lit, vec3(1.0)), albedo.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -60,7 +54,6 @@ internal sealed unsafe class LitMaterial : IDisposable
     {
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lighting shader did not compile on this graphics driver.");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
         _lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
