@@ -180,8 +180,11 @@ public sealed class GameShell : Behaviour
         // Play and the result screen follow the game's state; panels are the shell's own.
         if (_screen is ShellScreen.Play or ShellScreen.Result)
             SetScreen(_game.GameMode.State == GameState.Result ? ShellScreen.Result : ShellScreen.Play);
-        _window.Track();
+        _window.Track(Time.RealDeltaTime);
     }
+
+    // The last move of the window before the game closes is kept too.
+    protected override void OnApplicationQuit() => _window?.TrackNow();
 
     private void HandleKeys()
     {

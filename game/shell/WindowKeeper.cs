@@ -8,8 +8,12 @@ namespace Quillon.Vantorra.Shell;
 /// </summary>
 public sealed class WindowKeeper
 {
+    // Where the window sits is a round trip to the display server: it is looked at a few times a second, not every frame.
+    private const float LookEvery = 0.25f;
+
     private readonly DesktopPreferences _prefs;
     private WindowPlacement _lastPlacement;
+    private float _sinceLook;
 
     public WindowKeeper(DesktopPreferences prefs) => _prefs = prefs;
 
@@ -39,8 +43,17 @@ public sealed class WindowKeeper
         _prefs.Save();
     }
 
-    /// <summary>Once a frame: stores the windowed place when the player moved or sized the window (full screen keeps the last one).</summary>
-    public void Track()
+    /// <summary>Once a frame, with the real time since the last: <see cref="TrackNow"/> a few times a second.</summary>
+    public void Track(float realDelta)
+    {
+        _sinceLook += realDelta;
+        if (_sinceLook < LookEvery) return;
+        _sinceLook = 0f;
+        TrackNow();
+    }
+
+    /// <summary>Stores the windowed place when the player moved or sized the window (full screen keeps the last one).</summary>
+    public void TrackNow()
     {
         if (Window is not { } window || window.FullScreen) return;
         var placement = window.Placement;

@@ -78,23 +78,32 @@ internal static unsafe class UiShapes
     }
 
     /// <summary>The classic heart curve, kept in proportion and centred in the rectangle.</summary>
-    private static void Heart(Rectangle r, RColor color)
+    // The curve spans x in [-16, 16] and y in [-17, 12]; 32 x 29 units. Worked out once: the HUD draws hearts every frame.
+    private const int HeartSteps = 96;
+    private static readonly Vector2[] HeartOutline = BuildHeartOutline();
+
+    private static Vector2[] BuildHeartOutline()
     {
-        // The curve spans x in [-16, 16] and y in [-17, 12]; 32 x 29 units.
-        const float curveWidth = 32f, curveHeight = 29f, curveTop = 12f;
-        float scale = MathF.Min(r.Width / curveWidth, r.Height / curveHeight);
-        var origin = new Vector2(r.X + r.Width * 0.5f, r.Y + (r.Height - curveHeight * scale) * 0.5f + curveTop * scale);
-        const int steps = 96;
-        int n = 0;
-        Points[n++] = origin + new Vector2(0, 2f * scale); // a point from which the whole outline is visible
-        for (int i = steps; i >= 0; i--)
+        var outline = new Vector2[HeartSteps + 1];
+        for (int i = HeartSteps; i >= 0; i--)
         {
-            float t = MathF.Tau * i / steps;
+            float t = MathF.Tau * i / HeartSteps;
             float s = MathF.Sin(t);
             float x = 16f * s * s * s;
             float y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2 * t) - 2f * MathF.Cos(3 * t) - MathF.Cos(4 * t);
-            Points[n++] = origin + new Vector2(x, -y) * scale;
+            outline[HeartSteps - i] = new Vector2(x, -y);
         }
+        return outline;
+    }
+
+    private static void Heart(Rectangle r, RColor color)
+    {
+        const float curveWidth = 32f, curveHeight = 29f, curveTop = 12f;
+        float scale = MathF.Min(r.Width / curveWidth, r.Height / curveHeight);
+        var origin = new Vector2(r.X + r.Width * 0.5f, r.Y + (r.Height - curveHeight * scale) * 0.5f + curveTop * scale);
+        int n = 0;
+        Points[n++] = origin + new Vector2(0, 2f * scale); // a point from which the whole outline is visible
+        for (int i = 0; i < HeartOutline.Length; i++) Points[n++] = origin + HeartOutline[i] * scale;
         Fan(n, color);
     }
 
