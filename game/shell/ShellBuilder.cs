@@ -125,12 +125,13 @@ public static class ShellBuilder
         var number = DefaultControls.CreateText("Number", button.Transform, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 84f);
         number.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(230f, 100f));
         number.Bold = true;
-        var title = DefaultControls.CreateText("Name", button.Transform, name.ToUpperInvariant(), 30f);
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(232f, 40f));
-        title.Color = HudPalette.SoftText;
+        // The bold texts side by side in drawing order: each change of face is a draw call of its own.
         var mark = DefaultControls.CreateText("Mark", button.Transform, "", 28f);
         mark.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 152f), new Vector2(232f, 36f));
         mark.Bold = true;
+        var title = DefaultControls.CreateText("Name", button.Transform, name.ToUpperInvariant(), 30f);
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(232f, 40f));
+        title.Color = HudPalette.SoftText;
         view.Controls.Add($"level {index + 1}", button);
         return new LevelCell { Index = index, Button = button, Face = face, Number = number, Name = title, Mark = mark };
     }
