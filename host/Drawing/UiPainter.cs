@@ -71,6 +71,7 @@ internal static class UiPainter
     {
         if (c.Color.A <= 0f || c.Rect.Width <= 0f || c.Rect.Height <= 0f) return;
         if (c.Clipped && (c.Clip.Width <= 0 || c.Clip.Height <= 0)) return;
+        if (c.Clipped && OutsideClip(in c)) return;
         switch (c.Kind)
         {
             case UiDrawKind.Image: DrawImage((NImage)c.Graphic, in c); break;
@@ -80,6 +81,18 @@ internal static class UiPainter
                 Raylib.DrawRectangleRec(ToRectangle(c.Rect), ToRaylib(c.Color));
                 break;
         }
+    }
+
+    /// <summary>
+    /// A graphic wholly outside its mask draws nothing: the rows of a scrolled list out of sight are not sent to the
+    /// driver at all (the scissor would throw their pixels away, after their corners were worked and batched).
+    /// Text may reach past its box by about a glyph, so its box is widened by its size first.
+    /// </summary>
+    private static bool OutsideClip(in UiDrawCommand c)
+    {
+        var r = c.Rect;
+        float reach = c.Kind == UiDrawKind.Text ? ((Text)c.Graphic).FontSize * c.Scale : 0f;
+        return r.XMax + reach <= c.Clip.X || r.X - reach >= c.Clip.XMax || r.YMax + reach <= c.Clip.Y || r.Y - reach >= c.Clip.YMax;
     }
 
     private static void DrawImage(NImage image, in UiDrawCommand c)
