@@ -202,5 +202,25 @@ public class ShellMenuTests
         }
     }
 
+    [Fact]
+    public void The_window_size_is_kept_a_moment_after_it_changes_and_at_quit()
+    {
+        var data = TempDirectory.Create("vantorra-app-");
+        using (var play = new ScriptedShellPlay(startLevel: 0, dataDirectory: data))
+        {
+            var window = (Nimbus.NullWindow)play.Game.Host.Engine.Window;
+            play.Game.Frames(2);
+            window.Width = 700;
+            play.Game.Frames(30); // half a second: the window's place is looked at a few times a second
+            Assert.Equal(700, StoredWindowWidth(data));
+            window.Width = 640;
+            play.Game.Frames(1);
+        }
+        Assert.Equal(640, StoredWindowWidth(data)); // the last change, kept as the game quits
+    }
+
+    private static int StoredWindowWidth(string data)
+        => JsonDocument.Parse(Prefs(data).GetProperty("desktop_settings").GetString()!).RootElement.GetProperty("windowWidth").GetInt32();
+
     private static JsonElement Prefs(string data) => JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))).RootElement;
 }
