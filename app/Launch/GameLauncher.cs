@@ -86,6 +86,7 @@ internal static class GameLauncher
 
         // The game's sounds are made while the window opens: the scene takes them when it is built.
         if (!options.Demo) Quillon.Vantorra.Audio.GameSoundProvider.BeginSynthesising();
+        JitWarmer.Begin();
 
         GameHost host;
         try
