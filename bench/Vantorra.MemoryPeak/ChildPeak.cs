@@ -37,7 +37,7 @@ internal static class ChildPeak
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         var levels = new TraceLevelCounter(traceFile);
-        long sampled = 0;
+        long sampled = 0, shown = 0;
         double lastPrinted = -1;
         while (!process.WaitForExit(100))
         {
@@ -45,10 +45,11 @@ internal static class ChildPeak
             if (hwm <= 0) continue;
             int started = levels.Count();
             // One line when the peak grows, and one a second at most otherwise, so that the parent sees a curve.
-            if (hwm != sampled || clock.Elapsed.TotalSeconds - lastPrinted >= 1)
+            sampled = Math.Max(sampled, hwm);
+            if (hwm != shown || clock.Elapsed.TotalSeconds - lastPrinted >= 1)
             {
                 Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sample {clock.Elapsed.TotalSeconds:F1} {started} {hwm}"));
-                sampled = hwm;
+                shown = hwm;
                 lastPrinted = clock.Elapsed.TotalSeconds;
             }
         }
@@ -57,7 +58,8 @@ internal static class ChildPeak
         Console.Out.WriteLine($"levels {levels.Count()}");
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seconds {clock.Elapsed.TotalSeconds:F1}"));
         foreach (var line in (stderr.Result + stdout.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.Out.WriteLine("output " + line);
-        Console.Out.WriteLine($"peak {usage.MaxResidentKilobytes} {process.ExitCode}");
+        // The kernel's account at the exit can fall a little short of the VmHWM read during the run: the larger one.
+        Console.Out.WriteLine($"peak {Math.Max(usage.MaxResidentKilobytes, sampled)} {process.ExitCode}");
         return 0;
     }
 
