@@ -29,7 +29,7 @@ internal sealed unsafe class UiFontFace : IDisposable
                 GlyphPadding = RasterisedFace.Padding,
                 Glyphs = face.Glyphs,
                 Recs = face.Recs,
-                Texture = Raylib.LoadTextureFromImage(face.Atlas),
+                Texture = LoadAtlasTexture(face),
             };
             Raylib.UnloadImage(face.Atlas);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
@@ -42,6 +42,20 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
         log.Warning($"UI font '{path}' could not be loaded; text is drawn with Raylib's built-in font.");
         return new UiFontFace(Raylib.GetFontDefault(), owned: false);
+    }
+
+    /// <summary>The atlas as a one-channel texture read as alpha; as Raylib's grey-and-alpha texture where that cannot be set up.</summary>
+    private static Texture2D LoadAtlasTexture(RasterisedFace face)
+    {
+        if (AlphaSwizzle.IsAvailable)
+        {
+            var texture = Raylib.LoadTextureFromImage(face.Atlas);
+            if (texture.Id != 0) AlphaSwizzle.Apply(texture.Id);
+            return texture;
+        }
+        var wide = face.WithGreyAlpha();
+        try { return Raylib.LoadTextureFromImage(wide); }
+        finally { Raylib.UnloadImage(wide); }
     }
 
     public float Advance(char c) => c < _latin.Length ? _latin[c] : Measure(c);
