@@ -19,6 +19,7 @@ internal static class SceneAssembly
                 Preset = SoloPreset.Of(level),
                 StartLevelIndex = 0,
                 StoreProgress = false,
+                CollectAtLevelStart = !options.Headless,
                 DebugPanel = options.DebugPanel,
             });
         }
@@ -28,6 +29,7 @@ internal static class SceneAssembly
             StartLevelIndex = options.Level - 1,
             // A start at a chosen level is for trying levels out: it plays as usual but leaves the saved progress alone.
             StoreProgress = options.Level == null,
+            CollectAtLevelStart = !options.Headless,
             DebugPanel = options.DebugPanel,
         });
     }

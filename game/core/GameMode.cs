@@ -53,6 +53,9 @@ public class GameMode : Behaviour
     /// <summary>Whether a won level is stored as the progress to resume from (not for a start at a chosen level or a level file).</summary>
     public bool StoreProgress { get; set; } = true;
 
+    /// <summary>Collects the last level's garbage as a level starts (see <c>GameSceneOptions.CollectAtLevelStart</c>).</summary>
+    public bool CollectAtLevelStart { get; set; }
+
     protected override void Start() => StartRoutine(StartGame());
 
     private IEnumerator StartGame()
@@ -106,6 +109,9 @@ public class GameMode : Behaviour
         }
         var instance = _container.InstantiateTemplate(template, Vector3.Zero, Quaternion.Identity);
         CurrentLevel = instance.GetComponent<LevelContainer>();
+        // The level just left and the loading of this one are garbage now: collected here, under the level's opening,
+        // they do not pile up over a long play (a level load is the moment a pause of a few milliseconds goes unseen).
+        if (CollectAtLevelStart) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         // A level starts clean: nothing of the last level's paths counts here.
         _levelState.TargetTakenDown = 0;
         _levelState.LastTargetTakenDown = 0;

@@ -51,6 +51,7 @@ public static class GameSceneBuilder
         var gameMode = CreateGameMode(options.StartLevelIndex);
         gameMode.Preset = options.Preset;
         gameMode.StoreProgress = options.StoreProgress;
+        gameMode.CollectAtLevelStart = options.CollectAtLevelStart;
         into.GameMode = gameMode;
 
         var player = HeroRig.Build();

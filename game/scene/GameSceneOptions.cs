@@ -19,6 +19,13 @@ public sealed class GameSceneOptions
     /// <summary>Whether a won level is stored as progress; off for a start at a chosen level and for a level file.</summary>
     public bool StoreProgress { get; set; } = true;
 
+    /// <summary>
+    /// Whether the garbage of the level just left is collected as the next one starts (the window's game sets it):
+    /// the working set stays flat over a long play instead of growing by what each level load left behind. Headless
+    /// runs (the tests, the solver's thousands of plays) leave the collector to its own timing.
+    /// </summary>
+    public bool CollectAtLevelStart { get; set; }
+
     /// <summary>Development aid: holds the game clock at this rate (slow motion included); null leaves the clock alone.</summary>
     public float? FixedTimeScale { get; set; }
 
