@@ -12,6 +12,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// </summary>
     internal const int ChunkFrames = 1536;
 
+    private static readonly TimeSpan OpeningWaitAtClose = TimeSpan.FromSeconds(2);
+
     private readonly AudioStreamFeeder _feeder = new(ChunkFrames, maxQueuedChunks: 2);
     private readonly Task<Opening> _opening;
     private RaylibStreamSink _sink;
@@ -85,6 +87,9 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // A device still being looked for (a sound server that does not answer) is left to the end of the process:
+        // the window has closed, and the game does not wait on it.
+        if (!_opened && !_opening.Wait(OpeningWaitAtClose)) return;
         TakeOpening(wait: true);
         _sink?.Dispose();
         if (_deviceOpen) Raylib.CloseAudioDevice();

@@ -162,6 +162,28 @@ public class FaultTests
         Assert.True(problems.Count == 1 && problems[0].Contains("Sound is off"), string.Join(" | ", problems));
     }
 
+    [Fact]
+    public void A_sound_server_that_never_answers_neither_holds_the_start_nor_the_close()
+    {
+        var display = System.Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            _output.WriteLine("Not run: there is no display to open the window on (run ./test.sh, which uses Xvfb).");
+            return;
+        }
+        using var folder = new TempDirectory();
+        // A server socket that takes connections and never says a word: the sound library waits on it for good.
+        var path = folder.File("silent-sound-server");
+        using var server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        server.Listen(8);
+        var silent = new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:" + path };
+
+        var run = AppProcess.Run(AppProcess.BaseDirectory, silent, TimeSpan.FromSeconds(60), "--frames", "120", "--data-dir", folder.File("data"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
     /// <summary>Whether the trace shows a won level being stored.</summary>
     private static bool SavesAWin(string trace)
     {
