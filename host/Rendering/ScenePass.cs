@@ -52,9 +52,10 @@ internal sealed class ScenePass
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(GlConvert.ProjectionToRaylib(camera.ProjectionMatrix));
-        Rlgl.SetMatrixModelView(GlConvert.ToRaylib(camera.ViewMatrix));
+        var view = camera.ViewMatrix;
+        Rlgl.SetMatrixModelView(GlConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
-        _detail.Begin(camera.ViewMatrix, camera.FieldOfView, Rlgl.GetFramebufferHeight());
+        _detail.Begin(view, camera.FieldOfView, Rlgl.GetFramebufferHeight());
         if (Has(RenderPasses.Opaque)) DrawOpaqueMeshes(registry.Meshes);
         // Translucent shapes, ribbons and particles show both faces.
         Rlgl.DisableBackfaceCulling();

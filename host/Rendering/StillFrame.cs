@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using Nimbus.Desktop.Platform;
 using Raylib_cs;
 
 namespace Nimbus.Desktop.Rendering;
@@ -16,7 +16,7 @@ internal sealed unsafe class StillFrame : IDisposable
     private const int GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
     private const uint GlColorBufferBit = 0x4000, GlNearest = 0x2600;
 
-    // Raylib-cs binds rlBlitFramebuffer without its rectangles, so GL's own entry point is taken from Raylib's loader.
+    // Raylib-cs binds rlBlitFramebuffer without its rectangles, so GL's own entry point is used.
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
 
     // A colour target only: Raylib's render textures carry a depth buffer as large again, which a copy does not need.
@@ -72,9 +72,7 @@ internal sealed unsafe class StillFrame : IDisposable
     private static bool TryLoadBlit()
     {
         if (_blit != null) return true;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
-            || !NativeLibrary.TryGetExport(raylib, "glad_glBlitFramebuffer", out var slot)) return false;
-        _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)*(nint*)slot;
+        _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GlEntryPoints.Find("glBlitFramebuffer");
         return _blit != null;
     }
 
