@@ -197,14 +197,7 @@ internal static class HudBuilder
         var ring = DefaultControls.CreateImage("Ring", finger.Transform, HudPalette.FingerRing, ImageShape.Circle, new Vector2(120f));
         var tip = DefaultControls.CreateImage("Tip", finger.Transform, HudPalette.Finger, ImageShape.Circle, new Vector2(62f));
 
-        var pill = DefaultControls.CreateImage("Caption", area.Transform, HudPalette.Pill);
-        pill.CornerRadius = 40f;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(900f, 150f));
-        OrientationPlacement.Add(pill.RectTransform, SideCaption);
-        var caption = DefaultControls.CreateText("Text", pill.Transform, "DRAW A PATH FROM THE HERO THROUGH THE ENEMY TO THE GOAL", 44f);
-        caption.RectTransform.FillParent(new UiPadding(30f, 0f, 30f, 0f));
-        caption.WrapWords = true;
-        caption.Bold = true;
+        CaptionPill(area.Transform, "DRAW A PATH FROM THE HERO THROUGH THE ENEMY TO THE GOAL", 900f, out _);
 
         hint.Area = area;
         hint.Finger = finger;
@@ -216,19 +209,26 @@ internal static class HudBuilder
         return hint;
     }
 
+    /// <summary>The bold, word-wrapped caption on a rounded pill near the top of the screen (at the side when landscape).</summary>
+    private static Image CaptionPill(Transform parent, string value, float width, out Text text)
+    {
+        var pill = DefaultControls.CreateImage("Caption", parent, HudPalette.Pill);
+        pill.CornerRadius = 40f;
+        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(width, 150f));
+        OrientationPlacement.Add(pill.RectTransform, SideCaption);
+        text = DefaultControls.CreateText("Text", pill.Transform, value, 44f);
+        text.RectTransform.FillParent(new UiPadding(30f, 0f, 30f, 0f));
+        text.WrapWords = true;
+        text.Bold = true;
+        return pill;
+    }
+
     /// <summary>A caption where the first level's hint has its own, for the one-line hints of later levels.</summary>
     private static LevelHintCaption BuildLevelHint(Transform root)
     {
         var area = Stretch("Level Hint", root);
         var hint = area.GameObject.AddComponent<LevelHintCaption>();
-        var pill = DefaultControls.CreateImage("Caption", area.Transform, HudPalette.Pill);
-        pill.CornerRadius = 40f;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(960f, 150f));
-        OrientationPlacement.Add(pill.RectTransform, SideCaption);
-        var text = DefaultControls.CreateText("Text", pill.Transform, "", 44f);
-        text.RectTransform.FillParent(new UiPadding(30f, 0f, 30f, 0f));
-        text.Bold = true;
-        text.WrapWords = true; // the longest hint takes two lines
+        var pill = CaptionPill(area.Transform, "", 960f, out var text); // the longest hint takes two lines
         pill.GameObject.SetActive(false);
         hint.Caption = pill.GameObject;
         hint.Text = text;
