@@ -20,12 +20,23 @@ namespace Vantorra.Tracing;
 /// </summary>
 public sealed class GameTracer : IDisposable
 {
-    private static readonly Type[] SignalTypes =
+    /// <summary>One subscription per game signal, written out rather than made by reflection: a natively compiled build has no code for generic methods made at run time.</summary>
+    private static readonly Action<GameTracer, SignalBus>[] Watchers =
     {
-        typeof(SwipeConfirmedSignal), typeof(SwipeCanceledSignal), typeof(SwipeStartSignal), typeof(VfxRequestSignal),
-        typeof(CamShakeRequestSignal), typeof(TakedownDoneSignal), typeof(LevelStartedSignal), typeof(GameStateChangedSignal),
-        typeof(LevelCompletedSignal), typeof(PlayerHeartDecreasedSignal), typeof(EnemyTakenDownSignal), typeof(GoalReachedSignal),
-        typeof(ObstacleInstantiatedSignal), typeof(SwipeRefusedSignal),
+        static (t, bus) => t.Watch<SwipeConfirmedSignal>(bus),
+        static (t, bus) => t.Watch<SwipeCanceledSignal>(bus),
+        static (t, bus) => t.Watch<SwipeStartSignal>(bus),
+        static (t, bus) => t.Watch<VfxRequestSignal>(bus),
+        static (t, bus) => t.Watch<CamShakeRequestSignal>(bus),
+        static (t, bus) => t.Watch<TakedownDoneSignal>(bus),
+        static (t, bus) => t.Watch<LevelStartedSignal>(bus),
+        static (t, bus) => t.Watch<GameStateChangedSignal>(bus),
+        static (t, bus) => t.Watch<LevelCompletedSignal>(bus),
+        static (t, bus) => t.Watch<PlayerHeartDecreasedSignal>(bus),
+        static (t, bus) => t.Watch<EnemyTakenDownSignal>(bus),
+        static (t, bus) => t.Watch<GoalReachedSignal>(bus),
+        static (t, bus) => t.Watch<ObstacleInstantiatedSignal>(bus),
+        static (t, bus) => t.Watch<SwipeRefusedSignal>(bus),
     };
 
     private readonly TraceWriter _out;
@@ -39,8 +50,7 @@ public sealed class GameTracer : IDisposable
         _game = game;
         _engine = engine;
         var bus = game.Signals;
-        var watch = typeof(GameTracer).GetMethod(nameof(Watch), BindingFlags.Instance | BindingFlags.NonPublic)!;
-        foreach (var type in SignalTypes) watch.MakeGenericMethod(type).Invoke(this, new object[] { bus });
+        foreach (var watch in Watchers) watch(this, bus);
 
         Action<RecordedCall> onCall = OnAnalytics;
         CallJournal.CallRecorded += onCall;

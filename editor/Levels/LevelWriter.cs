@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -17,7 +18,7 @@ namespace Quillon.Vantorra.Editor.Levels;
 /// </summary>
 public static class LevelWriter
 {
-    private static readonly JsonSerializerOptions TextOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions TextOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <param name="level">The level to write.</param>
     /// <param name="fileName">The file it is written to: a name equal to the file's own is left out, as the reader defaults to it.</param>
@@ -170,7 +171,12 @@ public static class LevelWriter
 
     private static string Vector(Vector3 v) => $"[{Number(v.X)}, {Number(v.Y)}, {Number(v.Z)}]";
 
-    private static string Text(string value) => JsonSerializer.Serialize(value, TextOptions);
+    private static string Text(string value)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, TextOptions)) writer.WriteStringValue(value);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     /// <summary>The shortest text that reads back as the same float; whole numbers without a decimal point.</summary>
     internal static string Number(float value)

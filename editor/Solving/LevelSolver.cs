@@ -66,14 +66,14 @@ public sealed class LevelSolver
                 ContentDirectory = content,
                 Seed = _options.GameSeed,
                 Plan = PlanStroke.Encode(p),
-            })).ToList();
+            }, SolverJson.Default.PlanRequest)).ToList();
             var outcomes = pool.PlayAll(requests, workers, stop.Token);
 
             for (int i = 0; i < plans.Count; i++)
             {
                 if (outcomes[i] == null) continue;
                 tried++;
-                var outcome = JsonSerializer.Deserialize<PlanOutcome>(outcomes[i]);
+                var outcome = JsonSerializer.Deserialize(outcomes[i], SolverJson.Default.PlanOutcome);
                 if (outcome.Error != null)
                 {
                     error ??= outcome.Error;

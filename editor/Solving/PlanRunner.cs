@@ -16,9 +16,9 @@ internal static class PlanRunner
     public static string Run(string requestJson)
     {
         PlanOutcome outcome;
-        try { outcome = Play(JsonSerializer.Deserialize<PlanRequest>(requestJson)); }
+        try { outcome = Play(JsonSerializer.Deserialize(requestJson, SolverJson.Default.PlanRequest)); }
         catch (Exception e) { outcome = new PlanOutcome { Error = $"{e.GetType().Name}: {e.Message}" }; }
-        return JsonSerializer.Serialize(outcome);
+        return JsonSerializer.Serialize(outcome, SolverJson.Default.PlanOutcome);
     }
 
     public static PlanOutcome Play(PlanRequest request)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace Quillon.Vantorra.Editor.Solving;
 
@@ -18,6 +19,12 @@ internal sealed class WorkerPool
     {
     }
 
+    /// <summary>
+    /// Whether workers are private copies of the game's assemblies in this process; a natively compiled build has no
+    /// assemblies to copy, and its workers are child processes.
+    /// </summary>
+    private static bool InProcess => RuntimeFeature.IsDynamicCodeSupported;
+
     /// <summary>The process's pool, with at least <paramref name="workers"/> workers.</summary>
     public static WorkerPool Shared(int workers)
     {
@@ -27,7 +34,7 @@ internal sealed class WorkerPool
             while (_shared._count < workers)
             {
                 _shared._count++;
-                _shared._idle.Add(new WorkerContext($"solver worker {_shared._count}").LoadRunner());
+                _shared._idle.Add(InProcess ? new WorkerContext($"solver worker {_shared._count}").LoadRunner() : WorkerProcess.Start());
             }
             return _shared;
         }

@@ -10,6 +10,12 @@ internal sealed class JsonTypeModel
     private static readonly ConcurrentDictionary<Type, JsonTypeModel> Models = new();
     private static readonly ConcurrentDictionary<Type, JsonValueKindOf> Kinds = new();
 
+    /// <summary>
+    /// Whether fields carry their metadata tokens. A natively compiled build keeps no tokens; its reflection lists a
+    /// type's fields in metadata order already, so the order is the same without the sort.
+    /// </summary>
+    private static readonly bool MetadataTokensKnown = typeof(JsonTypeModel).GetField(nameof(Models), BindingFlags.NonPublic | BindingFlags.Static)!.HasMetadataToken();
+
     private JsonTypeModel(Type type)
     {
         Type = type;
@@ -20,7 +26,7 @@ internal sealed class JsonTypeModel
         foreach (var t in chain)
         {
             var declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            if (MetadataTokensKnown) Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
             foreach (var f in declared)
             {
                 if (!IsSerialized(f)) continue;

@@ -33,7 +33,7 @@ public sealed class DesktopPreferences
         var text = Prefs.GetString(PREF_KEY, null);
         try
         {
-            return JsonSerializer.Deserialize<DesktopPreferences>(text ?? "") ?? new DesktopPreferences();
+            return JsonSerializer.Deserialize(text ?? "", DesktopPreferencesJson.Default.DesktopPreferences) ?? new DesktopPreferences();
         }
         catch (JsonException e)
         {
@@ -42,5 +42,9 @@ public sealed class DesktopPreferences
         }
     }
 
-    public void Save() => Prefs.SetString(PREF_KEY, JsonSerializer.Serialize(this));
+    public void Save() => Prefs.SetString(PREF_KEY, JsonSerializer.Serialize(this, DesktopPreferencesJson.Default.DesktopPreferences));
 }
+
+/// <summary>The record's JSON, worked out when the game is compiled (a natively compiled build has no run-time serialisers).</summary>
+[JsonSerializable(typeof(DesktopPreferences))]
+internal sealed partial class DesktopPreferencesJson : JsonSerializerContext;
