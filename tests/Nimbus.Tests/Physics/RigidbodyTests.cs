@@ -159,4 +159,30 @@ public sealed class RigidbodyTests
         body.Mass = 3f;
         Assert.Equal(3f, body.Mass);
     }
+
+    /// <summary>
+    /// A body held kinematic at rest (as the hero waits for its path) and then made dynamic runs off with the
+    /// velocity it is given, whatever the moment: the physics library's sleep once put such a body to sleep on the
+    /// step it changed, for some lengths of the rest and not others.
+    /// </summary>
+    [Fact]
+    public void A_body_released_from_a_kinematic_rest_moves_whenever_it_is_released()
+    {
+        var stuck = new List<int>();
+        for (int restFrames = 50; restFrames <= 200; restFrames += 3)
+        {
+            using var scene = new PhysicsScene();
+            scene.Ground();
+            var hero = scene.Sphere("Hero", new Vector3(0, 0.5f, 0), 0.5f);
+            var body = scene.Body(hero, kinematic: true);
+            body.FreezeRotation = true;
+            scene.Host.RunFrames(restFrames);
+
+            body.IsKinematic = false;
+            body.Velocity = new Vector3(0, 0, 10);
+            scene.Run(0.2f);
+            if (hero.Transform.Position.Z < 1f) stuck.Add(restFrames);
+        }
+        Assert.True(stuck.Count == 0, $"stood still after a rest of {string.Join(", ", stuck)} frames");
+    }
 }

@@ -26,8 +26,7 @@ internal sealed class EditorProcess : IDisposable
 
     public Result Run(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vantorra.dll"));
+        var psi = Reliability.Support.GameCommand.For(AppContext.BaseDirectory);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(File("data"));

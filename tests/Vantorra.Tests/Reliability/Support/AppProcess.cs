@@ -35,8 +35,7 @@ internal static class AppProcess
     /// <summary>Starts the game with its output redirected; the caller reads it, or kills the process.</summary>
     public static Process Start(string appDirectory, IDictionary<string, string> environment, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(appDirectory, "Vantorra.dll"));
+        var psi = GameCommand.For(appDirectory);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (k, v) in environment)
