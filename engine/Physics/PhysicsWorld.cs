@@ -39,10 +39,6 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             // Two substeps keep the solver within Jitter2's recommended step length at the 0.02 s fixed step.
             SubstepCount = 2,
             BroadPhaseFilter = new SolidPairFilter(),
-            // No body sleeps. A body that rested long enough is put to sleep with its island and then ignores the
-            // velocity code gives it (waking it does not hold within the step): a hero that waited a little longer
-            // for its path stood still and gave up every target. The scenes' few dynamic bodies cost little awake.
-            AllowDeactivation = false,
         };
         Queries = new PhysicsQueries(this);
         Triggers = new TriggerContacts(this);

@@ -155,10 +155,24 @@ public sealed class Rigidbody : Component
         if (!Body.Orientation.Equals(orientation)) Body.Orientation = orientation;
     }
 
+    /// <summary>
+    /// Speed under which a body may sleep (the physics library's default threshold is about 0.32): an asleep body going
+    /// faster was set moving on the step its island fell asleep.
+    /// </summary>
+    private const float SleepSpeed = 0.5f;
+
     /// <summary>After a step: a moving dynamic body puts its pose into the transform.</summary>
     internal void WriteBack()
     {
-        if (_isKinematic || !Body.IsActive) return;
+        if (_isKinematic) return;
+        if (!Body.IsActive)
+        {
+            // The library can put an island to sleep on the very step that a body in it was set moving: a hero released
+            // from a kinematic rest just as the rest passed the sleep time kept its speed, asleep, and stood still. Such
+            // a body is woken for the next step, as giving it the velocity while it slept would have done.
+            if (Body.Velocity.ToNumerics().LengthSquared() > SleepSpeed * SleepSpeed) Body.SetActivationState(true);
+            return;
+        }
         Transform.SetPositionAndRotation(Body.Position.ToNumerics(), Body.Orientation.ToNumerics());
         SyncedVersion = Transform.Version;
     }

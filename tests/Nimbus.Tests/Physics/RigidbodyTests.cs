@@ -162,8 +162,8 @@ public sealed class RigidbodyTests
 
     /// <summary>
     /// A body held kinematic at rest (as the hero waits for its path) and then made dynamic runs off with the
-    /// velocity it is given, whatever the moment: the physics library's sleep once put such a body to sleep on the
-    /// step it changed, for some lengths of the rest and not others.
+    /// velocity it is given, whatever the moment: the physics library puts such a body to sleep on the step it
+    /// changed when its rest has just passed the sleep time (62 frames here), and it stood still.
     /// </summary>
     [Fact]
     public void A_body_released_from_a_kinematic_rest_moves_whenever_it_is_released()
