@@ -34,9 +34,9 @@ public class PlayersBuildTests : IClassFixture<PublishedGame>
             var dev = AppProcess.Run(TimeSpan.FromSeconds(120), null, [.. args, "--trace", devTrace, "--data-dir", folder.File("dev")]);
             var nativeTrace = folder.File("native.jsonl");
             var native = _game.Run(TimeSpan.FromSeconds(120), [.. args, "--trace", nativeTrace, "--data-dir", folder.File("native")]);
-            if (dev.ExitCode != 0 || native.Code != 0)
+            if (dev.ExitCode != 0 || native.ExitCode != 0)
             {
-                failures.Add($"level {level}: exit {dev.ExitCode} on the development build, {native.Code} on the player's: {native.Stderr}");
+                failures.Add($"level {level}: exit {dev.ExitCode} on the development build, {native.ExitCode} on the player's: {native.Stderr}");
                 return;
             }
             var (a, b) = (Comparable(devTrace), Comparable(nativeTrace));
@@ -55,7 +55,7 @@ public class PlayersBuildTests : IClassFixture<PublishedGame>
         var dev = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--solve", level, "--budget", "60", "--data-dir", folder.File("dev"));
         var native = _game.Run(TimeSpan.FromSeconds(120), "--solve", level, "--budget", "60", "--data-dir", folder.File("native"));
         Assert.True(dev.ExitCode == 0, $"development build: exit {dev.ExitCode}: {dev.Stderr}");
-        Assert.True(native.Code == 0, $"player's build: exit {native.Code}: {native.Stderr}");
+        Assert.True(native.ExitCode == 0, $"player's build: exit {native.ExitCode}: {native.Stderr}");
         Assert.Contains("with every heart", native.Stderr);
         Assert.Equal(dev.Stdout, native.Stdout);
     }

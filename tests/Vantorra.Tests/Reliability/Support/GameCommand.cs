@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace Vantorra.Tests.Reliability.Support;
 
 /// <summary>
-/// How a test starts the game executable: the development build in the test's folder, or, when the variable
-/// VANTORRA_TEST_GAME names one, that executable (the player's build, say) for the tests that run the game as it is
-/// shipped rather than a copy they changed.
+/// How a test starts the game in a folder: a natively compiled build (an executable and no Vantorra.dll) as it is,
+/// a development build through dotnet. For the test's own folder, the variable VANTORRA_TEST_GAME may name another
+/// executable (the player's build, say), for the tests that run the game as it is shipped rather than a copy they
+/// changed.
 /// </summary>
 internal static class GameCommand
 {
@@ -14,9 +15,17 @@ internal static class GameCommand
     /// <summary>A start of the game in <paramref name="appDirectory"/>, its output redirected.</summary>
     public static ProcessStartInfo For(string appDirectory)
     {
-        bool shipped = Override != null && Path.GetFullPath(appDirectory) == Path.GetFullPath(AppContext.BaseDirectory);
-        var psi = new ProcessStartInfo(shipped ? Override : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (!shipped) psi.ArgumentList.Add(Path.Combine(appDirectory, "Vantorra.dll"));
+        var executable = Executable(appDirectory);
+        var psi = new ProcessStartInfo(executable ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (executable == null) psi.ArgumentList.Add(Path.Combine(appDirectory, "Vantorra.dll"));
         return psi;
+    }
+
+    /// <summary>The executable to start itself, or null for the development build's assembly run by dotnet.</summary>
+    private static string Executable(string appDirectory)
+    {
+        if (Override != null && Path.GetFullPath(appDirectory) == Path.GetFullPath(AppContext.BaseDirectory)) return Override;
+        var native = Path.Combine(appDirectory, "Vantorra");
+        return File.Exists(native) && !File.Exists(Path.Combine(appDirectory, "Vantorra.dll")) ? native : null;
     }
 }
