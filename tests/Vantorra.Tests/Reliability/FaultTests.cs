@@ -145,13 +145,8 @@ public class FaultTests
     [Fact]
     public void Without_a_sound_device_the_window_plays_silently_after_one_warning()
     {
-        // Needs a display (./test.sh gives one with Xvfb); a virtual display has no sound device.
-        var display = System.Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            _output.WriteLine("Not run: there is no display to open the window on (run ./test.sh, which uses Xvfb).");
-            return;
-        }
+        // A virtual display has no sound device.
+        if (NoDisplay()) return;
         using var folder = new TempDirectory();
         var noSound = new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:/nonexistent", ["ALSA_CONFIG_PATH"] = folder.File("no-alsa.conf") };
         File.WriteAllText(folder.File("no-alsa.conf"), "");
@@ -165,12 +160,7 @@ public class FaultTests
     [Fact]
     public void A_sound_server_that_never_answers_neither_holds_the_start_nor_the_close()
     {
-        var display = System.Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            _output.WriteLine("Not run: there is no display to open the window on (run ./test.sh, which uses Xvfb).");
-            return;
-        }
+        if (NoDisplay()) return;
         using var folder = new TempDirectory();
         // A server socket that takes connections and never says a word: the sound library waits on it for good.
         var path = folder.File("silent-sound-server");
@@ -182,6 +172,14 @@ public class FaultTests
         var run = AppProcess.Run(AppProcess.BaseDirectory, silent, TimeSpan.FromSeconds(60), "--frames", "120", "--data-dir", folder.File("data"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    /// <summary>Whether there is no display to open the window on (./test.sh gives one with Xvfb); says so when there is none.</summary>
+    private bool NoDisplay()
+    {
+        if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        _output.WriteLine("Not run: there is no display to open the window on (run ./test.sh, which uses Xvfb).");
+        return true;
     }
 
     /// <summary>Whether the trace shows a won level being stored.</summary>
