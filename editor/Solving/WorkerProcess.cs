@@ -51,14 +51,9 @@ public sealed class WorkerProcess
     /// </summary>
     public static int Serve()
     {
-        var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = false };
+        using var output = new StreamWriter(Console.OpenStandardOutput());
         Console.SetOut(Console.Error);
-        return Serve(Console.In, output);
-    }
-
-    internal static int Serve(TextReader input, TextWriter output)
-    {
-        for (string line; (line = input.ReadLine()) != null;)
+        for (string line; (line = Console.In.ReadLine()) != null;)
         {
             if (line.Length == 0) continue;
             output.WriteLine(PlanRunner.Run(line));
