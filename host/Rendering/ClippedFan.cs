@@ -9,8 +9,8 @@ namespace Nimbus.Desktop.Rendering;
 /// that edge, lit as the shader lights an upward face, instead of hanging out over the sky.
 /// </summary>
 /// <remarks>
-/// The ground is the largest level, unrotated box whose top lies just under the fan (the board's floor); it is found
-/// once a frame. Fans wholly on it are left to the mesh path.
+/// The ground is the rectangle of the level, unrotated boxes whose top lies just under the fan (the board's floor or
+/// its tiles); it is found once a frame. Fans wholly on it are left to the mesh path.
 /// </remarks>
 internal sealed class ClippedFan
 {
@@ -21,11 +21,13 @@ internal sealed class ClippedFan
     private float _groundTop;
     private Vector2 _min, _max;
 
-    /// <summary>Finds this frame's ground: the widest level box among the visible opaque meshes whose top is at <paramref name="groundHeight"/>.</summary>
+    /// <summary>
+    /// Finds this frame's ground: the rectangle covered by the visible, opaque, level boxes whose top is at
+    /// <paramref name="groundHeight"/>. A board is often laid as tiles side by side, so no one box is the floor.
+    /// </summary>
     public void FindGround(IReadOnlyList<MeshRenderer> meshes, float groundHeight)
     {
         _hasGround = false;
-        float bestArea = 0f;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
@@ -34,15 +36,21 @@ internal sealed class ClippedFan
             // Level and unrotated: its local axes are the world's, up to scale.
             if (MathF.Abs(world.M12) > 1e-4f || MathF.Abs(world.M13) > 1e-4f || MathF.Abs(world.M21) > 1e-4f || MathF.Abs(world.M23) > 1e-4f) continue;
             var half = new Vector3(MathF.Abs(world.M11), MathF.Abs(world.M22), MathF.Abs(world.M33)) * 0.5f;
-            float area = half.X * half.Z;
-            if (area <= bestArea) continue;
             var centre = world.Translation;
-            if (MathF.Abs(centre.Y + half.Y - groundHeight) > 0.02f) continue;
-            bestArea = area;
-            _hasGround = true;
-            _groundTop = centre.Y + half.Y;
-            _min = new Vector2(centre.X - half.X, centre.Z - half.Z);
-            _max = new Vector2(centre.X + half.X, centre.Z + half.Z);
+            if (half.X * half.Z <= 0f || MathF.Abs(centre.Y + half.Y - groundHeight) > 0.02f) continue;
+            var min = new Vector2(centre.X - half.X, centre.Z - half.Z);
+            var max = new Vector2(centre.X + half.X, centre.Z + half.Z);
+            if (!_hasGround)
+            {
+                _hasGround = true;
+                _groundTop = centre.Y + half.Y;
+                _min = min;
+                _max = max;
+                continue;
+            }
+            _groundTop = MathF.Max(_groundTop, centre.Y + half.Y);
+            _min = Vector2.Min(_min, min);
+            _max = Vector2.Max(_max, max);
         }
     }
 
