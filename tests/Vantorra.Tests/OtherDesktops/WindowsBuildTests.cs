@@ -85,6 +85,27 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         Assert.True(File.Exists(Path.Combine(found[0], "device-id")), $"{found[0]} holds no device id");
     }
 
+    [SkippableFact]
+    public void Paths_with_spaces_accents_either_slash_and_any_case_reach_the_same_files()
+    {
+        Skip.If(WindowsBuild.WhyNot() != null, $"The Windows build cannot run here: {WindowsBuild.WhyNot()}.");
+        using var folder = new TempDirectory();
+        var levels = Directory.CreateDirectory(folder.File("Mes niveaux/Lëvel ü")).FullName;
+        File.Copy(Path.Combine(AppProcess.BaseDirectory, "content", "levels", "01-first-takedown.json"), Path.Combine(levels, "Prémier niveau.json"));
+        File.Copy(Path.Combine(SolutionsDir, "level-01.jsonl"), Path.Combine(levels, "Sölution.jsonl"));
+        var level = WindowsBuild.WindowsPath(Path.Combine(levels, "Prémier niveau.json"));
+        // A lower-case drive, the other case of every letter and forward slashes: Windows finds the same file.
+        var script = "z:" + WindowsBuild.WindowsPath(Path.Combine(levels, "Sölution.jsonl"))[2..].ToUpperInvariant().Replace('\\', '/');
+        var trace = folder.File("Trâce ü.jsonl");
+
+        var result = _build.Run(TimeSpan.FromSeconds(120), "--headless", "--play", level, "--script", script,
+            "--data-dir", WindowsBuild.WindowsPath(folder.File("Dätä dir")), "--trace", WindowsBuild.WindowsPath(trace));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("\"state\":\"Result\"", File.ReadLines(trace).Last());
+        Assert.True(File.Exists(folder.File("Dätä dir/device-id")), "the data folder was not made where it was named");
+    }
+
     private static ImageResult Load(string path)
     {
         using var stream = File.OpenRead(path);
