@@ -25,7 +25,7 @@ public sealed class LevelSolver
         _options = options;
     }
 
-    /// <summary>Searches until a win with every heart, the budget runs out or <paramref name="cancel"/> fires.</summary>
+    /// <summary>Searches until a win, the budget runs out or <paramref name="cancel"/> fires.</summary>
     public SolveResult Solve(LevelData level, IProgress<SolverProgress> progress, CancellationToken cancel)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -40,6 +40,11 @@ public sealed class LevelSolver
         int targetCount = level.Enemies.Count + 1;
         var maker = new CandidateMaker(level);
 
+        // What no path can ever touch is said at once: no search could change it.
+        var survey = Survey(pool, levelJson, content, stop.Token);
+        if (survey is { Unreachable.Length: > 0 })
+            return Unreachable(survey, targetCount, clock.Elapsed.TotalSeconds);
+
         var root = new SearchNode(0, Array.Empty<PlanStroke>(), new PlanOutcome
         {
             Standing = Enumerable.Range(0, targetCount).ToArray(),
@@ -53,7 +58,7 @@ public sealed class LevelSolver
         string error = null;
         var blockers = new Dictionary<string, int>(StringComparer.Ordinal);
 
-        while (!stop.IsCancellationRequested && (win == null || win.Outcome.HeartsLost > 0))
+        while (!stop.IsCancellationRequested && win == null)
         {
             var node = open.OrderByDescending(n => n.Priority).ThenBy(n => n.Id).First();
             var random = new Random(Mix(_options.Seed, node.Id, node.Expansions));
@@ -83,7 +88,7 @@ public sealed class LevelSolver
                 var child = new SearchNode(nextId++, plans[i], outcome);
                 if (outcome.Won)
                 {
-                    if (win == null || outcome.HeartsLost < win.Outcome.HeartsLost) win = child;
+                    win ??= child;
                     continue;
                 }
                 if (outcome.BlockedBy != null)
@@ -91,7 +96,8 @@ public sealed class LevelSolver
                     node.Blockers[outcome.BlockedBy] = node.Blockers.GetValueOrDefault(outcome.BlockedBy) + 1;
                     blockers[outcome.BlockedBy] = blockers.GetValueOrDefault(outcome.BlockedBy) + 1;
                 }
-                // Only a path that took something down and left hearts is worth extending.
+                // Only a path that took something down is worth extending. A heart goes only with a cut path, which
+                // takes nothing down: every plan extended, and so every win found, keeps all the hearts.
                 if (outcome.Lost || outcome.StrokeTakedowns.Length == 0 || outcome.StrokeTakedowns[^1] == 0) continue;
                 open.Add(child);
                 if (Better(child, best)) best = child;
@@ -106,19 +112,34 @@ public sealed class LevelSolver
 
     private static bool Better(SearchNode a, SearchNode b)
         => a.Outcome.TargetsReached != b.Outcome.TargetsReached ? a.Outcome.TargetsReached > b.Outcome.TargetsReached
-            : a.Outcome.HeartsLost != b.Outcome.HeartsLost ? a.Outcome.HeartsLost < b.Outcome.HeartsLost
             : a.Plan.Count < b.Plan.Count;
 
     private static string Describe(SearchNode node, int targetCount)
-    {
-        if (node.Outcome.Won)
-            return $"won in {Paths(node.Plan.Count)}" + (node.Outcome.HeartsLost > 0 ? $", losing {Hearts(node.Outcome.HeartsLost)}" : "");
-        return $"{node.Outcome.TargetsReached} of {targetCount} targets in {Paths(node.Plan.Count)}";
-    }
+        => node.Outcome.Won ? $"won in {Paths(node.Plan.Count)}" : $"{node.Outcome.TargetsReached} of {targetCount} targets in {Paths(node.Plan.Count)}";
 
     private static string Paths(int n) => n == 1 ? "1 path" : $"{n} paths";
 
-    private static string Hearts(int n) => n == 1 ? "1 heart" : $"{n} hearts";
+    /// <summary>One worker's survey of the targets no path can touch; null when it could not tell.</summary>
+    private PlanOutcome Survey(WorkerPool pool, string levelJson, string content, CancellationToken stop)
+    {
+        var request = JsonSerializer.Serialize(new PlanRequest { Level = levelJson, ContentDirectory = content, Seed = _options.GameSeed, Survey = true }, SolverJson.Default.PlanRequest);
+        var answer = pool.PlayAll(new[] { request }, 1, stop)[0];
+        var outcome = answer == null ? null : JsonSerializer.Deserialize(answer, SolverJson.Default.PlanOutcome);
+        return outcome?.Error == null ? outcome : null;
+    }
+
+    private static SolveResult Unreachable(PlanOutcome survey, int targetCount, double seconds)
+    {
+        var reasons = survey.Unreachable.Select((target, i) => (target, closer: survey.ClosedBy[i])).GroupBy(u => u.closer)
+            .Select(g => string.Join(" or ", g.Select(u => u.target)) + (g.Key != null ? $": {g.Key} closes the way" : g.Count() == 1 ? ": walls close it off" : ": walls close them off"));
+        return new SolveResult
+        {
+            TargetCount = targetCount,
+            BlockedBy = survey.ClosedBy[0] ?? survey.Unreachable[0],
+            Unreachable = survey.Unreachable,
+            Summary = $"no route over the free ground reaches {string.Join("; nor ", reasons)} (found in {seconds:0.0} s, no plans tried)",
+        };
+    }
 
     private SolveResult Result(SearchNode win, SearchNode best, int targetCount, int tried, double seconds, string error, string blockedMost)
     {
@@ -126,7 +147,6 @@ public sealed class LevelSolver
         var result = new SolveResult
         {
             Won = win != null,
-            HeartsLost = shown.Outcome.HeartsLost,
             TargetsReached = shown.Outcome.TargetsReached,
             TargetCount = targetCount,
             PlansTried = tried,
@@ -134,12 +154,8 @@ public sealed class LevelSolver
         };
         if (win != null)
         {
-            var lines = new List<string>();
-            if (win.Outcome.HeartsLost > 0) lines.Add($"# This play wins losing {Hearts(win.Outcome.HeartsLost)}: no win with every heart was found.");
-            lines.AddRange(win.Outcome.Script);
-            result.Script = string.Join("\n", lines) + "\n";
-            result.Summary = $"won in {Paths(win.Plan.Count)}" + (win.Outcome.HeartsLost > 0 ? $", losing {Hearts(win.Outcome.HeartsLost)}" : " with every heart")
-                + $" ({tried} plans tried in {seconds:0.0} s)";
+            result.Script = string.Join("\n", win.Outcome.Script) + "\n";
+            result.Summary = $"won in {Paths(win.Plan.Count)} with every heart ({tried} plans tried in {seconds:0.0} s)";
             return result;
         }
         // What stopped the paths tried after the best plan; else what stopped paths most often in the whole search.

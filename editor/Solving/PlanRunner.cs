@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Editor.Planning;
 
 namespace Quillon.Vantorra.Editor.Solving;
 
@@ -28,13 +29,24 @@ internal static class PlanRunner
         try
         {
             using var game = new RecordedGame(level, request.ContentDirectory, data, request.Seed);
-            return Play(game, PlanStroke.Decode(request.Plan));
+            return request.Survey ? Survey(game) : Play(game, PlanStroke.Decode(request.Plan));
         }
         finally
         {
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { /* a leftover temporary folder is harmless */ }
         }
+    }
+
+    private static PlanOutcome Survey(RecordedGame game)
+    {
+        game.WaitUntil(() => game.Current != null && game.GameMode.State == GameState.Gameplay, 600);
+        var found = new RouteSurvey(game.Level, game.Current.Targets).Survey(game.Hero);
+        return new PlanOutcome
+        {
+            Unreachable = found.Select(u => StrokePlayer.TargetName(game.Level, u.Target)).ToArray(),
+            ClosedBy = found.Select(u => u.Block is { } b ? StrokePlayer.BlockName(game.Level, b) : null).ToArray(),
+        };
     }
 
     private static PlanOutcome Play(RecordedGame game, List<PlanStroke> plan)

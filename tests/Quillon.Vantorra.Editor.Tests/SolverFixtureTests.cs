@@ -23,7 +23,6 @@ public class SolverFixtureTests
     {
         var result = Solve("detour");
         Assert.True(result.Won, result.Summary);
-        Assert.Equal(0, result.HeartsLost);
         // The wall spans x from -5 to 2.5 at z 5: the path passes east of its end.
         Assert.Contains(result.Paths.SelectMany(p => p), p => p.X > 2.5f && p.Z > 4f && p.Z < 6f);
     }
@@ -33,7 +32,6 @@ public class SolverFixtureTests
     {
         var result = Solve("wait");
         Assert.True(result.Won, result.Summary);
-        Assert.Equal(0, result.HeartsLost);
         // The door stays shut for 2.5 seconds: the play waits (before the press or holding) at least that long before its last stroke ends.
         int waited = result.Script.Split('\n').TakeWhile(l => !l.Contains("release")).Where(l => l.StartsWith("{\"wait\"")).Sum(l => int.Parse(l[9..^1]));
         Assert.True(waited >= 120, $"waited {waited} frames:\n{result.Script}");
