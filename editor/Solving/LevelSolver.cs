@@ -77,8 +77,9 @@ public sealed class LevelSolver
             for (int i = 0; i < plans.Count; i++)
             {
                 if (outcomes[i] == null) continue;
-                tried++;
                 var outcome = JsonSerializer.Deserialize(outcomes[i], SolverJson.Default.PlanOutcome);
+                if (outcome.Cancelled) continue;
+                tried++;
                 if (outcome.Error != null)
                 {
                     error ??= outcome.Error;

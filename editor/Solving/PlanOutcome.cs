@@ -40,6 +40,9 @@ internal sealed class PlanOutcome
     public string[] Unreachable { get; set; } = Array.Empty<string>();
     public string[] ClosedBy { get; set; } = Array.Empty<string>();
 
+    /// <summary>The play was stopped before it ended (the budget ran out or the search was stopped).</summary>
+    public bool Cancelled { get; set; }
+
     /// <summary>A failure of the worker itself (not of the plan), with its message.</summary>
     public string Error { get; set; }
 }
