@@ -44,6 +44,7 @@ internal static class SolveCommand
         }
         else stdout.Write(result.Script);
         stderr.WriteLine($"Vantorra: '{options.SolveFile}': {result.Summary}.");
+        if (result.Figures != null) stderr.WriteLine($"Vantorra: the win takes {result.Figures.Line()} (the script's first line says so too).");
         return ExitCodes.Success;
     }
 

@@ -39,6 +39,13 @@ public sealed class LevelSolver
         var content = _options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         int targetCount = level.Enemies.Count + 1;
         var maker = new CandidateMaker(level);
+        string Request(IReadOnlyList<PlanStroke> plan) => JsonSerializer.Serialize(new PlanRequest
+        {
+            Level = levelJson,
+            ContentDirectory = content,
+            Seed = _options.GameSeed,
+            Plan = PlanStroke.Encode(plan),
+        }, SolverJson.Default.PlanRequest);
 
         // What no path can ever touch is said at once: no search could change it.
         var survey = Survey(pool, levelJson, content, stop.Token);
@@ -65,14 +72,7 @@ public sealed class LevelSolver
             node.Expansions++;
             var candidates = maker.Make(node, random, BatchSize);
             var plans = candidates.Select(c => node.Plan.Append(c).ToList()).ToList();
-            var requests = plans.Select(p => JsonSerializer.Serialize(new PlanRequest
-            {
-                Level = levelJson,
-                ContentDirectory = content,
-                Seed = _options.GameSeed,
-                Plan = PlanStroke.Encode(p),
-            }, SolverJson.Default.PlanRequest)).ToList();
-            var outcomes = pool.PlayAll(requests, workers, stop.Token);
+            var outcomes = pool.PlayAll(plans.Select(Request).ToList(), workers, stop.Token);
 
             for (int i = 0; i < plans.Count; i++)
             {
@@ -108,7 +108,69 @@ public sealed class LevelSolver
             progress?.Report(new SolverProgress(tried, win?.Outcome.TargetsReached ?? best.Outcome.TargetsReached, targetCount,
                 Math.Max(0, _options.BudgetSeconds - clock.Elapsed.TotalSeconds), Describe(win ?? best, targetCount)));
         }
-        return Result(win, best, targetCount, tried, clock.Elapsed.TotalSeconds, played == 0 ? error : null, SearchNode.MostFrequent(blockers));
+        var figures = win == null ? null : Figures(win.Plan, tried, plan => pool.PlayAll(plan.Select(Request).ToList(), workers, stop.Token));
+        return Result(win, figures, best, targetCount, tried, clock.Elapsed.TotalSeconds, played == 0 ? error : null, SearchNode.MostFrequent(blockers));
+    }
+
+    /// <summary>
+    /// What the win takes, and its narrowest timing window: each press is tried a few frames earlier and later (the
+    /// rest of the plan as it is), near shifts first and farther ones only where every near one still won.
+    /// </summary>
+    private static SolveFigures Figures(IReadOnlyList<PlanStroke> plan, int tried, Func<List<List<PlanStroke>>, string[]> play)
+    {
+        var figures = new SolveFigures
+        {
+            Paths = plan.Count,
+            Waits = plan.Count(s => s.Wait > 0),
+            WaitFrames = plan.Sum(s => s.Wait),
+            Holds = plan.Sum(s => s.Holds.Count(h => h > 0)),
+            HoldFrames = plan.Sum(s => s.Holds.Sum()),
+            PlansTried = tried,
+        };
+        int n = plan.Count;
+        var reach = new int[n, 2]; // per press: frames it may come earlier (0) and later (1), as far as tried
+        var open = new bool[n, 2]; // every shift tried on that side so far won
+        for (int k = 0; k < n; k++) open[k, 0] = open[k, 1] = true;
+        foreach (var (from, to) in new[] { (1, 5), (6, SolveFigures.WindowReach) })
+        {
+            var shifts = new List<(int Stroke, int Side, int Frames)>();
+            for (int k = 0; k < n; k++)
+            for (int side = 0; side < 2; side++)
+            {
+                if (!open[k, side]) continue;
+                // A press cannot come before the moment its wait starts.
+                int last = side == 0 ? Math.Min(to, plan[k].Wait) : to;
+                for (int d = from; d <= last; d++) shifts.Add((k, side, d));
+            }
+            var outcomes = play(shifts.Select(s => plan.Select((stroke, k) => k != s.Stroke ? stroke
+                : stroke with { Wait = stroke.Wait + (s.Side == 0 ? -s.Frames : s.Frames) }).ToList()).ToList());
+            var won = new Dictionary<(int, int, int), bool>();
+            for (int i = 0; i < shifts.Count; i++)
+            {
+                if (outcomes[i] == null) return figures; // stopped: the window stays unmeasured
+                var outcome = JsonSerializer.Deserialize(outcomes[i], SolverJson.Default.PlanOutcome);
+                if (outcome.Cancelled) return figures;
+                won[shifts[i]] = outcome.Won;
+            }
+            for (int k = 0; k < n; k++)
+            for (int side = 0; side < 2; side++)
+            {
+                if (!open[k, side]) continue;
+                int d = from;
+                while (won.TryGetValue((k, side, d), out bool w) && w) d++;
+                reach[k, side] = d - 1;
+                open[k, side] = d > to;
+                if (side == 0 && d - 1 >= plan[k].Wait) open[k, side] = false; // as early as it can come
+            }
+        }
+        int narrowest = 0;
+        for (int k = 1; k < n; k++)
+            if (reach[k, 0] + reach[k, 1] < reach[narrowest, 0] + reach[narrowest, 1]) narrowest = k;
+        figures.WindowPath = narrowest + 1;
+        figures.WindowEarlier = reach[narrowest, 0];
+        figures.WindowLater = reach[narrowest, 1];
+        figures.WindowAtOnce = plan[narrowest].Wait == 0;
+        return figures;
     }
 
     private static bool Better(SearchNode a, SearchNode b)
@@ -142,7 +204,7 @@ public sealed class LevelSolver
         };
     }
 
-    private SolveResult Result(SearchNode win, SearchNode best, int targetCount, int tried, double seconds, string error, string blockedMost)
+    private SolveResult Result(SearchNode win, SolveFigures figures, SearchNode best, int targetCount, int tried, double seconds, string error, string blockedMost)
     {
         var shown = win ?? best;
         var result = new SolveResult
@@ -155,7 +217,8 @@ public sealed class LevelSolver
         };
         if (win != null)
         {
-            result.Script = string.Join("\n", win.Outcome.Script) + "\n";
+            result.Figures = figures;
+            result.Script = string.Join("\n", win.Outcome.Script.Prepend(figures.CommentLine())) + "\n";
             result.Summary = $"won in {Paths(win.Plan.Count)} with every heart ({tried} plans tried in {seconds:0.0} s)";
             return result;
         }

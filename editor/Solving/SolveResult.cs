@@ -26,6 +26,9 @@ public sealed class SolveResult
     /// <summary>The entity that stopped the best play, where it can tell; null otherwise.</summary>
     public string BlockedBy;
 
+    /// <summary>What the win takes (paths, waits, holds, plans tried, the narrowest timing window); null without a win.</summary>
+    public SolveFigures Figures;
+
     /// <summary>Targets that no path can ever touch, as messages name them (walls or still blocks close them off); empty when none.</summary>
     public IReadOnlyList<string> Unreachable = Array.Empty<string>();
 
