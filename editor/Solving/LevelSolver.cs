@@ -33,6 +33,8 @@ public sealed class LevelSolver
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         stop.CancelAfter(TimeSpan.FromSeconds(_options.BudgetSeconds));
 
+        // The scratch folders of solvers that were killed (and so could not delete them) go before this one plays.
+        ScratchFolders.DeleteStale();
         int workers = Math.Max(1, _options.Workers);
         var pool = WorkerPool.Shared(workers);
         var levelJson = LevelJson.Write(level);

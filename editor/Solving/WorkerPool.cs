@@ -30,12 +30,7 @@ internal sealed class WorkerPool
     {
         lock (Padlock)
         {
-            if (_shared == null)
-            {
-                // Scratch folders of solvers that were killed are cleared once, before any play of this one.
-                ScratchFolders.DeleteStale();
-                _shared = new WorkerPool();
-            }
+            _shared ??= new WorkerPool();
             while (_shared._count < workers)
             {
                 _shared._count++;
