@@ -26,7 +26,8 @@ public sealed class RouteSurvey
     private readonly int[][] _blocks; // per cell, the still blocks within the sphere (indices into the level's obstacles)
     private readonly int[][] _touched; // per cell, the targets the sphere touches (indices into the targets)
 
-    public RouteSurvey(LevelData level, IReadOnlyList<TargetBase> targets)
+    /// <param name="cancel">Checked every row of cells: a crowded level's survey stops as promptly as a play.</param>
+    public RouteSurvey(LevelData level, IReadOnlyList<TargetBase> targets, CancellationToken cancel = default)
     {
         _level = level;
         _targets = targets;
@@ -44,6 +45,7 @@ public sealed class RouteSurvey
         for (int r = 0; r < _rows; r++)
         for (int c = 0; c < _columns; c++)
         {
+            if (c == 0) cancel.ThrowIfCancellationRequested();
             int i = r * _columns + c;
             // The ground ray may miss at the board's edge: a path does not go there.
             if (c == 0 || r == 0 || c == _columns - 1 || r == _rows - 1) { _walled[i] = true; continue; }

@@ -31,7 +31,7 @@ internal static class PlanRunner
         try
         {
             using var game = new RecordedGame(level, request.ContentDirectory, data, request.Seed, cancel);
-            return request.Survey ? Survey(game) : Play(game, PlanStroke.Decode(request.Plan));
+            return request.Survey ? Survey(game, cancel) : Play(game, PlanStroke.Decode(request.Plan));
         }
         finally
         {
@@ -39,10 +39,10 @@ internal static class PlanRunner
         }
     }
 
-    private static PlanOutcome Survey(RecordedGame game)
+    private static PlanOutcome Survey(RecordedGame game, CancellationToken cancel)
     {
         game.WaitUntil(() => game.Current != null && game.GameMode.State == GameState.Gameplay, 600);
-        var found = new RouteSurvey(game.Level, game.Current.Targets).Survey(game.Hero);
+        var found = new RouteSurvey(game.Level, game.Current.Targets, cancel).Survey(game.Hero);
         return new PlanOutcome
         {
             Unreachable = found.Select(u => StrokePlayer.TargetName(game.Level, u.Target)).ToArray(),

@@ -160,6 +160,27 @@ public class SolverFixtureTests
         Assert.False(Directory.Exists(left), "the killed solver's folder is still there");
     }
 
+    [Fact]
+    public void A_play_in_progress_stops_within_frames_of_its_cancel()
+    {
+        // A plan that would wait a million frames (hours at the game's pace) before its press.
+        var request = System.Text.Json.JsonSerializer.Serialize(new PlanRequest
+        {
+            Level = LevelJson.Write(Fixture("detour")),
+            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            Seed = 12345,
+            Plan = "1000000|0|",
+        }, SolverJson.Default.PlanRequest);
+        using var cancel = new CancellationTokenSource();
+        var play = Task.Run(() => PlanRunner.Run(request, cancel.Token));
+        Assert.False(play.Wait(TimeSpan.FromSeconds(1)), "the plan ended before it was cancelled");
+        cancel.Cancel();
+        Assert.True(play.Wait(TimeSpan.FromSeconds(60)), "the cancelled play went on");
+        var outcome = System.Text.Json.JsonSerializer.Deserialize(play.Result, SolverJson.Default.PlanOutcome);
+        Assert.True(outcome.Cancelled);
+        Assert.Null(outcome.Error);
+    }
+
     /// <summary>Collects reports on the solver's own thread (Progress&lt;T&gt; would post them later).</summary>
     private sealed class SyncProgress(List<SolverProgress> into) : IProgress<SolverProgress>
     {

@@ -61,21 +61,6 @@ public class PlayAndSolveTests
         Assert.Contains("no plans tried", stderr);
     }
 
-    [Fact]
-    public void A_plan_in_progress_stops_when_the_budget_ends()
-    {
-        using var folder = new TempDirectory();
-        // A thousand guards: one plan takes minutes, far past the budget, so only a plan stopped mid-play ends in time.
-        var level = Path.Combine(folder.Path, "crowd.json");
-        static string N(double v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
-        var guards = Enumerable.Range(0, 1000).Select(i => $$"""{ "at": [{{N(-4.5 + i % 30 * 0.3)}}, {{N(3 + i / 30 * 0.3)}}], "facing": 180, "viewCone": { "radius": 0.5, "angle": 30 } }""");
-        File.WriteAllText(level, $$"""{ "player": { "at": [0, 1.5] }, "enemies": [{{string.Join(",\n", guards)}}], "goal": { "at": [0, 15] } }""");
-        var (code, stdout, stderr) = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--solve", level, "--budget", "2", "--data-dir", folder.Path);
-        Assert.True(code == 4, $"exit {code}: {stderr}");
-        Assert.Equal("", stdout);
-        Assert.Contains("no win found", stderr);
-    }
-
     [Theory]
     [InlineData("--play")]
     [InlineData("--solve")]
