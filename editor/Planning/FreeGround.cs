@@ -31,14 +31,16 @@ public sealed class FreeGround
     /// <summary>Cost of stepping onto a cell that a moving hazard may sweep, against 1 for a safe one.</summary>
     private const int SweptCost = 40;
 
-    /// <summary>Cost of a cell free only at the tight margin: high enough that any roomy way round comes first.</summary>
+    /// <summary>Cost of a cell free only at a tight margin (per level of tightness): any roomier way round comes first.</summary>
     private const int TightCost = 1000;
 
     /// <summary>
-    /// The tight margin beyond the swipe's sphere. A step between two cell centres this far clear passes no nearer to
-    /// a corner than the sphere's radius: half a diagonal step is 0.18, and sqrt(0.35² − 0.18²) > 0.25.
+    /// The tight margins beyond the swipe's sphere, looser first. A step between two cell centres 0.1 clear passes no
+    /// nearer to a corner than the sphere's radius (half a diagonal step is 0.18, and sqrt(0.35² − 0.18²) > 0.25); the
+    /// last, a mere rounding's worth, lets a route through a slit little wider than the path where the cells fall
+    /// right, trusting walls that run along the grid.
     /// </summary>
-    public const float TightClearance = 0.1f;
+    private static readonly float[] TightClearances = { 0.1f, 0.02f };
 
     /// <summary>The swipe's sphere radius.</summary>
     private const float Probe = 0.25f;
@@ -49,7 +51,7 @@ public sealed class FreeGround
     private readonly TargetBase[] _near; // per cell: the one target within the margin, if nothing else is
     private readonly bool[] _touches; // per cell with a near target: the swipe's own sphere reaches it
     private readonly bool[] _free; // free at the tight margin (or near one target)
-    private readonly bool[] _tight; // free only at the tight margin
+    private readonly byte[] _tight; // 0 when free at the roomy margin, else the 1-based tight margin it is free at
     private readonly bool[] _swept;
     private readonly int _layerMask;
     private readonly IReadOnlyCollection<TargetBase> _passed;
@@ -69,7 +71,7 @@ public sealed class FreeGround
         _near = new TargetBase[_columns * _rows];
         _touches = new bool[_columns * _rows];
         _swept = new bool[_columns * _rows];
-        _tight = new bool[_columns * _rows];
+        _tight = new byte[_columns * _rows];
         _layerMask = layerMask;
         for (int r = 0; r < _rows; r++)
         for (int c = 0; c < _columns; c++)
@@ -83,8 +85,10 @@ public sealed class FreeGround
             TargetBase near;
             if (!OnlyTarget(p, Probe + clearance, layerMask, out near))
             {
-                if (clearance <= TightClearance || !OnlyTarget(p, Probe + TightClearance, layerMask, out near)) continue;
-                _tight[i] = true;
+                int tier = 0;
+                while (tier < TightClearances.Length && !(TightClearances[tier] < clearance && OnlyTarget(p, Probe + TightClearances[tier], layerMask, out near))) tier++;
+                if (tier == TightClearances.Length) continue;
+                _tight[i] = (byte)(tier + 1);
             }
             if (near == null)
             {
@@ -148,13 +152,14 @@ public sealed class FreeGround
 
     private bool Straight(List<Vector3> route, int i, int j, TargetBase target)
     {
-        bool sweptCrossed = false, tightCrossed = false;
+        bool sweptCrossed = false;
+        int tightCrossed = 0;
         for (int k = i; k <= j; k++)
         {
             var (c, r) = CellOf(route[k]);
             if (!InBoard(c, r)) continue;
             sweptCrossed |= _swept[Index(c, r)];
-            tightCrossed |= _tight[Index(c, r)];
+            tightCrossed = Math.Max(tightCrossed, _tight[Index(c, r)]);
         }
         var a = route[i];
         var b = route[j];
@@ -164,9 +169,9 @@ public sealed class FreeGround
             var (c, r) = CellOf(Vector3.Lerp(a, b, s / (float)samples));
             if (!InBoard(c, r)) return false;
             int n = Index(c, r);
-            if (!(_free[n] || (target != null && _near[n] == target)) || (_swept[n] && !sweptCrossed) || (_tight[n] && !tightCrossed)) return false;
+            if (!(_free[n] || (target != null && _near[n] == target)) || (_swept[n] && !sweptCrossed) || _tight[n] > tightCrossed) return false;
             // Tight ground leaves no room for a corner cut across a cell: the line itself must clear the sphere.
-            if (_tight[n] && !OnlyTarget(Vector3.Lerp(a, b, s / (float)samples), Probe + TightSlack, _layerMask, out _)) return false;
+            if (_tight[n] > 0 && !OnlyTarget(Vector3.Lerp(a, b, s / (float)samples), Probe + TightSlack, _layerMask, out _)) return false;
         }
         return true;
     }
@@ -178,7 +183,7 @@ public sealed class FreeGround
     public bool IsSafe(Vector3 p)
     {
         var (c, r) = CellOf(p);
-        return InBoard(c, r) && _free[Index(c, r)] && !_tight[Index(c, r)] && !_swept[Index(c, r)];
+        return InBoard(c, r) && _free[Index(c, r)] && _tight[Index(c, r)] == 0 && !_swept[Index(c, r)];
     }
 
     /// <summary>Whether the sphere over <paramref name="p"/> meets nothing but (at most) one target, given in <paramref name="target"/>.</summary>
@@ -308,7 +313,7 @@ public sealed class FreeGround
             order.Add(i);
             foreach (int n in Neighbours(i))
             {
-                if (steps[n] >= 0 || !_free[n] || _tight[n]) continue;
+                if (steps[n] >= 0 || !_free[n] || _tight[n] > 0) continue;
                 steps[n] = steps[i] + 1;
                 queue.Enqueue(n);
             }
@@ -343,7 +348,7 @@ public sealed class FreeGround
             foreach (int n in Neighbours(i))
             {
                 if (!_free[n] && !alsoPassable(n) && !isGoal(n)) continue;
-                int next = at + (_swept[n] ? SweptCost : 1) + (_tight[n] ? TightCost : 0);
+                int next = at + (_swept[n] ? SweptCost : 1) + _tight[n] * _tight[n] * TightCost;
                 if (next >= cost[n]) continue;
                 cost[n] = next;
                 previous[n] = i;

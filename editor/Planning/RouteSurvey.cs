@@ -9,18 +9,30 @@ namespace Quillon.Vantorra.Editor.Planning;
 
 /// <summary>
 /// Which targets no path can ever touch: a flood from the hero over the ground that nothing fixed covers (walls,
-/// still blocks and the board's edge), at the swipe's own sphere radius. What moves or hides (view cones, sliding and
-/// growing blocks, gates) is left out, so a target this finds unreachable stays so for the whole level.
+/// still blocks and the board's edge). What moves or hides (view cones, sliding and growing blocks, gates) is left
+/// out, so a target this finds unreachable stays so for the whole level.
 /// </summary>
+/// <remarks>
+/// The survey errs only towards "reachable": every point of a path the game allows lies within half a cell's
+/// diagonal of some cell centre, so a cell counts as open when its centre is clear by the swipe's radius less that,
+/// and as touching a target when the swipe's radius plus that reaches it. A gap as narrow as the path itself is
+/// never closed by the grid's alignment; the search then finds out what the coarse grid could not.
+/// </remarks>
 public sealed class RouteSurvey
 {
     /// <summary>The swipe's sphere radius.</summary>
     private const float Probe = 0.25f;
 
+    /// <summary>A quarter unit whatever the board's size: the survey runs once a search.</summary>
+    private const float Cell = 0.25f;
+
+    /// <summary>Half a cell's diagonal: how far a point of the cell lies from its centre at most.</summary>
+    private static readonly float Slack = Cell * MathF.Sqrt(2f) * 0.5f;
+
     private readonly List<Collider> _hits = new();
     private readonly LevelData _level;
     private readonly IReadOnlyList<TargetBase> _targets;
-    private readonly float _cell, _left;
+    private readonly float _left;
     private readonly int _columns, _rows;
     private readonly bool[] _walled; // a wall (or the board's edge) within the sphere
     private readonly int[][] _blocks; // per cell, the still blocks within the sphere (indices into the level's obstacles)
@@ -32,14 +44,12 @@ public sealed class RouteSurvey
         _level = level;
         _targets = targets;
         var ground = level.Ground;
-        _cell = MathF.Max(0.25f, MathF.Max(ground.Width, ground.Depth) / 128f);
         _left = -ground.Width * 0.5f;
-        _columns = (int)(ground.Width / _cell);
-        _rows = (int)(ground.Depth / _cell);
+        _columns = (int)(ground.Width / Cell);
+        _rows = (int)(ground.Depth / Cell);
         _walled = new bool[_columns * _rows];
         _blocks = new int[_columns * _rows][];
         _touched = new int[_columns * _rows][];
-        int mask = (1 << Const.LAYERMASK_WALL) | (1 << Const.LAYERMASK_OBSTACLE) | (1 << Const.LAYERMASK_TARGET);
         var blocks = new List<int>();
         var touched = new List<int>();
         for (int r = 0; r < _rows; r++)
@@ -51,22 +61,26 @@ public sealed class RouteSurvey
             if (c == 0 || r == 0 || c == _columns - 1 || r == _rows - 1) { _walled[i] = true; continue; }
             blocks.Clear();
             touched.Clear();
-            Physics.OverlapSphereNonAlloc(Centre(i) + Vector3.UnitY * Probe, Probe, _hits, mask);
+            var centre = Centre(i) + Vector3.UnitY * Probe;
+            Physics.OverlapSphereNonAlloc(centre, Probe - Slack, _hits, (1 << Const.LAYERMASK_WALL) | (1 << Const.LAYERMASK_OBSTACLE));
             foreach (var hit in _hits)
             {
                 if (!hit.Enabled) continue;
-                int layer = hit.GameObject.Layer;
-                if (layer == Const.LAYERMASK_WALL) _walled[i] = true;
-                else if (layer == Const.LAYERMASK_OBSTACLE && hit.GameObject.GetComponentInParent<ObstacleBehaviour>() is { PatternMode: PatternMode.None } still)
+                if (hit.GameObject.Layer == Const.LAYERMASK_WALL) _walled[i] = true;
+                else if (hit.GameObject.GetComponentInParent<ObstacleBehaviour>() is { PatternMode: PatternMode.None } still)
                     blocks.Add(ObstacleIndex(still));
-                else if (layer == Const.LAYERMASK_TARGET && hit.GameObject.GetComponentInParent<TargetBase>() is { } target)
-                {
-                    int t = IndexOf(target);
-                    if (t >= 0 && !touched.Contains(t)) touched.Add(t);
-                }
             }
             _blocks[i] = blocks.Count == 0 ? Array.Empty<int>() : blocks.Distinct().ToArray();
-            _touched[i] = touched.Count == 0 ? Array.Empty<int>() : touched.ToArray();
+            _touched[i] = Array.Empty<int>();
+            if (_walled[i]) continue;
+            Physics.OverlapSphereNonAlloc(centre, Probe + Slack, _hits, 1 << Const.LAYERMASK_TARGET);
+            foreach (var hit in _hits)
+            {
+                if (!hit.Enabled || hit.GameObject.GetComponentInParent<TargetBase>() is not { } target) continue;
+                int t = IndexOf(target);
+                if (t >= 0 && !touched.Contains(t)) touched.Add(t);
+            }
+            if (touched.Count > 0) _touched[i] = touched.ToArray();
         }
     }
 
@@ -116,7 +130,7 @@ public sealed class RouteSurvey
     {
         bool Open(int i) => !_walled[i] && (ignoreBlocks || _blocks[i].All(b => b == lifted));
         var order = new List<int>();
-        int c0 = (int)MathF.Floor((from.X - _left) / _cell), r0 = (int)MathF.Floor(from.Z / _cell);
+        int c0 = (int)MathF.Floor((from.X - _left) / Cell), r0 = (int)MathF.Floor(from.Z / Cell);
         if (c0 < 0 || r0 < 0 || c0 >= _columns || r0 >= _rows) return order;
         var seen = new bool[_walled.Length];
         var queue = new Queue<int>();
@@ -161,5 +175,5 @@ public sealed class RouteSurvey
         return Math.Max(0, best);
     }
 
-    private Vector3 Centre(int i) => new(_left + (i % _columns + 0.5f) * _cell, 0f, (i / _columns + 0.5f) * _cell);
+    private Vector3 Centre(int i) => new(_left + (i % _columns + 0.5f) * Cell, 0f, (i / _columns + 0.5f) * Cell);
 }

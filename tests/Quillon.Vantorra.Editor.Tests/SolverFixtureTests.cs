@@ -46,16 +46,17 @@ public class SolverFixtureTests
     }
 
     [Theory]
-    [InlineData("corridor-1")]
-    [InlineData("corridor-1.25")]
-    public void A_corridor_as_narrow_as_the_path_is_gone_up_while_its_guard_looks_away(string fixture)
+    [InlineData("corridor-1", 4f, 10f, -0.5f, 0.5f)] // up it while the guard at its top looks away
+    [InlineData("corridor-1.25", 4f, 10f, -0.625f, 0.625f)]
+    [InlineData("slit", 6.6f, 7.4f, -0.2f, 0.4f)] // 0.6 wide, through the wall
+    public void A_way_as_narrow_as_the_path_itself_is_taken(string fixture, float zFrom, float zTo, float xMin, float xMax)
     {
         var result = Solve(fixture);
         Assert.True(result.Won, result.Summary);
-        // The corridor runs from z 4 to 10 between walls: the path goes up it, keeping inside.
-        var inside = result.Paths.SelectMany(Along).Where(p => p.Z > 4f && p.Z < 10f).ToList();
+        // The path goes through the narrow way, keeping inside it.
+        var inside = result.Paths.SelectMany(Along).Where(p => p.Z > zFrom && p.Z < zTo).ToList();
         Assert.NotEmpty(inside);
-        Assert.All(inside, p => Assert.InRange(p.X, -0.5f, 0.5f));
+        Assert.All(inside, p => Assert.InRange(p.X, xMin, xMax));
     }
 
     /// <summary>Points every tenth of a unit along a drawn path.</summary>
