@@ -54,6 +54,7 @@ public sealed class SolveFigures
         if (WindowPath == 0) return "timing window not measured";
         string later = WindowLater >= WindowReach ? $"{WindowReach}+" : WindowLater.ToString(CultureInfo.InvariantCulture);
         string where = Paths == 1 ? "the press" : $"path {WindowPath}'s press";
+        if (WindowLater == 0 && (WindowAtOnce || WindowEarlier == 0)) return $"narrowest timing window: {where} wins on its very frame only";
         if (WindowAtOnce) return $"narrowest timing window: {where} may come {later} frames later (it comes as soon as it can)";
         string earlier = WindowEarlier >= WindowReach ? $"{WindowReach}+" : WindowEarlier.ToString(CultureInfo.InvariantCulture);
         return $"narrowest timing window: {where} may come {earlier} frames earlier or {later} later";
