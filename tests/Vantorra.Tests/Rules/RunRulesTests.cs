@@ -151,6 +151,34 @@ public class RunRulesTests
         Assert.Equal(new[] { "won" }, play.Results);
     }
 
+    [Fact]
+    public void A_path_confirmed_while_the_final_run_goes_on_frees_the_goal_that_run_held_and_a_later_path_wins()
+    {
+        using var game = new HeadlessGame(Level(GuardBehindWall));
+        var play = new PlayRecord(game);
+        var guard = Enemy(game);
+        var goal = Goal(game);
+
+        // The final path: the hero is held at the wall, gives the guard up and sets off for the goal, which he
+        // still holds.
+        game.Draw(new[] { game.Hero, At(0f, 6.2f), At(2.2f, 6.2f), At(2.2f, 8.3f), At(-2.2f, 8.3f), At(-2.2f, 12f), At(0f, 12.6f) });
+        game.Until(() => !guard.IsAwaitingHero || !game.Game.Player.IsRunning, "the guard is given up", 900);
+        Assert.True(game.Game.Player.IsRunning && goal.IsAwaitingHero, "the run ended before it gave the guard up");
+
+        // Meanwhile a path from the hero round the wall's east end to the guard's open side replaces that run.
+        var from = game.Hero;
+        game.Draw(new[] { from, new Vector3(2.4f, 0f, from.Z), At(2.4f, 8.6f), At(0f, 8.6f) });
+        Assert.Equal(new[] { "Enemy 1 guard" }, play.Confirmed[^1]);
+        game.UntilRunEnds();
+        Assert.Equal(new[] { "Enemy 1 guard" }, play.TakenDown);
+        Assert.False(goal.IsAwaitingHero || goal.IsTagged, "the goal is still held by the run that was replaced");
+
+        game.Draw(new[] { game.Hero, At(1.5f, 10.5f), At(0f, 13f) });
+        game.Until(() => game.State == GameState.Result, "the level is won", 900);
+        Assert.Equal(new[] { "Enemy 1 guard", "goal" }, play.TakenDown);
+        Assert.Equal(new[] { "won" }, play.Results);
+    }
+
     /// <summary>A guard just behind a wall across the middle, nearest the path's corner on the near side of it.</summary>
     private static string GuardJustBehindWall(float depth) => """
         {
