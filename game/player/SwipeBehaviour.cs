@@ -48,7 +48,7 @@ public class SwipeBehaviour : Behaviour
     private bool _isSwiping;
     private bool _goalRefused;
     private Ray _cameraRay;
-    private RaycastHit _groundHit, _targetHit;
+    private RaycastHit _groundHit;
     private Tween _tweener;
     private float _swipeDistanceSum;
     private List<ObstacleBehaviour> gatePassedList;
@@ -220,23 +220,17 @@ public class SwipeBehaviour : Behaviour
                     return;
                 }
                 _line.AddPosition(point);
-                if (!TestStretch(point, point)) return;
+                TestStretch(point, point);
             }
             else
             {
                 var from = _line.GetPosition(_line.PositionCount - 1);
                 _line.AddPosition(point);
-                if (!TestStretch(from, point)) return;
+                TestStretch(from, point);
             }
         }
-
-        // A finger pointing straight at a target tags it even where the ground under the path is farther away; a
-        // path that has not met the ground yet has nothing to tag with.
-        if (_line.PositionCount > 0 && _cameraRay.Direction != Vector3.Zero
-            && Physics.Raycast(_cameraRay, out _targetHit, RayLength, 1 << (Const.LAYERMASK_TARGET & 31)))
-        {
-            TargetHit(_targetHit.Collider);
-        }
+        // Only the drawn path tags: a pointer off the ground (over a guard who stands out past the board's edge)
+        // touches nothing, and the stretch back onto the ground is judged like any other.
     }
 
     /// <summary>
