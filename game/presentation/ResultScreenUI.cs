@@ -37,6 +37,7 @@ public class ResultScreenUI : Behaviour
     private Action<GameStateChangedSignal> _onGameStateChanged;
     private Action<LevelCompletedSignal> _onLevelCompleted;
     private Action<SwipeRefusedSignal> _onSwipeRefused;
+    private Action<LevelStartedSignal> _onLevelStarted;
     private SwipeRefusal? _lastCut;
     private System.Numerics.Vector2? _successHome, _failedHome;
     private Action _show;
@@ -74,9 +75,11 @@ public class ResultScreenUI : Behaviour
         _onLevelCompleted = OnLevelCompleted;
         _show = Show;
         _onSwipeRefused = OnSwipeRefused;
+        _onLevelStarted = OnLevelStarted;
         _signal.Subscribe(_onGameStateChanged);
         _signal.Subscribe(_onLevelCompleted);
         _signal.Subscribe(_onSwipeRefused);
+        _signal.Subscribe(_onLevelStarted);
     }
 
     protected override void OnDestroy()
@@ -86,6 +89,7 @@ public class ResultScreenUI : Behaviour
         _signal.Unsubscribe(_onGameStateChanged);
         _signal.Unsubscribe(_onLevelCompleted);
         _signal.Unsubscribe(_onSwipeRefused);
+        _signal.Unsubscribe(_onLevelStarted);
     }
 
     /// <summary>Hides the success panel and starts the next level.</summary>
@@ -113,6 +117,21 @@ public class ResultScreenUI : Behaviour
     public void OnSwipeRefused(SwipeRefusedSignal signal)
     {
         if (signal.CostsHeart) _lastCut = signal.Reason;
+    }
+
+    /// <summary>
+    /// A level's result belongs to that level: a level started before the last one's panel came up (a restart or
+    /// the level select from a pause taken on the win frame) calls the pending panel off, and none stays shown.
+    /// </summary>
+    public void OnLevelStarted(LevelStartedSignal signal)
+    {
+        _showTimer.Kill();
+        _completed = default;
+        _lastCut = null;
+        _successAnim?.SetBool(Const.ANIM_SHOW, false);
+        _failedAnim?.SetBool(Const.ANIM_SHOW, false);
+        SetActive(_nextButton, false);
+        SetActive(_retryButton, false);
     }
 
     public void OnLevelCompleted(LevelCompletedSignal signal)
