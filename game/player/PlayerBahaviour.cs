@@ -128,7 +128,7 @@ public class PlayerBahaviour : Behaviour
     /// <summary>Celebrates a won level; at a loss the hero stops where he stands and nothing more is taken down.</summary>
     public void OnLevelCompleted(LevelCompletedSignal signal)
     {
-        if (signal.PlayerHealth > 0) _anim.SetTrigger(Const.ANIM_WIN);
+        if (signal.Won) _anim.SetTrigger(Const.ANIM_WIN);
         else StopRun();
     }
 

@@ -121,19 +121,21 @@ public class SwipeBehaviour : Behaviour
         _collidersCache.Clear();
     }
 
-    /// <summary>A new level: nothing of it is confirmed yet.</summary>
+    /// <summary>A new level: nothing of it is confirmed yet, and it starts at normal speed.</summary>
     public void OnLevelStarted()
     {
         _catchedTargets.Clear();
         _collidersCache.Clear();
         // Both belong to the last level's paths: its targets and gates are gone with it.
         _swipedTargets.Clear();
-        gatePassedList?.Clear();
+        // The last level's slow motion, or its ramp back, would otherwise run into this level's first moments.
+        if (_isSwiping || _tweener.IsActive) NormalSpeedNow();
+        _isSwiping = false;
     }
 
     protected override void Update()
     {
-        if (Input.PointerPressed && _gameMode.State == GameState.Gameplay && !PressedOnUi()) StartSwipe();
+        if (Input.PointerPressed && _gameMode.AcceptsPaths && !PressedOnUi()) StartSwipe();
         if (Input.PointerHeld && _isSwiping) UpdateSwipe();
         if (Input.PointerReleased && _isSwiping) EndSwipe();
     }
@@ -198,10 +200,11 @@ public class SwipeBehaviour : Behaviour
 
     private void UpdateSwipe()
     {
-        if (_gameMode.State != GameState.Gameplay)
+        if (!_gameMode.AcceptsPaths)
         {
-            UntagSwipedTargets();
-            EndSwipe(cut: true);
+            // The level is decided (or play has stopped): the stroke is dropped with nothing to say or cost.
+            DropSwipe();
+            ResetTimeScale();
             return;
         }
 
@@ -376,9 +379,7 @@ public class SwipeBehaviour : Behaviour
                 _signal.TryFire(new SwipeRefusedSignal(rejection, LastPathPoint()));
             UntagSwipedTargets();
             _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
-            for (int i = 0; i < gatePassedList.Count; i++)
-                if (IsAlive(gatePassedList[i])) gatePassedList[i].SetDynamicEnable(true);
-            gatePassedList.Clear();
+            ReleaseGates();
         }
         else
         {
@@ -392,14 +393,39 @@ public class SwipeBehaviour : Behaviour
     }
 
     /// <summary>
-    /// Ends a swipe in progress the way leaving play does: what it tagged is given back and no heart is lost.
-    /// The player's pause and a restart use it; with no swipe in progress it does nothing.
+    /// Ends a swipe in progress silently, at once and at normal speed: what it tagged and froze is given back, no
+    /// heart is lost and nothing is said. The player's pause and a restart use it; with no swipe it does nothing.
     /// </summary>
     public void AbandonSwipe()
     {
         if (!_isSwiping) return;
+        DropSwipe();
+        // No ramp back: under a pause it would not run, and the slow motion would stay on behind the panel.
+        NormalSpeedNow();
+    }
+
+    /// <summary>Ends the swipe with nothing confirmed, reported or shaken: its targets and gates are given back.</summary>
+    private void DropSwipe()
+    {
         UntagSwipedTargets();
-        EndSwipe();
+        ReleaseGates();
+        _swipeDistanceSum = _line.Length;
+        _isSwiping = false;
+    }
+
+    /// <summary>Gates a path that came to nothing had frozen move again.</summary>
+    private void ReleaseGates()
+    {
+        for (int i = 0; i < gatePassedList.Count; i++)
+            if (IsAlive(gatePassedList[i])) gatePassedList[i].SetDynamicEnable(true);
+        gatePassedList.Clear();
+    }
+
+    private void NormalSpeedNow()
+    {
+        _tweener.Kill();
+        SetTimeScale(1f);
+        HideLine();
     }
 
     private SwipeRefusal RejectionOf(float length) => length < _minimumSwipeDistance ? SwipeRefusal.TooShort : SwipeRefusal.NoTarget;

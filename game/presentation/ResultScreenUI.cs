@@ -10,8 +10,7 @@ namespace Quillon.Vantorra.Presentation;
 
 /// <summary>The end-of-level screen: after a short delay the success panel with Next, or the failure panel with Retry.</summary>
 /// <remarks>
-/// Hearts at or below 0 count as a lost level everywhere here, so a level lost below 0 hearts (a preset with no
-/// hearts) still offers Retry instead of leaving the player with no button at all.
+/// Won or lost is the signal's own word, not the hearts left: a preset of no hearts wins with 0 of them.
 /// </remarks>
 public class ResultScreenUI : Behaviour
 {
@@ -140,7 +139,7 @@ public class ResultScreenUI : Behaviour
         var level = signal.LevelContainer;
         _onePathClear = level != null && signal.FinalTakedownCount == level.TargetCount ? 1 : 0;
         _showTimer.Kill();
-        _showTimer = Tween.Delay(signal.PlayerHealth > 0 ? _levelCompleteShowDelay : _levelFailedShowDelay, _show);
+        _showTimer = Tween.Delay(signal.Won ? _levelCompleteShowDelay : _levelFailedShowDelay, _show);
     }
 
     private void Show()
@@ -149,7 +148,7 @@ public class ResultScreenUI : Behaviour
         for (int i = 0; i < _levelTexts.Length; i++)
             if (_levelTexts[i] != null) _levelTexts[i].Value = label;
 
-        bool won = _completed.PlayerHealth > 0;
+        bool won = _completed.Won;
         if (won)
         {
             for (int i = 0; i < _successHearts.Length; i++)

@@ -8,7 +8,7 @@ using static Vantorra.Tests.Rules.PlayRecord;
 
 namespace Vantorra.Tests.Rules;
 
-/// <summary>What belongs to a level once it is decided: its result, what it scheduled, and nothing a later stroke does.</summary>
+/// <summary>What belongs to a level once it is decided (its result, what it scheduled, nothing a later stroke does), what hearts mean, and what a pause ends.</summary>
 [Collection(EngineCollection.Name)]
 public class LevelEndRulesTests
 {
@@ -22,6 +22,17 @@ public class LevelEndRulesTests
         """;
 
     private static readonly Vector3[] OnePath = { At(0f, 1.5f), At(0f, 8f), At(0f, 14f) };
+
+    /// <summary><see cref="GuardGoal"/> with a still block beside the goal and a wall beside the hero's start.</summary>
+    private const string GuardGoalBlockWall = """
+        {
+          "player": { "at": [0, 1.5] },
+          "walls": [ { "at": [-3, 3], "size": [1, 1.2, 1] } ],
+          "enemies": [ { "name": "guard", "at": [0, 8], "facing": 0, "viewCone": { "radius": 1 } } ],
+          "obstacles": [ { "name": "block", "at": [2.5, 14], "size": [1, 1, 1], "pattern": "none" } ],
+          "goal": { "at": [0, 14] }
+        }
+        """;
 
     /// <summary>Three copies of <see cref="GuardGoal"/>: a level to go back to and one to go on to.</summary>
     private static GamePreset ThreeLevels() => new(3, true, Enumerable.Range(1, 3)
@@ -96,5 +107,86 @@ public class LevelEndRulesTests
         Assert.Equal(ShellScreen.Play, shell.Screen);
         Assert.False(WinShown(game), "the old level's result came up over the new level");
         Assert.Equal(0, Prefs.GetInt(Const.PREF_LAST_LEVEL, -1));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Once_the_goal_is_down_the_level_is_won_and_a_stroke_into_a_block_before_the_run_ends_costs_nothing(int hearts)
+    {
+        using var game = new HeadlessGame(Level(GuardGoalBlockWall, hearts));
+        var play = new PlayRecord(game);
+        var goal = Goal(game);
+        game.Draw(OnePath);
+        game.Until(() => goal.IsTakenDown, "the hero takes the goal down", 900);
+        Assert.True(game.Game.Player.IsRunning, "the run ended with the goal's takedown");
+
+        // The hero stands at the goal, still in his run: a stroke from him into the block beside it.
+        game.Draw(new[] { game.Hero, At(2.5f, 14f) });
+        game.UntilState(GameState.Result);
+
+        Assert.Empty(play.Cuts);
+        Assert.Equal(new[] { "won" }, play.Results);
+        Assert.Equal(hearts, game.Hearts);
+        Assert.Equal("next", game.ResultButton());
+        var result = game.Game.Result;
+        Assert.All(result.SuccessHearts, h => Assert.Equal(result.HeartFilledColor, h.Color));
+    }
+
+    /// <summary>No hearts: no mistakes allowed. A clean play wins, the first cut loses (a wall's too), and the count stays at 0.</summary>
+    [Theory]
+    [InlineData("clean")]
+    [InlineData("block")]
+    [InlineData("wall")]
+    public void With_no_hearts_a_clean_play_wins_and_the_first_cut_loses_without_a_count_below_zero(string play)
+    {
+        using var game = HeadlessGame.Recorded(Level(GuardGoalBlockWall, hearts: 0));
+        var record = new PlayRecord(game);
+        var hearts = new List<int>();
+        game.Game.Signals.Subscribe<PlayerHeartDecreasedSignal>(s => hearts.Add(s.RemainingHeart));
+        if (play == "block") game.Draw(new[] { game.Hero, At(1.5f, 6f), At(2.5f, 14f) });
+        if (play == "wall") game.Draw(new[] { game.Hero, At(-3f, 3f) });
+        if (play == "clean") game.Draw(OnePath);
+        game.UntilState(GameState.Result);
+        bool won = play == "clean";
+
+        Assert.Equal(new[] { won ? "won" : "lost" }, record.Results);
+        Assert.Equal(play == "block" ? new[] { 0 } : Array.Empty<int>(), hearts);
+        Assert.Equal(0, game.Hearts);
+        Assert.Equal(won ? "next" : "retry", game.ResultButton());
+        Assert.Equal(won ? 0 : -1, Prefs.GetInt(Const.PREF_LAST_LEVEL, -1));
+        var finish = Assert.Single(game.EventsNamed("level_finish"));
+        Assert.Equal(won ? "win" : "lose", (string)finish.Parameters["result"]);
+    }
+
+    [Fact]
+    public void A_pause_while_drawing_ends_the_stroke_silently_at_normal_speed_and_a_restart_from_it_runs_at_normal_speed()
+    {
+        using var game = new HeadlessGame(Level(GuardGoal));
+        var refusals = new List<SwipeRefusal>();
+        game.Game.Signals.Subscribe<SwipeRefusedSignal>(s => refusals.Add(s.Reason));
+        game.PressOnHero();
+        game.DragThrough(At(0f, 3f));
+        game.Frames(60);
+        Assert.True(game.Game.Swipe.IsSwiping && game.Game.SlowMotion.Strength > 0.99f, "the stroke is not in slow motion");
+
+        game.Host.Pointer.TapKey(Key.Escape);
+        game.Frame();
+        Assert.True(game.Game.Shell.IsPaused);
+        game.Frames(30);
+        Assert.False(game.Game.Swipe.IsSwiping);
+        Assert.Empty(refusals);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0f, game.Game.SlowMotion.Strength);
+
+        game.Release();
+        game.Host.Pointer.TapKey(Key.R); // Restart, from the pause panel
+        game.Frame();
+        Assert.False(game.Game.Shell.IsPaused);
+        var clock = game.Host.Engine.Clock;
+        var (scaled, unscaled) = (clock.ScaledTime, clock.UnscaledTime);
+        game.Frames(131);
+        Assert.Equal(clock.UnscaledTime - unscaled, clock.ScaledTime - scaled, 3);
+        Assert.Empty(refusals);
     }
 }
