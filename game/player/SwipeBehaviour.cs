@@ -6,6 +6,7 @@ using Nimbus.Rendering;
 using Nimbus.Tweening;
 using Nimbus.UI;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Obstacle;
 using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Target;
@@ -190,12 +191,14 @@ public class SwipeBehaviour : Behaviour
         return WallBetween(playerPosition, point, d) ? SwipeRefusal.BehindWall : null;
     }
 
-    /// <summary>A wall between the hero and the pressed point, seen at one unit above the ground.</summary>
+    /// <summary>A wall between the hero and the pressed point, seen just above the board, where every wall stands.</summary>
     private static bool WallBetween(Vector3 playerPosition, Vector3 hitPoint, float distance)
     {
+        var origin = playerPosition with { Y = WallData.ProbeHeight };
+        var to = hitPoint with { Y = WallData.ProbeHeight };
+        distance = Vector3.Distance(origin, to);
         if (distance < 1e-5f) return false;
-        var direction = (hitPoint - playerPosition) / distance;
-        return Physics.Raycast(playerPosition + Vector3.UnitY, direction, out _, distance, 1 << (Const.LAYERMASK_WALL & 31));
+        return Physics.Raycast(origin, (to - origin) / distance, out _, distance, 1 << (Const.LAYERMASK_WALL & 31));
     }
 
     private void UpdateSwipe()

@@ -180,25 +180,30 @@ public class RunRulesTests
     }
 
     /// <summary>A guard just behind a wall across the middle, nearest the path's corner on the near side of it.</summary>
-    private static string GuardJustBehindWall(float depth) => """
+    private static string GuardJustBehindWall(float height, float depth) => """
         {
           "player": { "at": [0, 1.5] },
-          "walls": [ { "at": [0, 6.3], "size": [3, 1.2, DEPTH] } ],
+          "walls": [ { "at": [0, 6.3], "size": [3, HEIGHT, DEPTH] } ],
           "enemies": [ { "name": "guard", "at": [0, 6.9], "facing": 0, "viewCone": { "radius": 0.3 } } ],
           "goal": { "at": [0, 13] }
         }
-        """.Replace("DEPTH", depth.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        """.Replace("HEIGHT", height.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        .Replace("DEPTH", depth.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     // The hero's leg to the guard runs straight through the wall. One physics step of his run (0.7 units) is longer
     // than a thin wall is deep: the body alone stepped into the wall, came out on its far side and took the guard
-    // down (here with walls of 0.05 and 0.4; the 0.8 of the shipped walls held).
+    // down (here with walls of 0.05 and 0.4; the 0.8 of the shipped walls held). A wall lower than the middle of
+    // his body let him across the same way (0.3 high and 0.2 deep); the lowest the format allows is 0.05.
     [Theory]
-    [InlineData(0.05f)]
-    [InlineData(0.4f)]
-    [InlineData(0.8f)]
-    public void A_wall_holds_the_running_hero_however_thin_and_the_guard_behind_it_stands(float depth)
+    [InlineData(1.2f, 0.05f)]
+    [InlineData(1.2f, 0.4f)]
+    [InlineData(1.2f, 0.8f)]
+    [InlineData(0.3f, 0.2f)]
+    [InlineData(0.05f, 0.05f)]
+    [InlineData(0.05f, 0.8f)]
+    public void A_wall_holds_the_running_hero_however_thin_or_low_and_the_guard_behind_it_stands(float height, float depth)
     {
-        using var game = new HeadlessGame(Level(GuardJustBehindWall(depth)));
+        using var game = new HeadlessGame(Level(GuardJustBehindWall(height, depth)));
         var play = new PlayRecord(game);
         float near = 6.3f - depth / 2f, far = 6.3f + depth / 2f + HeroRig.ColliderRadius;
 
