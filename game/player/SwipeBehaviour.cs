@@ -188,8 +188,42 @@ public class SwipeBehaviour : Behaviour
         var playerPosition = _player.Transform.Position;
         float d = Vector3.Distance(point, playerPosition);
         if (d > _startSwipeDist) return SwipeRefusal.OutOfReach;
-        return WallBetween(playerPosition, point, d) ? SwipeRefusal.BehindWall : null;
+        if (WallBetween(playerPosition, point, d)) return SwipeRefusal.BehindWall;
+        return PressedOnGoal(point, playerPosition) ? SwipeRefusal.OnGoal : null;
     }
+
+    /// <summary>
+    /// The point lies on the goal, nearer to it than to the hero, while the goal may not be tagged yet: a press in
+    /// the wrong place (one on a hero who stands beside the goal is his).
+    /// </summary>
+    private bool PressedOnGoal(Vector3 point, Vector3 playerPosition)
+    {
+        Physics.OverlapSphereNonAlloc(point + Vector3.UnitY * PressProbeRadius, PressProbeRadius, _collidersCache, 1 << (Const.LAYERMASK_TARGET & 31));
+        for (int i = 0; i < _collidersCache.Count; i++)
+        {
+            var goal = _collidersCache[i].GameObject.GetComponentInParent<TargetBase>();
+            if (goal == null || !goal.IsLevelEndGoal || goal.IsTakenDown || goal.IsAwaitingHero) continue;
+            var at = goal.Transform.Position;
+            if (Vector3.Distance(point, at with { Y = point.Y }) < Vector3.Distance(point, playerPosition with { Y = point.Y }) && OthersStillFree(goal))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A target of the level other than <paramref name="goal"/> is neither down nor held by a confirmed path.</summary>
+    private bool OthersStillFree(TargetBase goal)
+    {
+        var targets = _gameMode.CurrentLevel?.Targets;
+        if (targets == null) return false;
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var target = targets[i];
+            if (IsAlive(target) && target != goal && !target.IsTakenDown && !target.IsAwaitingHero) return true;
+        }
+        return false;
+    }
+
+    private const float PressProbeRadius = 0.01f;
 
     /// <summary>A wall between the hero and the pressed point, seen just above the board, where every wall stands.</summary>
     private static bool WallBetween(Vector3 playerPosition, Vector3 hitPoint, float distance)

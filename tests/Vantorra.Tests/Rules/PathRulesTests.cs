@@ -99,6 +99,35 @@ public class PathRulesTests
         Assert.False(north.IsTakenDown);
     }
 
+    [Fact]
+    public void A_press_on_the_goal_before_the_guards_is_a_press_in_the_wrong_place_and_says_start_on_the_hero()
+    {
+        // The goal just in front of the hero, within the reach of a press; the guard far off.
+        using var game = new HeadlessGame(PlayRecord.Level("""
+            {
+              "player": { "at": [0, 1.5] },
+              "enemies": [ { "name": "guard", "at": [3, 9], "facing": 0, "viewCone": { "radius": 1 } } ],
+              "goal": { "at": [0, 2.8] }
+            }
+            """));
+        var refusals = new List<SwipeRefusal>();
+        game.Game.Signals.Subscribe<SwipeRefusedSignal>(s => refusals.Add(s.Reason));
+
+        game.Press(At(0f, 2.8f));
+        Assert.False(game.Game.Swipe.IsSwiping, "a press on the goal began a path");
+        game.DragThrough(At(-3f, 5f), At(3f, 9f));
+        game.Release();
+
+        Assert.Equal(new[] { SwipeRefusal.OnGoal }, refusals);
+        Assert.Equal("Start on the hero", game.Game.RefusalNote.Shown);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // A press on the hero beside it starts a path as ever.
+        game.Frames(120);
+        game.PressOnHero();
+        Assert.True(game.Game.Swipe.IsSwiping);
+    }
+
     /// <summary>A wall west of the hero's start, its east end just beside him.</summary>
     private const string WallBesideStart = """
         {
