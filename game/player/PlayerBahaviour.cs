@@ -190,6 +190,15 @@ public class PlayerBahaviour : Behaviour
 
         for (int i = 0; i < _moveTargets.Count; i++)
         {
+            if (GoalNotYetDue(_routeTargets[i]))
+            {
+                // The goal ends the route but is taken only once every enemy is down: given up here, it does not
+                // pull the hero into its cage, and the run ends where he stands.
+                _routeTargets[i].Release();
+                _rb.Velocity = Vector3.Zero;
+                _rb.IsKinematic = true;
+                break;
+            }
             var point = _moveTargets[i];
             var lastPosition = _rb.Position;
             var dir = point - lastPosition;
@@ -306,6 +315,10 @@ public class PlayerBahaviour : Behaviour
             }
         }
     }
+
+    /// <summary>The route point is the goal's, still standing, while an enemy of the level is not down yet.</summary>
+    private bool GoalNotYetDue(TargetBase target)
+        => target != null && IsAlive(target) && target.IsLevelEndGoal && !target.IsTakenDown && !EveryEnemyDown();
 
     /// <summary>Every enemy of the level in play is down.</summary>
     private bool EveryEnemyDown()

@@ -137,12 +137,19 @@ public class RunRulesTests
         // hero runs at him through the wall, is held there and gives him up.
         game.Draw(new[] { game.Hero, At(0f, 6.2f), At(2.2f, 6.2f), At(2.2f, 8.3f), At(-2.2f, 8.3f), At(-2.2f, 12f), At(0f, 12.6f) });
         Assert.Equal(new[] { new[] { "Enemy 1 guard", "goal" } }, play.Confirmed);
-        game.Until(() => !game.Game.Player.IsRunning, "the run ends", 900);
+        float nearestGoal = float.MaxValue;
+        game.Until(() =>
+        {
+            nearestGoal = MathF.Min(nearestGoal, Vector3.Distance(game.Hero, HeadlessGame.Ground(goal.Transform.Position)));
+            return !game.Game.Player.IsRunning;
+        }, "the run ends", 900);
 
         Assert.Empty(play.TakenDown);
         Assert.Empty(play.Results);
         Assert.Equal(GameState.Gameplay, game.State);
         Assert.False(guard.IsTagged || guard.IsAwaitingHero || goal.IsTagged || goal.IsAwaitingHero);
+        // The goal he may not take yet ends the route, but does not pull him into its cage.
+        Assert.True(nearestGoal > 0.9f, $"the hero ran to {nearestGoal} from the goal he gave up");
 
         // From the goal, where the run ended: down to the guard's open side and back.
         game.Draw(new[] { game.Hero, At(0f, 8.6f), At(0.6f, 11f), At(0f, 12.6f) });
