@@ -125,6 +125,13 @@ public class RunRulesTests
         }
         """;
 
+    /// <summary>
+    /// From the hero past the guard's north side to the goal. His point is nearest the corner south of the wall, so
+    /// the hero runs at him through the wall, is held there and gives him up.
+    /// </summary>
+    private static readonly Vector3[] PastTheGuardToTheGoal =
+        { At(0f, 1.5f), At(0f, 6.2f), At(2.2f, 6.2f), At(2.2f, 8.3f), At(-2.2f, 8.3f), At(-2.2f, 12f), At(0f, 12.6f) };
+
     [Fact]
     public void A_guard_whose_point_is_given_up_stands_free_with_the_goal_and_a_later_path_takes_both()
     {
@@ -133,9 +140,7 @@ public class RunRulesTests
         var guard = Enemy(game);
         var goal = Goal(game);
 
-        // The path brushes past the guard's north side; his point is nearest the corner south of the wall, so the
-        // hero runs at him through the wall, is held there and gives him up.
-        game.Draw(new[] { game.Hero, At(0f, 6.2f), At(2.2f, 6.2f), At(2.2f, 8.3f), At(-2.2f, 8.3f), At(-2.2f, 12f), At(0f, 12.6f) });
+        game.Draw(PastTheGuardToTheGoal);
         Assert.Equal(new[] { new[] { "Enemy 1 guard", "goal" } }, play.Confirmed);
         float nearestGoal = float.MaxValue;
         game.Until(() =>
@@ -151,7 +156,7 @@ public class RunRulesTests
         // The goal he may not take yet ends the route, but does not pull him into its cage.
         Assert.True(nearestGoal > 0.9f, $"the hero ran to {nearestGoal} from the goal he gave up");
 
-        // From the goal, where the run ended: down to the guard's open side and back.
+        // From where the run ended: down to the guard's open side and on to the goal.
         game.Draw(new[] { game.Hero, At(0f, 8.6f), At(0.6f, 11f), At(0f, 12.6f) });
         game.Until(() => game.State == GameState.Result, "the level is won", 900);
         Assert.Equal(new[] { "Enemy 1 guard", "goal" }, play.TakenDown);
@@ -168,7 +173,7 @@ public class RunRulesTests
 
         // The final path: the hero is held at the wall, gives the guard up and sets off for the goal, which he
         // still holds.
-        game.Draw(new[] { game.Hero, At(0f, 6.2f), At(2.2f, 6.2f), At(2.2f, 8.3f), At(-2.2f, 8.3f), At(-2.2f, 12f), At(0f, 12.6f) });
+        game.Draw(PastTheGuardToTheGoal);
         game.Until(() => !guard.IsAwaitingHero || !game.Game.Player.IsRunning, "the guard is given up", 900);
         Assert.True(game.Game.Player.IsRunning && goal.IsAwaitingHero, "the run ended before it gave the guard up");
 
