@@ -3,6 +3,7 @@ using Nimbus;
 using Nimbus.UI;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Shell;
 using static Vantorra.Tests.Rules.PlayRecord;
 
@@ -12,12 +13,12 @@ namespace Vantorra.Tests.Rules;
 [Collection(EngineCollection.Name)]
 public class LevelEndRulesTests
 {
-    /// <summary>A guard looking away up the middle and the goal behind him: one path wins.</summary>
+    /// <summary>A guard looking away up the middle and the goal with a hostage behind him: one path wins.</summary>
     private const string GuardGoal = """
         {
           "player": { "at": [0, 1.5] },
           "enemies": [ { "name": "guard", "at": [0, 8], "facing": 0, "viewCone": { "radius": 1 } } ],
-          "goal": { "at": [0, 14] }
+          "goal": { "at": [0, 14], "hostages": [[0, 14.3]] }
         }
         """;
 
@@ -101,6 +102,8 @@ public class LevelEndRulesTests
                 shell.PlayLevel(1); // the level select's second cell
                 break;
         }
+        // The rescue's effect, frozen by the pause over the freed cage, is gone with its level.
+        Assert.DoesNotContain(game.Game.Container.Resolve<VfxProvider>().RuntimePool, e => e.IsPlaying);
 
         game.Frames(120);
         Assert.Equal(GameState.Gameplay, game.State);
