@@ -129,6 +129,7 @@ public class SwipeBehaviour : Behaviour
         _collidersCache.Clear();
         // Both belong to the last level's paths: its targets and gates are gone with it.
         _swipedTargets.Clear();
+        gatePassedList?.Clear();
         // The last level's slow motion, or its ramp back, would otherwise run into this level's first moments.
         if (_isSwiping || _tweener.IsActive) NormalSpeedNow();
         _isSwiping = false;
