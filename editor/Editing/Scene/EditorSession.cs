@@ -47,6 +47,9 @@ public sealed class EditorSession : IDisposable
 
     private string _status;
 
+    /// <summary>The top view's zoom and pan, kept across playing the level.</summary>
+    public EditorView View { get; } = new();
+
     /// <summary>The board is shown through the game's camera instead of from straight above.</summary>
     public bool GameView { get; set; }
 

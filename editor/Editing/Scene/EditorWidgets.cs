@@ -50,6 +50,13 @@ public sealed class EditorWidgets
         foreach (var name in _controls.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList()) _controls.Remove(name);
     }
 
+    /// <summary>The window rectangles of the visible controls, by name.</summary>
+    public IEnumerable<(string Name, UiRect Rect)> Rects()
+    {
+        foreach (var (name, control) in _controls)
+            if (!control.GameObject.IsDestroyed && control.GameObject.ActiveInHierarchy) yield return (name, control.GetComponent<RectTransform>().ScreenRect);
+    }
+
     /// <summary>The centre of a visible, usable control in window pixels.</summary>
     public bool TryGetCentre(string name, out Vector2 screenPoint)
     {
