@@ -50,6 +50,52 @@ public sealed class EditorSession : IDisposable
     /// <summary>The top view's zoom and pan, kept across playing the level.</summary>
     public EditorView View { get; } = new();
 
+    /// <summary>The ground point under the pointer while it is over the board, for the coordinates line and pasting.</summary>
+    public System.Numerics.Vector2? PointerGround { get; set; }
+
+    /// <summary>The list of every shortcut is shown over the board.</summary>
+    public bool ShowKeys { get; set; }
+
+    /// <summary>The list of the level's entities is shown.</summary>
+    public bool ShowList { get; set; }
+
+    private string _ownClipboard;
+
+    /// <summary>The system clipboard, or one of the editor's own where the host has none (the headless one).</summary>
+    private string ClipboardText
+    {
+        get => Engine.CurrentOrNull?.Clipboard is { } system ? system.Text : _ownClipboard;
+        set
+        {
+            if (Engine.CurrentOrNull?.Clipboard is { } system) system.Text = value;
+            else _ownClipboard = value;
+        }
+    }
+
+    /// <summary>The middle of the board, where the view points when it is not panned.</summary>
+    public System.Numerics.Vector2 BoardMiddle => new(0f, Document.Level.Ground.Depth * 0.5f);
+
+    /// <summary>Zooms the top view by <paramref name="factor"/>, keeping the ground point <paramref name="at"/> where it is on screen.</summary>
+    public void ZoomAt(float factor, System.Numerics.Vector2 at) => View.ZoomAt(factor, at, BoardMiddle);
+
+    /// <summary>Copies the selection to the clipboard as level text.</summary>
+    public bool Copy()
+    {
+        var text = Controller.CopySelection();
+        if (text == null) return false;
+        ClipboardText = text;
+        Status = $"copied {Document.Selected.Count(e => e.Kind is not (EntityKind.Player or EntityKind.Goal))} entities";
+        return true;
+    }
+
+    public bool Cut() => Copy() && Controller.Delete();
+
+    /// <summary>Pastes the clipboard's entities where the pointer is (the middle of the view when it is off the board).</summary>
+    public bool Paste() => Controller.Paste(ClipboardText, PointerGround ?? BoardMiddle + View.Pan);
+
+    /// <summary>The board's coordinates under the pointer, for the status bar; empty off the board.</summary>
+    public string PointerText => PointerGround is { } p ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"x {p.X:0.00}  z {p.Y:0.00}") : string.Empty;
+
     /// <summary>The board is shown through the game's camera instead of from straight above.</summary>
     public bool GameView { get; set; }
 

@@ -43,7 +43,8 @@ public sealed class EditorUi : Behaviour
     private Canvas _canvas;
     private FieldPanel _fields;
     private TargetNumbers _numbers;
-    private Text _status, _issue, _progressText, _nearText;
+    private EditorOverlays _overlays;
+    private Text _status, _issue, _progressText, _nearText, _pointer;
     private Image _progressBar, _progressBack, _near, _top, _bottom;
     private Vector2 _laidOutFor;
 
@@ -52,7 +53,8 @@ public sealed class EditorUi : Behaviour
 
     /// <summary>Whether a name is one of the editor's buttons (fields are "field:KEY", "field:KEY:-" and "field:KEY:+").</summary>
     public static bool IsButtonName(string name)
-        => Commands.Any(c => c.Name == name) || PaletteNames.Contains(name) || name == "page" || FieldPanel.IsControlName(name);
+        => Commands.Any(c => c.Name == name) || PaletteNames.Contains(name) || name == "page" || FieldPanel.IsControlName(name)
+           || name.StartsWith("entity:", StringComparison.Ordinal);
 
     /// <summary>Window pixels per canvas unit, as the scaler sets them for the window's size.</summary>
     public float Scale => _canvas != null && _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
@@ -113,6 +115,8 @@ public sealed class EditorUi : Behaviour
         _progressBar.FillMethod = ImageFillMethod.Horizontal;
         _progressText = EditorWidgets.Label(_progressBack.Transform, "Progress text", Vector2.Zero, new Vector2(Reference.X - 16f, 12f));
         _progressText.FontSize = 10f;
+        _pointer = EditorWidgets.Label(top.Transform, "Pointer", new Vector2(8f, 94f), new Vector2(Reference.X - 16f, 16f), 11f);
+        _pointer.Alignment = TextAnchor.MiddleRight;
 
         var bottom = _bottom = DefaultControls.CreateImage("Palette and fields", root, DefaultControls.PanelColor);
         bottom.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, Reference.Y - BottomHeight), new Vector2(Reference.X, BottomHeight));
@@ -127,6 +131,7 @@ public sealed class EditorUi : Behaviour
         _fields = new FieldPanel(_session, _widgets, bottom.Transform, new Vector2(0f, PanelOffset), Reference.X);
 
         _numbers = new TargetNumbers(root);
+        _overlays = new EditorOverlays(_session, _widgets, root);
         _near = DefaultControls.CreateImage("Message at the entity", root, new Color(0.45f, 0.05f, 0.05f, 0.9f));
         _near.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(230f, 46f));
         _near.RaycastTarget = false;
@@ -202,7 +207,9 @@ public sealed class EditorUi : Behaviour
                 : $"solving: {p.PlansTried} plans tried, best {p.BestTargetsReached} of {p.TargetCount} targets, {p.SecondsLeft:0} s left (Solve again stops)";
         }
 
+        _pointer.Value = job == null ? _session.PointerText : string.Empty;
         _fields.Refresh();
+        _overlays.Refresh(BoardAreaUnits, Landscape, TopBarHeight + BottomHeight);
         _numbers.Place(doc.Level, Scale, BoardAreaUnits);
         PlaceMessageAtEntity();
     }

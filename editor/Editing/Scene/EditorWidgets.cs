@@ -44,6 +44,9 @@ public sealed class EditorWidgets
         return text;
     }
 
+    /// <summary>Keeps a control made elsewhere under a name scripts click.</summary>
+    public void Keep(string name, Selectable control) => _controls[name] = control;
+
     /// <summary>Forgets the controls whose names start so (a panel's rows about to be rebuilt).</summary>
     public void Forget(string prefix)
     {
