@@ -89,9 +89,7 @@ public sealed class EditorController
         }
         if (grip.Value.Grip == Grip.Body && Document.IsSelected(entity) && Document.Selected.Count > 1)
         {
-            // The taken entity leads: it snaps, the others keep their places beside it.
-            Document.SelectMany(Document.Selected.Where(e => e != entity).Append(entity).ToArray());
-            _group = new GroupDrag(level, Document.Selected, entity, ground);
+            _group = new GroupDrag(level, Document.Selected, ground);
             return;
         }
         Document.Select(entity);
@@ -140,7 +138,7 @@ public sealed class EditorController
             return false;
         }
         var label = selected.Count == 1 ? $"move {selected[0]}" : $"move {selected.Count} entities";
-        Document.EditMany(label, l => { new GroupDrag(l, selected, selected[^1], Vector2.Zero).MoveBy(l, travel); return selected.ToArray(); });
+        Document.EditMany(label, l => { new GroupDrag(l, selected, Vector2.Zero).MoveBy(l, travel); return selected.ToArray(); });
         return true;
     }
 

@@ -4,16 +4,15 @@ using Quillon.Vantorra.Core.Levels;
 namespace Quillon.Vantorra.Editor.Editing;
 
 /// <summary>
-/// Moves several entities by one travel: the entity taken snaps to the grid and the others keep their places
-/// relative to it. Hostages of a goal that moves too are left to it, which takes them along.
+/// Moves several entities by one travel, a whole number of grid steps, so that each keeps its place beside the others
+/// (and on the grid when it was on it). Hostages of a goal that moves too are left to it, which takes them along.
 /// </summary>
 public sealed class GroupDrag
 {
     private readonly List<GripDrag> _drags = new();
-    private readonly GripDrag _lead;
     private readonly Vector2 _start;
 
-    public GroupDrag(LevelData level, IEnumerable<EntityRef> entities, EntityRef lead, Vector2 pointerStart)
+    public GroupDrag(LevelData level, IEnumerable<EntityRef> entities, Vector2 pointerStart)
     {
         _start = pointerStart;
         var all = entities.ToList();
@@ -21,19 +20,15 @@ public sealed class GroupDrag
         foreach (var e in all)
         {
             if (e.Kind == EntityKind.Level || (goal && e.Kind == EntityKind.Hostage)) continue;
-            var drag = new GripDrag(level, new GripRef(e, Grip.Body), pointerStart);
-            _drags.Add(drag);
-            if (e == lead) _lead = drag;
+            _drags.Add(new GripDrag(level, new GripRef(e, Grip.Body), pointerStart));
         }
-        _lead ??= _drags.FirstOrDefault();
     }
 
     public int Count => _drags.Count;
 
     public void Update(LevelData level, Vector2 pointer, Snapping snapping, bool free)
     {
-        if (_lead == null) return;
-        var travel = snapping.Point(_lead.BodyStart + (pointer - _start), free) - _lead.BodyStart;
+        var travel = snapping.Point(pointer - _start, free);
         MoveBy(level, travel);
     }
 

@@ -61,7 +61,7 @@ public static class SelectionClip
         var middle = (points.Aggregate(Vector2.Min) + points.Aggregate(Vector2.Max)) * 0.5f;
         // The middle lands on the grid, so that entities copied from the grid stay on it.
         var travel = snapping.Point(at, free: false) - snapping.Point(middle, free: false);
-        new GroupDrag(level, added, added[0], Vector2.Zero).MoveBy(level, travel);
+        new GroupDrag(level, added, Vector2.Zero).MoveBy(level, travel);
         return added;
     }
 }
