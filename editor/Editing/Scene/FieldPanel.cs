@@ -22,6 +22,7 @@ public sealed class FieldPanel
     private readonly RectTransform _rows;
     private readonly Dictionary<string, InputField> _inputs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Text> _ranges = new(StringComparer.Ordinal);
+    private readonly FieldTyping _typing = new();
     private EntityRef? _shownFor;
     private string _shownKeys;
     private int _page, _shownVersion = -1;
@@ -44,6 +45,7 @@ public sealed class FieldPanel
 
     public void Refresh()
     {
+        _typing.Track(_inputs.Values);
         var doc = _session.Document;
         // The fields follow from the level and the selection, and either change bumps the version: an unchanged
         // document leaves the panel as it is, without listing its fields again every frame.
@@ -119,6 +121,7 @@ public sealed class FieldPanel
         input.SetTextWithoutNotify(field.Show(_session.Document.Level));
         input.Interactable = field.Kind != FieldKind.Toggle; // a choice takes its name typed; a switch flips with its buttons
         input.OnEndEdit.AddListener(text => Typed(key, text));
+        _typing.Watch(input);
         _inputs[key] = input;
         if (field.Kind == FieldKind.Text) return;
         _widgets.Button(row.Transform, $"{Prefix}{key}:-", "-", new Vector2(174f, 0f), new Vector2(22f, height))

@@ -144,6 +144,37 @@ public sealed class EditorDetailTests
         Assert.Equal("x 3.25  z 12.50", editor.Session.PointerText);
     }
 
+    [Fact]
+    public void A_click_in_a_field_selects_its_text_so_typing_replaces_it_and_home_end_and_ctrl_a_work()
+    {
+        using var editor = new EditorHarness();
+        var doc = editor.Document;
+        editor.Click(new Vector2(-4.5f, 7f)); // the west stub, at x -4.1
+        void Type(string text)
+        {
+            editor.Host.Pointer.Type(text);
+            editor.Frames(2);
+        }
+        editor.ClickButton("field:at.x");
+        Type("3");
+        editor.Tap(Key.Enter);
+        Assert.Equal(3f, doc.Level.Walls[0].At.X);
+
+        // End lets go of the selection: Backspace then takes one character.
+        editor.ClickButton("field:at.x");
+        editor.Tap(Key.End);
+        Type("5");
+        editor.Tap(Key.Enter);
+        Assert.Equal(35f, doc.Level.Walls[0].At.X, 0.001f); // typed after the 3, kept as typed; the loader says it is off the board
+        editor.ClickButton("field:at.x");
+        editor.Tap(Key.Home);
+        Type("-");
+        editor.Tap(Key.A, Key.LeftControl);
+        Type("2");
+        editor.Tap(Key.Enter);
+        Assert.Equal(2f, doc.Level.Walls[0].At.X);
+    }
+
     private sealed class PixelNear(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
