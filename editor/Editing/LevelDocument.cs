@@ -52,7 +52,7 @@ public sealed class LevelDocument
         PlayerAt = new Vector2(0f, 1.5f),
     };
 
-    public string FilePath { get; }
+    public string FilePath { get; private set; }
 
     public string FileName => Path.GetFileName(FilePath);
 
@@ -181,6 +181,17 @@ public sealed class LevelDocument
         HadComments = false;
         UnwrittenField = null;
         Version++;
+    }
+
+    /// <summary>Writes the level to another file, which the document is from then on; the undo history stays.</summary>
+    public void SaveAs(string path)
+    {
+        FilePath = path;
+        Level.File = FileName;
+        HadComments = false;
+        UnwrittenField = null;
+        Save();
+        Revalidate();
     }
 
     /// <summary>A copy to play or solve, as the loader would read it from the saved file.</summary>

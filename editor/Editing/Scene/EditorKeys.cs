@@ -17,6 +17,7 @@ public static class EditorKeys
         new(Key.Z, true, true, "Ctrl+Shift+Z, Ctrl+Y", "redo", s => s.Redo()),
         new(Key.Y, true, null, null, null, s => s.Redo()),
         new(Key.S, true, null, "Ctrl+S", "save", s => s.Save()),
+        new(Key.O, true, null, "Ctrl+O", "files: new, open, save as", s => s.ShowFiles = !s.ShowFiles),
         new(Key.A, true, null, "Ctrl+A", "select everything", s => s.Controller.SelectAll()),
         new(Key.D, true, null, "Ctrl+D", "duplicate the selection", s => s.Controller.Duplicate()),
         new(Key.C, true, null, "Ctrl+C", "copy the selection (as level text)", s => s.Copy()),
@@ -74,6 +75,7 @@ public static class EditorKeys
     {
         var c = session.Controller;
         if (session.ShowKeys) session.ShowKeys = false;
+        else if (session.ShowFiles) session.ShowFiles = false;
         else if (c.Armed != null) c.Arm(null);
         else session.Document.Select(EntityRef.Level);
     }

@@ -25,9 +25,9 @@ public sealed class EditorSession : IDisposable
         if (document.UnwrittenField != null) _status = $"opened; the file holds {document.UnwrittenField}, which the editor cannot write back";
     }
 
-    public LevelDocument Document { get; }
+    public LevelDocument Document { get; private set; }
 
-    public EditorController Controller { get; }
+    public EditorController Controller { get; private set; }
 
     public SolverOptions SolverOptions { get; }
 
@@ -55,6 +55,9 @@ public sealed class EditorSession : IDisposable
 
     /// <summary>The list of every shortcut is shown over the board.</summary>
     public bool ShowKeys { get; set; }
+
+    /// <summary>The panel of New, Open and Save As is shown.</summary>
+    public bool ShowFiles { get; set; }
 
     /// <summary>The list of the level's entities is shown.</summary>
     public bool ShowList { get; set; }
@@ -128,6 +131,7 @@ public sealed class EditorSession : IDisposable
     {
         if (Mode == EditorMode.Playing && (Input.GetKeyDown(Key.Escape) || _backRequested)) LoadEditor();
         else if (Mode == EditorMode.Editing && _playRequested) LoadGame();
+        else if (Mode == EditorMode.Editing && _opening != null) SwitchDocument();
         _playRequested = _backRequested = false;
         if (Controller.Notice is { } notice)
         {
@@ -146,6 +150,78 @@ public sealed class EditorSession : IDisposable
     }
 
     public void RequestPlay() => _playRequested = true;
+
+    private LevelDocument _opening;
+
+    /// <summary>
+    /// Opens another level file in the editor (one that does not exist yet is a new, empty board). Changes not saved
+    /// are kept in the copy beside the level, as on closing. The switch waits for the next frame's start.
+    /// </summary>
+    public bool Open(string path)
+    {
+        if (Solve != null)
+        {
+            Status = "stop the search (Solve) before opening another level";
+            return false;
+        }
+        try
+        {
+            _opening = LevelDocument.Open(path);
+            return true;
+        }
+        catch (Core.Levels.LevelFormatException e)
+        {
+            Status = $"cannot open: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>A new, empty level in <paramref name="path"/>; a file that is already there is opened instead of being replaced.</summary>
+    public bool New(string path) => Open(path);
+
+    private string _saveAsAsked;
+
+    /// <summary>Saves the level under another name; over an existing other file only when asked a second time.</summary>
+    public bool SaveAs(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (File.Exists(full) && full != Path.GetFullPath(Document.FilePath) && _saveAsAsked != full)
+        {
+            _saveAsAsked = full;
+            Status = $"{Path.GetFileName(full)} exists: Save As again to write over it";
+            return false;
+        }
+        _saveAsAsked = null;
+        try
+        {
+            Document.SaveAs(full);
+            Status = Document.Issue == null ? $"saved as {Document.FileName}" : $"saved as {Document.FileName}, but the game refuses it: {Document.Issue.Problem}";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Status = $"not saved: {e.Message}";
+            return false;
+        }
+    }
+
+    private void SwitchDocument()
+    {
+        var next = _opening;
+        _opening = null;
+        var kept = KeepUnsaved();
+        var left = Document.FileName;
+        Controller.PointerUp();
+        Document = next;
+        Controller = new EditorController(next);
+        Solution = null;
+        View.FrameBoard();
+        _notedSteps = 0;
+        _overwriteConfirmed = false;
+        LoadEditor();
+        Status = (next.IsNew ? $"a new level: place a goal to start" : "opened")
+            + (kept != null ? $"; the changes to {left} that were not saved are kept in {Path.GetFileName(kept)}" : string.Empty);
+    }
 
     /// <summary>Takes back the last edit and says which.</summary>
     public void Undo()

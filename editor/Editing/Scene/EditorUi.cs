@@ -26,7 +26,7 @@ public sealed class EditorUi : Behaviour
     private static readonly (string Name, string Label)[] Commands =
     {
         ("undo", "Undo"), ("redo", "Redo"), ("duplicate", "Copy"), ("delete", "Delete"),
-        ("view", "View"), ("save", "Save"), ("play", "Play F5"), ("solve", "Solve"),
+        ("view", "View"), ("files", "Files"), ("save", "Save"), ("play", "Play F5"), ("solve", "Solve"),
     };
 
     private static readonly (PaletteItem Item, string Name, string Label)[] PaletteItems =
@@ -44,6 +44,7 @@ public sealed class EditorUi : Behaviour
     private FieldPanel _fields;
     private TargetNumbers _numbers;
     private EditorOverlays _overlays;
+    private FilesPanel _files;
     private Text _status, _issue, _progressText, _nearText, _pointer;
     private Image _progressBar, _progressBack, _near, _top, _bottom;
     private Vector2 _laidOutFor;
@@ -54,7 +55,7 @@ public sealed class EditorUi : Behaviour
     /// <summary>Whether a name is one of the editor's buttons (fields are "field:KEY", "field:KEY:-" and "field:KEY:+").</summary>
     public static bool IsButtonName(string name)
         => Commands.Any(c => c.Name == name) || PaletteNames.Contains(name) || name == "page" || FieldPanel.IsControlName(name)
-           || name.StartsWith("entity:", StringComparison.Ordinal);
+           || name.StartsWith("entity:", StringComparison.Ordinal) || name.StartsWith("file:", StringComparison.Ordinal);
 
     /// <summary>Window pixels per canvas unit, as the scaler sets them for the window's size.</summary>
     public float Scale => _canvas != null && _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
@@ -132,6 +133,7 @@ public sealed class EditorUi : Behaviour
 
         _numbers = new TargetNumbers(root);
         _overlays = new EditorOverlays(_session, _widgets, root);
+        _files = new FilesPanel(_session, _widgets, root);
         _near = DefaultControls.CreateImage("Message at the entity", root, new Color(0.45f, 0.05f, 0.05f, 0.9f));
         _near.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(230f, 46f));
         _near.RaycastTarget = false;
@@ -152,6 +154,7 @@ public sealed class EditorUi : Behaviour
             case "delete": c.Delete(); break;
             case "view": _session.GameView = !_session.GameView; break;
             case "save": _session.Save(); break;
+            case "files": _session.ShowFiles = !_session.ShowFiles; break;
             case "play": _session.RequestPlay(); break;
             case "solve": _session.StartSolve(); break;
         }
@@ -210,6 +213,7 @@ public sealed class EditorUi : Behaviour
         _pointer.Value = job == null ? _session.PointerText : string.Empty;
         _fields.Refresh();
         _overlays.Refresh(BoardAreaUnits, Landscape, TopBarHeight + BottomHeight);
+        _files.Refresh(BoardAreaUnits);
         _numbers.Place(doc.Level, Scale, BoardAreaUnits);
         PlaceMessageAtEntity();
     }

@@ -48,9 +48,11 @@ public sealed class EditorWidgets
     public void Keep(string name, Selectable control) => _controls[name] = control;
 
     /// <summary>Forgets the controls whose names start so (a panel's rows about to be rebuilt).</summary>
-    public void Forget(string prefix)
+    public void Forget(string prefix) => ForgetWhere(k => k.StartsWith(prefix, StringComparison.Ordinal));
+
+    public void ForgetWhere(Func<string, bool> which)
     {
-        foreach (var name in _controls.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList()) _controls.Remove(name);
+        foreach (var name in _controls.Keys.Where(which).ToList()) _controls.Remove(name);
     }
 
     /// <summary>The window rectangles of the visible controls, by name.</summary>
