@@ -18,6 +18,7 @@ public sealed class EditorOverlays
     private readonly EditorWidgets _widgets;
     private readonly Image _keys, _list;
     private readonly List<Button> _rows = new();
+    private readonly List<Text> _rowTexts = new();
     private readonly Button _more;
     private int _first, _listedVersion = -1, _listedFirst = -1;
 
@@ -57,6 +58,7 @@ public sealed class EditorOverlays
             text.RectTransform.FillParent(new UiPadding(6, 0, 2, 0));
             button.OnClick.AddListener(() => Pick(_first + row));
             _rows.Add(button);
+            _rowTexts.Add(text);
         }
         _more = widgets.Button(_list.Transform, "entity:more", "more", new Vector2(6f, 26f + ListRows * RowHeight), new Vector2(ListWidth - 12f, RowHeight - 2f));
         _more.OnClick.AddListener(() => _first += ListRows);
@@ -89,7 +91,7 @@ public sealed class EditorOverlays
             _rows[i].GameObject.SetActive(shown);
             if (!shown) continue;
             var entity = listed[n];
-            _rows[i].GetComponentInChildren<Text>().Value = $"{n + 1}. {Describe(doc.Level, entity)}";
+            _rowTexts[i].Value = $"{n + 1}. {Describe(doc.Level, entity)}";
             ((Image)_rows[i].TargetGraphic).Color = doc.IsSelected(entity) ? DefaultControls.AccentColor : DefaultControls.ControlColor;
             _widgets.Keep($"entity:{n + 1}", _rows[i]);
         }

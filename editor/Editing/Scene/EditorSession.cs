@@ -56,6 +56,9 @@ public sealed class EditorSession : IDisposable
     /// <summary>The list of every shortcut is shown over the board.</summary>
     public bool ShowKeys { get; set; }
 
+    /// <summary>The folder the Files panel lists; kept across the levels opened from it.</summary>
+    public string FilesFolder { get; set; }
+
     /// <summary>The panel of New, Open and Save As is shown.</summary>
     public bool ShowFiles { get; set; }
 
@@ -121,7 +124,7 @@ public sealed class EditorSession : IDisposable
     public void Start()
     {
         LoadEditor();
-        Engine.Current.Log.Info("editor: " + _status);
+        Engine.Current.Log.Info($"editor: {Document.FileName}: {_status}");
     }
 
     private int _notedSteps;

@@ -21,7 +21,9 @@ public sealed class FilesPanel
     private readonly Image _panel;
     private readonly InputField _folder, _name;
     private readonly List<Button> _rows = new();
+    private readonly List<Text> _rowTexts = new();
     private readonly Button _more;
+    private readonly FieldTyping _typing = new();
     private IReadOnlyList<LevelCatalog.Entry> _entries = Array.Empty<LevelCatalog.Entry>();
     private int _first;
     private bool _shown;
@@ -37,9 +39,11 @@ public sealed class FilesPanel
         title.Value = "Files (Ctrl+O or Esc closes)";
         EditorWidgets.Label(_panel.Transform, "Folder label", new Vector2(10f, 28f), new Vector2(60f, 22f)).Value = "folder";
         _folder = widgets.Input(_panel.Transform, "file:folder", new Vector2(70f, 28f), new Vector2(Width - 80f, 22f));
-        _folder.OnEndEdit.AddListener(_ => List());
+        _folder.OnEndEdit.AddListener(text => { _session.FilesFolder = text.Trim(); List(); });
         EditorWidgets.Label(_panel.Transform, "Name label", new Vector2(10f, 54f), new Vector2(60f, 22f)).Value = "file";
         _name = widgets.Input(_panel.Transform, "file:name", new Vector2(70f, 54f), new Vector2(Width - 80f, 22f));
+        _typing.Watch(_folder);
+        _typing.Watch(_name);
         float button = (Width - 20f) / 3f;
         widgets.Button(_panel.Transform, "file:new", "New", new Vector2(10f, 80f), new Vector2(button - 4f, 24f)).OnClick.AddListener(() => Act(_session.New));
         widgets.Button(_panel.Transform, "file:open", "Open", new Vector2(10f + button, 80f), new Vector2(button - 4f, 24f)).OnClick.AddListener(() => Act(_session.Open));
@@ -55,6 +59,7 @@ public sealed class FilesPanel
             text.RectTransform.FillParent(new UiPadding(6, 0, 2, 0));
             b.OnClick.AddListener(() => OpenRow(_first + row));
             _rows.Add(b);
+            _rowTexts.Add(text);
         }
         _more = widgets.Button(_panel.Transform, "file:more", "more", new Vector2(10f, 110f + Rows * RowHeight), new Vector2(Width - 20f, RowHeight - 2f));
         _more.OnClick.AddListener(() => { _first += Rows; ShowRows(); });
@@ -70,10 +75,12 @@ public sealed class FilesPanel
 
     public void Refresh(UiRect boardArea)
     {
+        _typing.Track(new[] { _folder, _name });
         bool show = _session.ShowFiles;
         if (show && !_shown)
         {
-            if (string.IsNullOrEmpty(_folder.Text)) _folder.SetTextWithoutNotify(DefaultFolder());
+            _session.FilesFolder ??= DefaultFolder();
+            _folder.SetTextWithoutNotify(_session.FilesFolder);
             _name.SetTextWithoutNotify(_session.Document.FileName);
             List();
         }
@@ -115,7 +122,7 @@ public sealed class FilesPanel
             bool shown = n < _entries.Count;
             _rows[i].GameObject.SetActive(shown);
             if (!shown) continue;
-            _rows[i].GetComponentInChildren<Text>().Value = $"{_entries[n].FileName}   {_entries[n].Name}";
+            _rowTexts[i].Value = $"{_entries[n].FileName}   {_entries[n].Name}";
             _widgets.Keep($"file:{n + 1}", _rows[i]);
         }
         _more.Interactable = _entries.Count > Rows;
