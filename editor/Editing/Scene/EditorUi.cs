@@ -214,7 +214,9 @@ public sealed class EditorUi : Behaviour
         _fields.Refresh();
         _overlays.Refresh(BoardAreaUnits, Landscape, TopBarHeight + BottomHeight);
         _files.Refresh(BoardAreaUnits);
-        _numbers.Place(doc.Level, Scale, BoardAreaUnits);
+        // An open overlay covers the board: the enemies' numbers would show through it.
+        bool covered = _session.ShowFiles || _session.ShowKeys || (_session.ShowList && !Landscape);
+        _numbers.Place(doc.Level, Scale, covered ? default : BoardAreaUnits);
         PlaceMessageAtEntity();
     }
 
