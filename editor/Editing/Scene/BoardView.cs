@@ -30,6 +30,7 @@ public sealed class BoardView : Behaviour
     private GameObject _root;
     private int _drawnVersion = -1;
     private SolveResultKey _drawnSolution;
+    private float? _drawnTime;
 
     public void Bind(EditorSession session) => _session = session;
 
@@ -38,9 +39,10 @@ public sealed class BoardView : Behaviour
         if (_session == null) return;
         PlaceBox(_session.Controller.Box);
         var key = new SolveResultKey(_session.Solution, _session.SolutionVersion);
-        if (_drawnVersion == _session.Document.Version && key == _drawnSolution) return;
+        if (_drawnVersion == _session.Document.Version && key == _drawnSolution && _drawnTime == _session.PreviewTime) return;
         _drawnVersion = _session.Document.Version;
         _drawnSolution = key;
+        _drawnTime = _session.PreviewTime;
         Rebuild();
     }
 
@@ -71,7 +73,7 @@ public sealed class BoardView : Behaviour
     {
         if (_root != null) Destroy(_root);
         _root = new GameObject("Board", Transform);
-        var level = _session.Document.Level;
+        var level = _session.PreviewTime is { } time ? Posed(_session.Document.Level, time) : _session.Document.Level;
         var t = _root.Transform;
         DrawGround(t, level.Ground);
         for (int i = 0; i < level.Walls.Count; i++) DrawWall(t, level.Walls[i]);
@@ -85,6 +87,23 @@ public sealed class BoardView : Behaviour
             Outline(t, level, issue.Entity, Fault, 0.35f);
         if (_session.Solution is { } solved && _session.SolutionVersion == _session.Document.Version) DrawPaths(t, solved.Paths);
         if (_session.Blocker is { } blocker) Outline(t, level, blocker, Stuck, 0.45f);
+    }
+
+    /// <summary>A copy of the level with its guards, blocks and gates where they are at <paramref name="time"/>.</summary>
+    private static LevelData Posed(LevelData level, float time)
+    {
+        var posed = Editing.LevelCloner.Clone(level);
+        foreach (var enemy in posed.Enemies)
+        {
+            var pose = MotionPreview.Enemy(enemy, time);
+            (enemy.At, enemy.Facing) = (pose.At, pose.Facing);
+        }
+        foreach (var block in posed.Obstacles.Concat(posed.Gates))
+        {
+            var (at, size) = MotionPreview.Block(block, time);
+            (block.At, block.Size) = (at, size);
+        }
+        return posed;
     }
 
     private static void DrawGround(Transform t, GroundData ground)

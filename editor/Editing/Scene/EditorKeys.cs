@@ -32,6 +32,7 @@ public static class EditorKeys
         new(Key.Tab, false, null, "Tab", "top view or the game's view", s => s.GameView = !s.GameView),
         new(Key.F, false, null, "F", "frame the whole board", s => s.View.FrameBoard()),
         new(Key.L, false, null, "L", "list of the level's entities", s => s.ShowList = !s.ShowList),
+        new(Key.T, false, null, "T", "motion preview of the first minute", s => { s.PreviewTime = s.PreviewTime == null ? 0f : null; s.PreviewPlaying = false; }),
         new(Key.F1, false, null, "F1, ?", "this list of keys", s => s.ShowKeys = !s.ShowKeys),
         new(Key.Slash, false, true, null, null, s => s.ShowKeys = !s.ShowKeys),
         new(Key.Escape, false, null, "Esc", "drop the palette item, then the selection", Escape),

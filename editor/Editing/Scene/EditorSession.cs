@@ -59,6 +59,12 @@ public sealed class EditorSession : IDisposable
     /// <summary>The folder the Files panel lists; kept across the levels opened from it.</summary>
     public string FilesFolder { get; set; }
 
+    /// <summary>The moment of the level's first minute the board shows its moving things at, or null for the placed poses.</summary>
+    public float? PreviewTime { get; set; }
+
+    /// <summary>The preview's time runs on by itself.</summary>
+    public bool PreviewPlaying { get; set; }
+
     /// <summary>The panel of New, Open and Save As is shown.</summary>
     public bool ShowFiles { get; set; }
 

@@ -45,6 +45,7 @@ public sealed class EditorUi : Behaviour
     private TargetNumbers _numbers;
     private EditorOverlays _overlays;
     private FilesPanel _files;
+    private PreviewStrip _preview;
     private Text _status, _issue, _progressText, _nearText, _pointer;
     private Image _progressBar, _progressBack, _near, _top, _bottom;
     private Vector2 _laidOutFor;
@@ -55,7 +56,8 @@ public sealed class EditorUi : Behaviour
     /// <summary>Whether a name is one of the editor's buttons (fields are "field:KEY", "field:KEY:-" and "field:KEY:+").</summary>
     public static bool IsButtonName(string name)
         => Commands.Any(c => c.Name == name) || PaletteNames.Contains(name) || name == "page" || FieldPanel.IsControlName(name)
-           || name.StartsWith("entity:", StringComparison.Ordinal) || name.StartsWith("file:", StringComparison.Ordinal);
+           || name.StartsWith("entity:", StringComparison.Ordinal) || name.StartsWith("file:", StringComparison.Ordinal)
+           || name.StartsWith("preview", StringComparison.Ordinal);
 
     /// <summary>Window pixels per canvas unit, as the scaler sets them for the window's size.</summary>
     public float Scale => _canvas != null && _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
@@ -133,6 +135,7 @@ public sealed class EditorUi : Behaviour
 
         _numbers = new TargetNumbers(root);
         _overlays = new EditorOverlays(_session, _widgets, root);
+        _preview = new PreviewStrip(_session, _widgets, root);
         _files = new FilesPanel(_session, _widgets, root);
         _near = DefaultControls.CreateImage("Message at the entity", root, new Color(0.45f, 0.05f, 0.05f, 0.9f));
         _near.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(230f, 46f));
@@ -169,7 +172,9 @@ public sealed class EditorUi : Behaviour
     {
         var window = Engine.Current.Window;
         var canvas = new Vector2(window.Width, window.Height) / Scale;
-        var key = canvas + (_session.GameView ? new Vector2(0f, -1e6f) : Vector2.Zero);
+        // The preview's strip takes the bottom of the board's area while it shows.
+        float strip = _session.PreviewTime != null ? PreviewStrip.Height + 8f : 0f;
+        var key = canvas + (_session.GameView ? new Vector2(0f, -1e6f) : Vector2.Zero) + new Vector2(0f, strip * 1e3f);
         if (key == _laidOutFor) return;
         _laidOutFor = key;
         Landscape = canvas.X >= LandscapeWidth;
@@ -178,7 +183,7 @@ public sealed class EditorUi : Behaviour
         {
             _top.RectTransform.AnchoredPosition = Vector2.Zero;
             _bottom.RectTransform.AnchoredPosition = new Vector2(0f, TopBarHeight);
-            BoardAreaUnits = new UiRect(Reference.X + Gap, Gap, canvas.X - Reference.X - 2f * Gap, canvas.Y - 2f * Gap);
+            BoardAreaUnits = new UiRect(Reference.X + Gap, Gap, canvas.X - Reference.X - 2f * Gap, canvas.Y - 2f * Gap - strip);
         }
         else
         {
@@ -186,7 +191,7 @@ public sealed class EditorUi : Behaviour
             _top.RectTransform.AnchoredPosition = new Vector2(left, 0f);
             _bottom.RectTransform.AnchoredPosition = new Vector2(left, canvas.Y - BottomHeight);
             float top = TopBarHeight + Gap;
-            BoardAreaUnits = new UiRect(0f, top, canvas.X, MathF.Max(1f, canvas.Y - BottomHeight - top));
+            BoardAreaUnits = new UiRect(0f, top, canvas.X, MathF.Max(1f, canvas.Y - BottomHeight - top - strip));
         }
     }
 
@@ -214,6 +219,7 @@ public sealed class EditorUi : Behaviour
         _fields.Refresh();
         _overlays.Refresh(BoardAreaUnits, Landscape, TopBarHeight + BottomHeight);
         _files.Refresh(BoardAreaUnits);
+        _preview.Refresh(BoardAreaUnits, Time.UnscaledDeltaTime);
         // An open overlay covers the board: the enemies' numbers would show through it.
         bool covered = _session.ShowFiles || _session.ShowKeys || (_session.ShowList && !Landscape);
         _numbers.Place(doc.Level, Scale, covered ? default : BoardAreaUnits);

@@ -175,6 +175,22 @@ public sealed class EditorDetailTests
         Assert.Equal(2f, doc.Level.Walls[0].At.X);
     }
 
+    [Fact]
+    public void T_shows_the_motion_preview_whose_play_button_runs_the_first_minute_above_the_board()
+    {
+        using var editor = new EditorHarness(width: 1000, height: 800);
+        editor.Tap(Key.T);
+        Assert.Equal(0f, editor.Session.PreviewTime);
+        editor.Frames(2);
+        var ui = editor.Session.Scene.Ui;
+        Assert.True(ui.TryGetButton("preview", out var slider) && !ui.BoardArea.Contains(slider), "the time slider lies over the board's area");
+        editor.ClickButton("preview:play");
+        editor.Frames(60);
+        Assert.InRange(editor.Session.PreviewTime.Value, 0.9f, 1.2f);
+        editor.Tap(Key.T);
+        Assert.Null(editor.Session.PreviewTime);
+    }
+
     private sealed class PixelNear(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
