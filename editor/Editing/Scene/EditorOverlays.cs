@@ -50,12 +50,7 @@ public sealed class EditorOverlays
         for (int i = 0; i < ListRows; i++)
         {
             int row = i;
-            var button = DefaultControls.CreateButton("Row", _list.Transform, string.Empty, new Vector2(ListWidth - 12f, RowHeight - 2f));
-            button.GetComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(6f, 26f + i * RowHeight), new Vector2(ListWidth - 12f, RowHeight - 2f));
-            var text = button.GetComponentInChildren<Text>();
-            text.FontSize = 12f;
-            text.Alignment = TextAnchor.MiddleLeft;
-            text.RectTransform.FillParent(new UiPadding(6, 0, 2, 0));
+            var button = EditorWidgets.ListRow(_list.Transform, new Vector2(6f, 26f + i * RowHeight), new Vector2(ListWidth - 12f, RowHeight - 2f), out var text);
             button.OnClick.AddListener(() => Pick(_first + row));
             _rows.Add(button);
             _rowTexts.Add(text);

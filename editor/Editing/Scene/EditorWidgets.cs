@@ -37,6 +37,18 @@ public sealed class EditorWidgets
         return input;
     }
 
+    /// <summary>A row of a list: a flat button whose left-aligned text the caller fills.</summary>
+    public static Button ListRow(Transform parent, Vector2 at, Vector2 size, out Text text)
+    {
+        var row = DefaultControls.CreateButton("Row", parent, string.Empty, size);
+        row.GetComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, at, size);
+        text = row.GetComponentInChildren<Text>();
+        text.FontSize = 12f;
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.RectTransform.FillParent(new UiPadding(6, 0, 2, 0));
+        return row;
+    }
+
     public static Text Label(Transform parent, string name, Vector2 at, Vector2 size, float fontSize = FontSmall)
     {
         var text = DefaultControls.CreateText(name, parent, string.Empty, fontSize, TextAnchor.MiddleLeft, size);

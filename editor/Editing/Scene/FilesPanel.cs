@@ -51,12 +51,7 @@ public sealed class FilesPanel
         for (int i = 0; i < Rows; i++)
         {
             int row = i;
-            var b = DefaultControls.CreateButton("Row", _panel.Transform, string.Empty, new Vector2(Width - 20f, RowHeight - 2f));
-            b.GetComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(10f, 110f + i * RowHeight), new Vector2(Width - 20f, RowHeight - 2f));
-            var text = b.GetComponentInChildren<Text>();
-            text.FontSize = 12f;
-            text.Alignment = TextAnchor.MiddleLeft;
-            text.RectTransform.FillParent(new UiPadding(6, 0, 2, 0));
+            var b = EditorWidgets.ListRow(_panel.Transform, new Vector2(10f, 110f + i * RowHeight), new Vector2(Width - 20f, RowHeight - 2f), out var text);
             b.OnClick.AddListener(() => OpenRow(_first + row));
             _rows.Add(b);
             _rowTexts.Add(text);

@@ -95,7 +95,7 @@ public sealed class EditorDetailTests
         float unit = editor.Screen(anchor + Vector2.UnitX).X - before.X;
         editor.Session.ZoomAt(2f, anchor);
         editor.Frames(1);
-        Assert.Equal(before, editor.Screen(anchor), new PixelNear(0.5f));
+        Assert.Equal(before, editor.Screen(anchor), new Vector2Near(0.5f));
         Assert.Equal(unit * 2f, editor.Screen(anchor + Vector2.UnitX).X - editor.Screen(anchor).X, 0.5f);
 
         // Space held, a drag moves the view with the pointer and selects nothing.
@@ -111,10 +111,10 @@ public sealed class EditorDetailTests
         editor.Host.Pointer.KeyUp(Key.Space);
         editor.Frames(2);
         Assert.Empty(editor.Document.Selected);
-        Assert.Equal(from + new Vector2(60f, 0f), editor.Screen(new Vector2(0f, 9.5f)), new PixelNear(0.5f));
+        Assert.Equal(from + new Vector2(60f, 0f), editor.Screen(new Vector2(0f, 9.5f)), new Vector2Near(0.5f));
 
         editor.Tap(Key.F);
-        Assert.Equal(before, editor.Screen(anchor), new PixelNear(0.5f));
+        Assert.Equal(before, editor.Screen(anchor), new Vector2Near(0.5f));
     }
 
     [Fact]
@@ -189,11 +189,5 @@ public sealed class EditorDetailTests
         Assert.InRange(editor.Session.PreviewTime.Value, 0.9f, 1.2f);
         editor.Tap(Key.T);
         Assert.Null(editor.Session.PreviewTime);
-    }
-
-    private sealed class PixelNear(float tolerance) : IEqualityComparer<Vector2>
-    {
-        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
-        public int GetHashCode(Vector2 v) => 0;
     }
 }

@@ -96,3 +96,10 @@ public sealed class EditorHarness : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 }
+
+/// <summary>Points equal within a distance: pixels through a camera, ground points after snapping.</summary>
+internal sealed class Vector2Near(float tolerance) : IEqualityComparer<Vector2>
+{
+    public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector2 v) => 0;
+}

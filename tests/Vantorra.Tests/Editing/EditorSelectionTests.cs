@@ -123,10 +123,4 @@ public sealed class EditorSelectionTests
     {
         public string Text { get; set; } = string.Empty;
     }
-
-    private sealed class Vector2Near(float tolerance) : IEqualityComparer<Vector2>
-    {
-        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
-        public int GetHashCode(Vector2 v) => 0;
-    }
 }
