@@ -133,11 +133,11 @@ public sealed class GameWindow : IDisposable
     /// The same frame without the HUD: the board as the scene draws it, with no panel, tint or vignette over it. The
     /// probes look at the scene's own colours here; the full picture is what the reference pictures compare.
     /// </summary>
-    public Picture CaptureScene(string path)
+    public Picture CaptureScene(string path, int size = 1)
     {
         var passes = _host.Renderer.Passes;
         _host.Renderer.Passes = passes & ~RenderPasses.Ui;
-        try { return Capture(path); }
+        try { return Capture(path, size); }
         finally { _host.Renderer.Passes = passes; }
     }
 

@@ -80,6 +80,10 @@ public static class ProbeChecks
         return failures;
     }
 
+    /// <summary>The mean warmth of the floor points inside a cone's fan: a blink raises it.</summary>
+    public static float MeanWarmth(Picture picture, ConeProbe cone)
+        => cone.OnBoard.Count == 0 ? 0f : (float)cone.OnBoard.Average(p => Warmth(picture, p));
+
     private static int Warmth(Picture picture, Vector2 p)
     {
         var (x, y) = Clamp(picture, p);
