@@ -56,7 +56,7 @@ public class ElsewherePictureTests : IClassFixture<ElsewherePictureTests.Publish
             w.Resize(picture.Width, picture.Height);
             w.Play(level, ScriptParser.Parse([$"{{\"wait\": {Wait}}}"]));
             while (w.Step != null) w.Frames();
-            var probes = SceneProbes.Of(w.Game, w.Host.Engine, underHud: true);
+            var probes = SceneProbes.Of(w.Game, w.Host.Engine, underHud: true).StandingStill();
             Assert.NotEmpty(probes.Cones);
             return ProbeChecks.Check(picture, picture, probes, $"level {level} by {way}");
         });
