@@ -234,16 +234,16 @@ public sealed class SceneProbes
     }
 
     /// <summary>
-    /// Leaves out what moves on its own (walking or turning guards and their cones, sliding and growing blocks with their
-    /// countdowns): for a picture of a process that runs on real time, where only what stands still is where this
-    /// scene has it.
+    /// Leaves out what moves or changes on its own (walking or turning guards and their cones, sliding and growing blocks
+    /// and gates with their countdowns, the start ring's pulse): for a picture of a process that runs on real time,
+    /// where only what stands still is as this scene has it.
     /// </summary>
     public SceneProbes StandingStill()
     {
         var level = ((Quillon.Vantorra.Core.Levels.LevelTemplate)_game.GameMode.Preset.GetLevel(_game.GameMode.LevelIndex)).Data;
         var moving = level.Enemies.Select((e, i) => (e, i)).Where(x => x.e.Patrol.Length >= 2 || x.e.Turn != null)
             .Select(x => x.e.Name != null ? $"Enemy {x.i + 1} {x.e.Name}" : $"Enemy {x.i + 1}").ToHashSet();
-        bool Moves(string name) => name.StartsWith("Obstacles/", StringComparison.Ordinal) || name.StartsWith("Gates/", StringComparison.Ordinal) || moving.Any(m => name == m || name == "Enemies/" + m);
+        bool Moves(string name) => new[] { "Obstacles/", "Gates/", "Markers/" }.Any(p => name.StartsWith(p, StringComparison.Ordinal)) || moving.Any(m => name == m || name == "Enemies/" + m);
         Entities.RemoveAll(e => Moves(e.Name));
         Cones.RemoveAll(c => Moves(c.Name));
         Labels.RemoveAll(l => l.Name.StartsWith("the countdown", StringComparison.Ordinal));
