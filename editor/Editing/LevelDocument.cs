@@ -150,7 +150,7 @@ public sealed class LevelDocument
     public void Save()
     {
         EndGesture("drag");
-        LevelFile.WriteAtomically(FilePath, CanonicalText());
+        SafeFileWriter.Write(FilePath, CanonicalText());
         IsDirty = false;
         IsNew = false;
         HadComments = false;

@@ -170,7 +170,7 @@ public sealed class EditorSession : IDisposable
             var scriptPath = ScriptPath(Document.FilePath);
             try
             {
-                Levels.LevelFile.WriteAtomically(scriptPath, result.Script);
+                Levels.SafeFileWriter.Write(scriptPath, result.Script);
                 Status = $"solved: {result.Summary}; the script is in {Path.GetFileName(scriptPath)}";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -251,7 +251,7 @@ public sealed class EditorSession : IDisposable
         var path = Path.ChangeExtension(Document.FilePath, ".unsaved.json");
         try
         {
-            Levels.LevelFile.WriteAtomically(path, Document.CanonicalText());
+            Levels.SafeFileWriter.Write(path, Document.CanonicalText());
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
