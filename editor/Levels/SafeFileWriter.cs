@@ -43,7 +43,10 @@ public static class SafeFileWriter
         else Replace(path, target, folder, bytes, nature);
     }
 
-    /// <summary>Removes the temporary files that saves of <paramref name="path"/> left when their process was killed.</summary>
+    /// <summary>
+    /// Removes the temporary files that saves of <paramref name="path"/> left when their process was killed. One whose
+    /// process still runs (another editor saving the same file this moment) is left to it.
+    /// </summary>
     public static int RemoveLeftovers(string path)
     {
         var target = Target(path);
@@ -52,14 +55,29 @@ public static class SafeFileWriter
         if (folder == null || !Directory.Exists(folder)) return 0;
         try
         {
-            foreach (var leftover in Directory.EnumerateFiles(folder, LeftoverPattern(Path.GetFileName(target))))
+            var name = Path.GetFileName(target);
+            foreach (var leftover in Directory.EnumerateFiles(folder, LeftoverPattern(name)))
             {
+                if (SaverStillRuns(Path.GetFileName(leftover).AsSpan(name.Length + 2))) continue;
                 File.Delete(leftover);
                 removed++;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* left for a later open */ }
         return removed;
+    }
+
+    private static bool SaverStillRuns(ReadOnlySpan<char> idAndExtension)
+    {
+        int dash = idAndExtension.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(idAndExtension[..dash], out var process) || process == Environment.ProcessId) return false;
+        try
+        {
+            using var saver = System.Diagnostics.Process.GetProcessById(process);
+            return !saver.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
     }
 
     /// <summary>The file a save changes: the final target of a symbolic link, else the path itself.</summary>

@@ -95,10 +95,10 @@ public sealed class LevelFileTests : IDisposable
     public void The_leftovers_of_a_killed_save_are_removed_and_nothing_else()
     {
         var level = Old("a.json");
-        File.WriteAllText(Path.Combine(_folder, ".a.json.123-4f.tmp"), "half");
-        File.WriteAllText(Path.Combine(_folder, ".b.json.123-4f.tmp"), "another level's");
+        File.WriteAllText(Path.Combine(_folder, ".a.json.999999999-4f.tmp"), "half");
+        File.WriteAllText(Path.Combine(_folder, ".b.json.999999999-4f.tmp"), "another level's");
         Assert.Equal(1, SafeFileWriter.RemoveLeftovers(level));
-        Assert.Equal(new[] { ".b.json.123-4f.tmp", "a.json" }, Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { ".b.json.999999999-4f.tmp", "a.json" }, Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
     }
 
     [Theory]
