@@ -93,18 +93,25 @@ public sealed class EditorEndTests
         }
         using var folder = new EditorProcess();
         var level = Path.Combine(disk.Path, "a.json");
-        // A level larger than the room left, so that a save written in place could not hold it whole either.
-        var text = Level.Replace("\"goal\"", "\"hint\": \"" + new string('x', 60) + "\",\n  \"goal\"");
+        // A level that fills its last page of the memory file system to the brim: the save needs one page more, so a
+        // save that cut the file first and then wrote it would stop half way.
+        var data = LevelReader.Read("a.json", Level);
+        for (int i = 0; i < 120; i++) data.Enemies.Add(new EnemyData { At = new System.Numerics.Vector2(i % 8 - 4, 3 + i / 8 * 0.5f) });
+        data.Name = "n";
+        var text = Quillon.Vantorra.Editor.Levels.LevelWriter.Write(data, "a.json");
+        data.Name = new string('n', 1 + 4090 - text.Length);
+        text = Quillon.Vantorra.Editor.Levels.LevelWriter.Write(data, "a.json");
+        Assert.Equal(4090, text.Length);
         File.WriteAllText(level, text);
         disk.FillLeaving(0);
 
         var run = folder.Run("--headless", "--edit", level, "--verbose", "--script",
             folder.Script(PlaceAWall.Concat(new[] { "{\"key\": \"ctrl+s\"}", "{\"wait\": 3}" }).ToArray()));
 
+        Assert.Equal(text, File.ReadAllText(level));
         Assert.True(run.ExitCode == EditsNotKept, run.ToString());
         Assert.Contains($"editor: not saved: '{level}' cannot be written: the disk is full", run.Stderr);
         Assert.Contains($"with changes to '{level}' that were not saved, and they could not be kept: '{Path.Combine(disk.Path, "a.unsaved.json")}' cannot be written: the disk is full.", run.Stderr);
-        Assert.Equal(text, File.ReadAllText(level));
         Assert.Equal(new[] { "a.json", "filler" }, Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName).Order());
     }
 
