@@ -118,4 +118,18 @@ public sealed class OpenAndSaveTests : IDisposable
         Assert.False(File.Exists(older));
         Assert.Equal(older, next.Keep(Small));
     }
+
+    [Fact]
+    public void The_panel_steps_a_patrol_within_the_formats_range_of_stops()
+    {
+        var editor = new EditorController(LevelDocument.Open(Level("a.json")));
+        DocumentTests.Place(editor, PaletteItem.GuardWalking, 0, 3);
+        Assert.Equal(LevelLimits.PatrolStops, (int)editor.Field("patrol").Max);
+        Assert.True(editor.TypeField("patrol", "100"));
+        Assert.Null(editor.Document.Issue); // the new stops go on beside the board's edge, but stay on it
+        Assert.True(editor.StepField("patrol", -1));
+        Assert.Equal(99, editor.Document.Level.Enemies[0].Patrol.Length);
+        Assert.True(editor.StepField("patrol", +1) && editor.StepField("patrol", +1));
+        Assert.Equal(100, editor.Document.Level.Enemies[0].Patrol.Length);
+    }
 }
