@@ -143,7 +143,7 @@ public sealed class LevelDocument
         if (!InGesture) return;
         var start = _gestureStart;
         _gestureStart = null;
-        if (LevelWriter.Write(start, FileName) == LevelWriter.Write(Level, FileName)) return;
+        if (LevelValues.Same(start, Level)) return;
         Record(label, start, _gestureSelection);
         Changed(Selection);
     }
@@ -209,7 +209,10 @@ public sealed class LevelDocument
         Version++;
     }
 
-    private void Revalidate() => Issue = LevelValidator.Check(Level, FileName);
+    private LevelVerdicts _verdicts;
+
+    // Judged entity by entity: a drag on a level of thousands of entities costs the one it moves.
+    private void Revalidate() => Issue = (_verdicts ??= new LevelVerdicts(FileName)).Check(Level);
 
     private static bool Same(Core.CameraFraming a, Core.CameraFraming b) => a.Position == b.Position && a.LookAt == b.LookAt && a.FieldOfView == b.FieldOfView;
 }
