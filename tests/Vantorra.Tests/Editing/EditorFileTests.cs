@@ -1,9 +1,5 @@
-using Corvid.Framework.Core;
-using Nimbus;
 using Quillon.Vantorra.Core.Levels;
-using Quillon.Vantorra.Editor.Editing;
 using Quillon.Vantorra.Editor.Editing.Scene;
-using Vantorra.Scripting;
 
 namespace Vantorra.Tests.Editing;
 
@@ -14,7 +10,7 @@ public sealed class EditorFileTests : IDisposable
     private const string Level = "{\n  \"player\": { \"at\": [0, 1.5] },\n  \"goal\": { \"at\": [0, 14] }\n}\n";
 
     private readonly EditorProcess _folder = new();
-    private HeadlessHost _host;
+    private HeadlessEditor _editor;
     private EditorSession _session;
 
     private string LevelPath => _folder.File("a.json");
@@ -23,35 +19,17 @@ public sealed class EditorFileTests : IDisposable
 
     private void Open()
     {
-        FrameworkReset.ForTests();
-        _host = new HeadlessHost(new EngineOptions { DataDirectory = _folder.File("data"), ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
-        _session = new EditorSession(LevelDocument.Open(LevelPath));
-        _session.Start();
-        _host.BeforeFrame += _session.Tick;
+        _editor = new HeadlessEditor(LevelPath, _folder.File("data"));
+        _session = _editor.Session;
     }
 
     public void Dispose()
     {
-        _session?.Dispose();
-        _host?.Dispose();
-        FrameworkReset.ForTests();
+        _editor?.Dispose();
         _folder.Dispose();
     }
 
-    private void Play(params string[] lines)
-    {
-        var player = new ScriptPlayer(ScriptParser.Parse(lines), new EditorScriptWorld(_session), _host.Pointer);
-        _host.BeforeFrame += player.BeforeFrame;
-        try
-        {
-            for (int frame = 0; frame < 10_000 && !player.Done; frame++) _host.RunFrame();
-        }
-        finally
-        {
-            _host.BeforeFrame -= player.BeforeFrame;
-        }
-        Assert.True(player.Finished, player.Failure?.Message ?? "the script did not finish");
-    }
+    private void Play(params string[] lines) => _editor.Play(lines);
 
     [Fact]
     public void An_older_unsaved_copy_is_named_at_open_and_restored_edits_are_saved_into_the_level()
