@@ -117,7 +117,9 @@ public sealed class EditorSession : IDisposable
     public void Start()
     {
         LoadEditor();
-        Engine.Current.Log.Info("editor: " + _status);
+        // Edits an earlier run could not save are said even without --verbose: they wait for a choice.
+        if (Copies.Offered != null) Engine.Current.Log.Warning($"editor: {_status} ('{Copies.Offered}')");
+        else Engine.Current.Log.Info("editor: " + _status);
     }
 
     private int _notedSteps;

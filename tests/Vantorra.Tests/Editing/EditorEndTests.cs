@@ -64,6 +64,13 @@ public sealed class EditorEndTests
         editor.Process.Kill(); // SIGKILL: the process has no say in it
         editor.WaitForExit();
         AssertWallKeptIn(folder.File("a.unsaved.json"));
+
+        // The next run names the copy at once, without --verbose, and keeps its own edits beside it.
+        var next = folder.Run("--headless", "--edit", level, "--script", folder.Script(PlaceAWall));
+        Assert.True(next.ExitCode == 0, next.ToString());
+        Assert.Contains($"[warning] editor: unsaved edits of an earlier run are kept in a.unsaved.json (", next.Stderr);
+        Assert.Contains($"they are kept in '{folder.File("a.unsaved-2.json")}' (older unsaved edits stay in '{folder.File("a.unsaved.json")}').", next.Stderr);
+        AssertWallKeptIn(folder.File("a.unsaved.json"));
     }
 
     [Fact]
