@@ -25,6 +25,8 @@ public sealed class BoardView : Behaviour
     private static readonly Color Stuck = new(1f, 0.5f, 0f, 0.6f);
     private static readonly Color GridLine = new(0.55f, 0.42f, 0.33f, 0.35f);
 
+    private const int StopDiscsUpTo = 16;
+
     private EditorSession _session;
     private GameObject _root, _ground, _player, _goal, _overlay;
     private readonly Transform[] _layers = new Transform[4];
@@ -181,8 +183,11 @@ public sealed class BoardView : Behaviour
             route.Color = Route;
             foreach (var stop in enemy.Patrol) route.AddPosition(stop.Position + new Vector3(0f, 0.05f, 0f));
         }
-        foreach (var stop in enemy.Patrol)
-            Primitives.Part(t, "Stop", PrimitiveShape.Cylinder, stop.Position + new Vector3(0f, 0.04f, 0f), new Vector3(0.3f, 0.03f, 0.3f), Route);
+        // A short patrol shows a disc at each stop; a long one is its route alone (a level of 1,000 patrols of 100
+        // stops would draw 100,000 discs a frame): selected, every patrol shows its stops as handles.
+        if (enemy.Patrol.Length <= StopDiscsUpTo)
+            foreach (var stop in enemy.Patrol)
+                Primitives.Part(t, "Stop", PrimitiveShape.Cylinder, stop.Position + new Vector3(0f, 0.04f, 0f), new Vector3(0.3f, 0.03f, 0.3f), Route);
         if (enemy.Turn != null)
         {
             Arrow(t, enemy.At, enemy.Turn.From, EntityGrips.ArrowLength * 1.6f, Palette.EnemyDark);
