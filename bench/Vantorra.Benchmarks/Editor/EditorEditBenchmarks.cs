@@ -14,7 +14,8 @@ namespace Vantorra.Benchmarks.Editor;
 /// (<see cref="PatrolCrowdLevel"/>: 1,000 walkers of 100 stops): the canonical text, the loader's verdict on it
 /// (written and read back), opening the level in the editor (the document and the first frame, which draws the
 /// board), and a whole frame of the editor on the headless host while an entity is dragged (the drag step, the
-/// verdict, the board's drawing brought up to date and the panel refreshed; nothing is rendered).
+/// verdict, the board's drawing brought up to date and the panel refreshed; nothing is rendered), alone and with a
+/// selection of 20 entities.
 /// </summary>
 [MemoryDiagnoser]
 public class EditorEditBenchmarks
@@ -89,6 +90,30 @@ public class EditorEditBenchmarks
         _session.Controller.PointerMove(_forth ? _to : _from, free: false);
         _host.RunFrame();
     }
+
+    [GlobalSetup(Target = nameof(GroupDragFrame))]
+    public void SetupGroupDrag()
+    {
+        SetupEditor();
+        _session.Controller.PointerUp();
+        // On the shipped level every entity copied once makes 22; twenty of them are selected and dragged by the
+        // first wall. The large level is at its limit already: twenty of its walkers, dragged by the first.
+        var c = _session.Controller;
+        if (Level == Largest)
+        {
+            c.SelectAll();
+            c.Duplicate();
+        }
+        _session.Document.SelectMany(EntityGrips.Entities(_session.Document.Level).Where(e => e.Kind is not (EntityKind.Player or EntityKind.Goal)).Take(20).ToArray());
+        if (_session.Document.Selected.Count != 20) throw new InvalidOperationException($"{_session.Document.Selected.Count} entities selected, not 20");
+        _host.RunFrames(3);
+        _from = Level == Largest ? _session.Document.Level.Walls[0].At : EntityGrips.Position(_session.Document.Level, _session.Document.Selected[0]);
+        _to = _from + new Vector2(1f, 0.5f);
+        c.PointerDown(_from, free: false);
+    }
+
+    [Benchmark(Description = "editor frame while dragging a selection of 20 entities (headless)")]
+    public void GroupDragFrame() => DragFrame();
 
     private void StartHost()
     {

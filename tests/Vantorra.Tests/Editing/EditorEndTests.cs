@@ -68,7 +68,7 @@ public sealed class EditorEndTests
         // The next run names the copy at once, without --verbose, and keeps its own edits beside it.
         var next = folder.Run("--headless", "--edit", level, "--script", folder.Script(PlaceAWall));
         Assert.True(next.ExitCode == 0, next.ToString());
-        Assert.Contains($"[warning] editor: unsaved edits of an earlier run are kept in a.unsaved.json (", next.Stderr);
+        Assert.Contains($"[warning] editor: a.json: unsaved edits of an earlier run are kept in a.unsaved.json (", next.Stderr);
         Assert.Contains($"they are kept in '{folder.File("a.unsaved-2.json")}' (older unsaved edits stay in '{folder.File("a.unsaved.json")}').", next.Stderr);
         AssertWallKeptIn(folder.File("a.unsaved.json"));
     }
@@ -130,7 +130,7 @@ public sealed class EditorEndTests
         File.WriteAllText(level, Level.Replace("\"goal\"", "\"enemies\": [{ \"at\": [2, 4], \"viewCone\": { \"radius\": 399 } }],\n  \"goal\""));
         var mend = folder.Run("--headless", "--edit", level, "--verbose", "--frames", "3");
         Assert.True(mend.ExitCode == 0, mend.ToString());
-        Assert.Contains("editor: opened, but the game refuses it: a.json: enemy 1, field 'viewCone.radius': must be between 0.2 and 30, found 399; mend it here", mend.Stderr);
+        Assert.Contains("editor: a.json: opened, but the game refuses it: a.json: enemy 1, field 'viewCone.radius': must be between 0.2 and 30, found 399; mend it here", mend.Stderr);
 
         var missing = folder.File("no-such-folder/b.json");
         var refused = folder.Run("--headless", "--edit", missing, "--frames", "3");
