@@ -30,6 +30,7 @@ internal static class GameLauncher
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         if (options.SolveFile != null) return SolveCommand.Run(options, stdout, stderr);
+        if (options.Generate) return GenerateCommand.Run(options, stdout, stderr);
 
         // A broken script is refused before any window opens.
         IReadOnlyList<ScriptStep> steps = null;
