@@ -24,6 +24,9 @@ public static class ExitCodes
     /// <summary>A crash (EX_SOFTWARE).</summary>
     public const int Crashed = 70;
 
+    /// <summary>The editor ended with unsaved edits that could not be kept in a copy either (EX_CANTCREAT); the message says why.</summary>
+    public const int EditsNotKept = 73;
+
     /// <summary>The trace stopped in the middle of the run (a full device, EX_IOERR); the game played on.</summary>
     public const int TraceIncomplete = 74;
 

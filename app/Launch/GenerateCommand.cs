@@ -29,8 +29,8 @@ internal static class GenerateCommand
         var script = Quillon.Vantorra.Editor.Editing.Scene.EditorSession.ScriptPath(options.OutFile);
         try
         {
-            LevelFile.WriteAtomically(options.OutFile, LevelWriter.Write(found.Level, Path.GetFileName(options.OutFile)));
-            LevelFile.WriteAtomically(script, found.Script);
+            SafeFileWriter.Write(options.OutFile, LevelWriter.Write(found.Level, Path.GetFileName(options.OutFile)));
+            SafeFileWriter.Write(script, found.Script);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
