@@ -64,7 +64,13 @@ internal static class GameLauncher
         Quillon.Vantorra.Editor.Editing.LevelDocument editing = null;
         if (options.EditFile != null)
         {
-            try { editing = Quillon.Vantorra.Editor.Editing.LevelDocument.Open(options.EditFile); }
+            try
+            {
+                // A folder is not a file that does not exist yet: an empty board could never be saved there.
+                if (Directory.Exists(options.EditFile))
+                    throw new LevelFormatException(Path.GetFileName(Path.TrimEndingDirectorySeparator(options.EditFile)), "file", null, "is a folder, not a file");
+                editing = Quillon.Vantorra.Editor.Editing.LevelDocument.Open(options.EditFile);
+            }
             catch (LevelFormatException e)
             {
                 stderr.WriteLine($"Vantorra: the level cannot be edited until it loads: {e.Message}.");
@@ -88,6 +94,8 @@ internal static class GameLauncher
         if (!options.Demo) Quillon.Vantorra.Audio.GameSoundProvider.BeginSynthesising();
         JitWarmer.Begin();
 
+        // Listened for until the process ends, so that a signal during the last saves cannot cut them short.
+        using var signals = editing == null && !options.Demo ? CloseSignals.Listen() : null;
         GameHost host;
         try
         {
@@ -114,12 +122,12 @@ internal static class GameLauncher
             }
             else
             {
-                using var session = new GameSession(host, options, steps);
+                using var session = new GameSession(host, options, steps, signals);
                 if (host is Nimbus.Desktop.DesktopHost desktop)
                     desktop.DisplayLost = () =>
                     {
                         session.EndAbruptly();
-                        stderr.WriteLine("Vantorra: the connection to the display was closed by another program; the game saved its progress and ended as if its window had been closed.");
+                        stderr.WriteLine($"Vantorra: the connection to the display was closed by another program; {session.EndedAsIfClosed}.");
                         stderr.Flush();
                         return ExitCodes.Success;
                     };

@@ -14,11 +14,10 @@ public sealed record DataFolderLocation(string Path, string Note)
     public static DataFolderLocation Default() => For(
         Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
         Environment.GetEnvironmentVariable("HOME"),
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
+        AccountHome.Find());
 
     /// <summary>
-    /// The folder for these values of XDG_DATA_HOME and HOME, and the home the system reports for the account (on Unix,
-    /// .NET reads HOME first and the user database only without it).
+    /// The folder for these values of XDG_DATA_HOME and HOME, and the home the user database gives the account.
     /// </summary>
     public static DataFolderLocation For(string xdgDataHome, string home, string systemHome)
     {

@@ -1,0 +1,43 @@
+using System.Runtime.InteropServices;
+
+namespace Vantorra.Launch;
+
+/// <summary>
+/// SIGINT, SIGTERM and SIGHUP (Ctrl+C, a session's logout, a system's shutdown) end a run the way a closed window does:
+/// the frame loop sees <see cref="Received"/> and stops, so what must be saved is saved and a trace gets its end. A
+/// second signal is left to the system's default, so a run that cannot reach the end of its frame still stops.
+/// </summary>
+internal sealed class CloseSignals : IDisposable
+{
+    private readonly List<PosixSignalRegistration> _registrations = new();
+    private volatile string _received;
+
+    private CloseSignals()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+            _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+    }
+
+    /// <summary>Starts listening; where the platform has no such signals nothing is listened for.</summary>
+    public static CloseSignals Listen()
+    {
+        try { return new CloseSignals(); }
+        catch (PlatformNotSupportedException) { return null; }
+    }
+
+    /// <summary>The name of the signal that asked the run to end (SIGTERM, say), or null.</summary>
+    public string Received => _received;
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        if (_received != null) return; // the second one ends the process as the system would
+        _received = context.Signal.ToString();
+        context.Cancel = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in _registrations) registration.Dispose();
+        _registrations.Clear();
+    }
+}
