@@ -27,6 +27,9 @@ public static class ExitCodes
     /// <summary>The trace stopped in the middle of the run (a full device, EX_IOERR); the game played on.</summary>
     public const int TraceIncomplete = 74;
 
+    /// <summary>--solve found a win but could not write its --out file (EX_IOERR); the script went to standard output.</summary>
+    public const int OutputNotWritten = 74;
+
     /// <summary>Another running game holds the data folder (EX_TEMPFAIL); nothing was written.</summary>
     public const int AlreadyRunning = 75;
 }

@@ -32,17 +32,20 @@ internal static class SolveCommand
             return ExitCodes.NotSolved;
         }
 
+        // A script is lines: its last one ends too, so that a shell's next output or an appended line starts afresh.
+        var script = result.Script.EndsWith('\n') ? result.Script : result.Script + "\n";
         if (options.OutFile != null)
         {
-            try { LevelFile.WriteAtomically(options.OutFile, result.Script); }
+            try { LevelFile.WriteAtomically(options.OutFile, script); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"Vantorra: the script cannot be written to '{options.OutFile}': {e.Message}");
-                stdout.Write(result.Script);
-                return ExitCodes.BadArguments;
+                // The search is done by now: its result is not lost, and the code says the file is what failed.
+                stderr.WriteLine($"Vantorra: the script cannot be written to '{options.OutFile}': {e.Message}; it follows on standard output.");
+                stdout.Write(script);
+                return ExitCodes.OutputNotWritten;
             }
         }
-        else stdout.Write(result.Script);
+        else stdout.Write(script);
         stderr.WriteLine($"Vantorra: '{options.SolveFile}': {result.Summary}.");
         if (result.HeartsLost > 0)
             stderr.WriteLine($"Vantorra: note: no win with every heart was found; this play loses {result.HeartsLost} of {SoloPreset.Hearts} (the script's first line says so).");

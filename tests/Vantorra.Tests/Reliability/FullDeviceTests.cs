@@ -47,6 +47,12 @@ public class FullDeviceTests
         if (roomBytes == 0) Assert.Equal(before, prefs);
         else JsonDocument.Parse(prefs).Dispose();
         Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+
+        // Once there is room again, the next start appends to the journals: a line the full disk cut short would have
+        // the next one glued to it.
+        disk.Free();
+        var next = AppProcess.Run("--headless", "--frames", "30", "--data-dir", data);
+        Assert.True(next.ExitCode == 0, next.ToString());
         foreach (var journal in Directory.GetFiles(Path.Combine(data, "analytics"), "*.jsonl"))
             Assert.All(File.ReadLines(journal), line => JsonDocument.Parse(line).Dispose());
     }
