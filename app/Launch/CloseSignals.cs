@@ -15,15 +15,14 @@ internal sealed class CloseSignals : IDisposable
     private CloseSignals()
     {
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
-            _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+        {
+            try { _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal)); }
+            catch (PlatformNotSupportedException) { /* a system without this signal never sends it */ }
+        }
     }
 
-    /// <summary>Starts listening; where the platform has no such signals nothing is listened for.</summary>
-    public static CloseSignals Listen()
-    {
-        try { return new CloseSignals(); }
-        catch (PlatformNotSupportedException) { return null; }
-    }
+    /// <summary>Starts listening for those of the signals that the system has.</summary>
+    public static CloseSignals Listen() => new();
 
     /// <summary>The name of the signal that asked the run to end (SIGTERM, say), or null.</summary>
     public string Received => _received;
