@@ -34,9 +34,7 @@ public class SoundLossTests
         }
         using var folder = new TempDirectory();
         var data = folder.File("data");
-        using var game = new RunningGame(server.Environment, folder.File("trace.jsonl"), "--data-dir", data);
-
-        game.WaitFor("the game's sound played into the server", server.HasAStream);
+        using var game = StartPlayingInto(server, folder.File("trace.jsonl"), data);
         if (how == "killed") server.Kill();
         else server.Stop();
         game.WaitFor("the game said that its sound stopped", () => game.Stderr.Contains("Sound stopped"));
@@ -55,5 +53,33 @@ public class SoundLossTests
         // The lock went with the process: the next start plays.
         var next = AppProcess.Run("--headless", "--frames", "5", "--data-dir", data);
         Assert.True(next.ExitCode == 0, next.ToString());
+    }
+
+    /// <summary>
+    /// Starts the game in its window and waits until its sound plays into the server. On a machine under heavy load
+    /// the sound library now and then gives up opening its device (the game then says "Sound is off" and plays
+    /// silently, as it should); such a start shows nothing about losing a server, so it is made again, twice at most.
+    /// </summary>
+    private RunningGame StartPlayingInto(PrivateSoundServer server, string trace, string data)
+    {
+        for (int start = 1; ; start++)
+        {
+            var game = new RunningGame(server.Environment, trace, "--data-dir", data);
+            try
+            {
+                game.WaitFor("the game's sound played into the server, or the game said it is off",
+                    () => server.HasAStreamOf(game.Id) || game.Stderr.Contains("Sound is off"));
+                if (!game.Stderr.Contains("Sound is off")) return game;
+                Assert.True(start < 3, $"three starts could not open the sound device: {game.Stderr}");
+                _output.WriteLine($"start {start} could not open the sound device, so it is made again: {game.Stderr.Trim()}");
+            }
+            catch
+            {
+                game.Dispose();
+                throw;
+            }
+            game.Dispose();
+            File.Delete(trace);
+        }
     }
 }

@@ -63,8 +63,9 @@ internal sealed class PrivateSoundServer : IDisposable
         return server;
     }
 
-    /// <summary>Whether a stream plays into the server (a game's sound device is open on it).</summary>
-    public bool HasAStream() => Pactl("list", "short", "sink-inputs") is { Length: > 0 } list && list.Trim().Length > 0;
+    /// <summary>Whether a stream of the process plays into the server (its sound device is open on it).</summary>
+    public bool HasAStreamOf(int processId)
+        => Pactl("list", "sink-inputs") is { } list && list.Contains($"application.process.id = \"{processId}\"", StringComparison.Ordinal);
 
     private bool Answers() => Pactl("info") != null;
 
