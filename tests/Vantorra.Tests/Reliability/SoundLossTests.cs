@@ -67,8 +67,9 @@ public class SoundLossTests
             var game = new RunningGame(server.Environment, trace, "--data-dir", data);
             try
             {
+                // Its level under way too: by then the game has long taken the device that it found.
                 game.WaitFor("the game's sound played into the server, or the game said it is off",
-                    () => server.HasAStreamOf(game.Id) || game.Stderr.Contains("Sound is off"));
+                    () => (server.PlaysAStreamOf(game.Id) && game.TraceText().Contains("\"kind\":\"level\"", StringComparison.Ordinal)) || game.Stderr.Contains("Sound is off"));
                 if (!game.Stderr.Contains("Sound is off")) return game;
                 Assert.True(start < 3, $"three starts could not open the sound device: {game.Stderr}");
                 _output.WriteLine($"start {start} could not open the sound device, so it is made again: {game.Stderr.Trim()}");

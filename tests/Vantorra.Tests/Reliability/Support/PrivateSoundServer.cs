@@ -63,9 +63,10 @@ internal sealed class PrivateSoundServer : IDisposable
         return server;
     }
 
-    /// <summary>Whether a stream of the process plays into the server (its sound device is open on it).</summary>
-    public bool HasAStreamOf(int processId)
-        => Pactl("list", "sink-inputs") is { } list && list.Contains($"application.process.id = \"{processId}\"", StringComparison.Ordinal);
+    /// <summary>Whether a stream of the process plays into the server: its sound device is open and started.</summary>
+    public bool PlaysAStreamOf(int processId)
+        => Pactl("list", "sink-inputs") is { } list && list.Split("Sink Input #").Any(stream =>
+            stream.Contains($"application.process.id = \"{processId}\"", StringComparison.Ordinal) && stream.Contains("Corked: no", StringComparison.Ordinal));
 
     private bool Answers() => Pactl("info") != null;
 
