@@ -18,6 +18,13 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     // The closing of the last device, which runs on its own: the next opening in this process waits for it.
     private static Task _lastClosing = Task.CompletedTask;
 
+    /// <summary>
+    /// How long a close waits for the device's own. PulseAudio's close drains the server's buffer (up to two seconds,
+    /// for good on a server that stopped answering), and the process's end takes the device with it: no wait. The
+    /// other systems' closes are quick, and a process ending in the middle of one is not something to find out.
+    /// </summary>
+    private static readonly TimeSpan CloseWait = OperatingSystem.IsLinux() ? TimeSpan.Zero : TimeSpan.FromSeconds(2);
+
     private readonly AudioStreamFeeder _feeder = new(ChunkFrames, maxQueuedChunks: 2);
     private readonly StreamStallWatch _stallWatch = new();
     private readonly Task<Opening> _opening;
@@ -104,9 +111,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     /// <summary>
-    /// Lets go of the device without waiting for it: its closing drains the sound server's buffer (up to two
-    /// seconds on a healthy server, for good on one that stopped answering), so it runs on its own while the process
-    /// ends, which takes the device with it. A device still being looked for is closed once found; a lost one is not touched.
+    /// Lets go of the device without waiting long for it (see <see cref="CloseWait"/>): its closing runs on its own
+    /// while the process ends. A device still being looked for is closed once found; a lost one is not touched.
     /// </summary>
     public void Dispose()
     {
@@ -120,5 +126,6 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             sink?.Dispose();
             if (deviceOpen) Raylib.CloseAudioDevice();
         });
+        _lastClosing.Wait(CloseWait);
     }
 }
