@@ -30,6 +30,7 @@ internal static class GameLauncher
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         if (options.SolveFile != null) return SolveCommand.Run(options, stdout, stderr);
+        if (options.Generate) return GenerateCommand.Run(options, stdout, stderr);
 
         // A broken script is refused before any window opens.
         IReadOnlyList<ScriptStep> steps = null;
@@ -64,12 +65,23 @@ internal static class GameLauncher
         Quillon.Vantorra.Editor.Editing.LevelDocument editing = null;
         if (options.EditFile != null)
         {
+            // "--edit 7" is the game's seventh level, unless a file of that name is there.
+            var editFile = options.EditFile;
+            if (!File.Exists(editFile) && int.TryParse(editFile, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
+            {
+                editFile = Quillon.Vantorra.Editor.Levels.LevelCatalog.PresetLevel(Path.Combine(AppContext.BaseDirectory, "content"), number);
+                if (editFile == null)
+                {
+                    stderr.WriteLine($"Vantorra: the game has no level {number} to edit.");
+                    return ExitCodes.BadArguments;
+                }
+            }
             try
             {
                 // A folder is not a file that does not exist yet: an empty board could never be saved there.
-                if (Directory.Exists(options.EditFile))
-                    throw new LevelFormatException(Path.GetFileName(Path.TrimEndingDirectorySeparator(options.EditFile)), "file", null, "is a folder, not a file");
-                editing = Quillon.Vantorra.Editor.Editing.LevelDocument.Open(options.EditFile);
+                if (Directory.Exists(editFile))
+                    throw new LevelFormatException(Path.GetFileName(Path.TrimEndingDirectorySeparator(editFile)), "file", null, "is a folder, not a file");
+                editing = Quillon.Vantorra.Editor.Editing.LevelDocument.Open(editFile);
             }
             catch (LevelFormatException e)
             {

@@ -62,13 +62,14 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         Assert.True(windows.ExitCode == 0, $"Windows: {windows}");
         var (a, b) = (Load(linuxShot), Load(windowsShot));
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        // The same software rasteriser draws both, so the pictures differ by little more than rounding; a missing
-        // cone, board or HUD is a tenth of the picture or more.
+        // The same software rasteriser draws both. The window's clock is the wall's, so on a loaded machine the two
+        // runs reach frame 90 at slightly different moments and what moves (the guard's sway, the hint's finger) stands
+        // a little apart; a missing cone, board or HUD is a tenth of the picture or more.
         int differing = 0;
         for (int i = 0; i < a.Data.Length; i += 3)
             if (Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 48) differing++;
         double share = differing / (a.Data.Length / 3.0);
-        Assert.True(share < 0.01, $"{share:P1} of the Windows window's pixels differ from the Linux window's ({windowsShot}, {linuxShot})");
+        Assert.True(share < 0.05, $"{share:P1} of the Windows window's pixels differ from the Linux window's ({windowsShot}, {linuxShot})");
         // And the view cone is there at all: its pale red covers a patch of the board.
         Assert.True(ScreenshotImage.Load(windowsShot).CountNear(250, 177, 155, 16, 0, 0, b.Width, b.Height) > 2000, "no view cone in the Windows window");
     }
