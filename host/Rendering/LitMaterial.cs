@@ -48,6 +48,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         """;
 
     private Material _material;
+    private readonly InstancedMaterial _instanced = new();
     private readonly int _lightDirectionLoc, _lightColorLoc, _skyColorLoc, _groundColorLoc;
 
     public LitMaterial()
@@ -65,6 +66,9 @@ internal sealed unsafe class LitMaterial : IDisposable
 
     public Material Material => _material;
 
+    /// <summary>The same light for shapes drawn instanced (<see cref="MovingBatch"/>).</summary>
+    public Material Instanced => _instanced.Material;
+
     /// <summary>Sets the light for the frame (colours as linear 0..1 RGB).</summary>
     public void SetLighting(Vector3 direction, Vector3 lightColor, Vector3 sky, Vector3 ground)
     {
@@ -73,6 +77,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(_material.Shader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_material.Shader, _skyColorLoc, sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_material.Shader, _groundColorLoc, ground, ShaderUniformDataType.Vec3);
+        _instanced.SetLighting(d, lightColor, sky, ground);
     }
 
     public void SetColor(Nimbus.Color color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlConvert.ToRaylib(color);
@@ -80,6 +85,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     public void Dispose()
     {
         // The default material's texture is Raylib's own; only the shader is ours to free.
+        _instanced.Dispose();
         Raylib.UnloadShader(_material.Shader);
         Raylib.MemFree(_material.Maps);
     }

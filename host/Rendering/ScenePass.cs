@@ -82,7 +82,7 @@ internal sealed class ScenePass
     /// <summary>
     /// Solid shapes are closed, so their far faces are culled: under a software rasteriser that is a quarter of the
     /// frame. The engine is left-handed, so Raylib's meshes face the other way round on screen, and the faces culled
-    /// are GL's front ones; a mirrored placement is wound back when it joins a batch. Flat shapes show both faces.
+    /// are GL's front ones; a mirrored placement is wound back when it joins the static batch and drawn with the other faces culled among the moving ones. Flat shapes show both faces.
     /// </summary>
     private void DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> meshes)
     {
@@ -96,11 +96,7 @@ internal sealed class ScenePass
             var world = m.Transform.LocalToWorld;
             if (MovingBatch.Takes(m))
             {
-                int detail = _detail.For(m.Shape, world);
-                if (_moving.TryAdd(m, world, detail)) continue;
-                culling = DrawMoving(culling);
-                _moving.Begin();
-                _moving.TryAdd(m, world, detail);
+                _moving.Add(m, world, _detail.For(m.Shape, world));
                 continue;
             }
             if (culling != Culling.None) SetCulling(culling = Culling.None); // flat shapes show both faces
@@ -112,12 +108,12 @@ internal sealed class ScenePass
         Rlgl.SetCullFace(CullBack); // Raylib's own drawing (the UI) expects its default
     }
 
-    /// <summary>Draws the moving shapes gathered so far; merged shapes carry their colours, so the material's is white.</summary>
+    /// <summary>Draws the moving shapes gathered so far; each carries its colour, so the material's is white.</summary>
     private Culling DrawMoving(Culling culling)
     {
         if (culling != Culling.Solid) SetCulling(Culling.Solid);
         _material.SetColor(Nimbus.Color.White);
-        _moving.Draw(_material.Material);
+        _moving.Draw(_material.Instanced, CullFront, CullBack);
         return Culling.Solid;
     }
 
