@@ -87,6 +87,20 @@ internal sealed unsafe class InstancedMaterial : IDisposable
         return m;
     }
 
+    /// <summary>Draws <paramref name="count"/> placements of the mesh (culling is the caller's).</summary>
+    public void Draw(in Mesh mesh, Matrix4x4[] placements, int count) => Draw(mesh, _material, placements, count);
+
+    /// <summary>Draws placements of the mesh with a material whose shader takes them at <see cref="PlacementSlot"/>.</summary>
+    public static void Draw(in Mesh mesh, Material material, Matrix4x4[] placements, int count)
+    {
+        if (count == 0) return;
+        fixed (Matrix4x4* first = placements) Raylib.DrawMeshInstanced(mesh, material, first, count);
+        // Raylib frees the placements' buffer after the draw but leaves the mesh's slots reading it.
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        for (uint slot = 0; slot < 4; slot++) Rlgl.DisableVertexAttribute(PlacementSlot + slot);
+        Rlgl.DisableVertexArray();
+    }
+
     public void SetLighting(Vector3 direction, Vector3 lightColor, Vector3 sky, Vector3 ground)
     {
         Raylib.SetShaderValue(_material.Shader, _lightDirectionLoc, direction, ShaderUniformDataType.Vec3);

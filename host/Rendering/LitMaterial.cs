@@ -67,7 +67,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     public Material Material => _material;
 
     /// <summary>The same light for shapes drawn instanced (<see cref="MovingBatch"/>).</summary>
-    public Material Instanced => _instanced.Material;
+    public InstancedMaterial Instanced => _instanced;
 
     /// <summary>Sets the light for the frame (colours as linear 0..1 RGB).</summary>
     public void SetLighting(Vector3 direction, Vector3 lightColor, Vector3 sky, Vector3 ground)

@@ -11,7 +11,7 @@ namespace Nimbus.Desktop.Rendering;
 /// than drawing them: a thousand guards are some 70,000 corners but only a few thousand placements. Mirrored
 /// placements are kept apart, as their faces wind the other way round. The lists keep their size between frames.
 /// </summary>
-internal sealed unsafe class MovingBatch
+internal sealed class MovingBatch
 {
     private readonly PrimitiveMeshes _meshes;
     private readonly Dictionary<uint, Bucket> _buckets = new();
@@ -45,37 +45,22 @@ internal sealed unsafe class MovingBatch
     }
 
     /// <summary>
-    /// Draws what was added since <see cref="Begin"/> with the material, the far faces culled; the caller has culled
-    /// GL's <paramref name="cullFace"/>, and mirrored shapes are drawn with the other one.
+    /// Draws what was added since <see cref="Begin"/>, the far faces culled; the caller has culled GL's
+    /// <paramref name="cullFace"/>, and mirrored shapes are drawn with the other one.
     /// </summary>
-    public void Draw(Material material, int cullFace, int mirroredCullFace)
+    public void Draw(InstancedMaterial material, int cullFace, int mirroredCullFace)
     {
-        bool mirroredSet = false;
-        for (int i = 0; i < _order.Count; i++)
-        {
-            var b = _order[i];
-            if (b.Count > 0)
-                fixed (Matrix4x4* placements = b.Placements) Raylib.DrawMeshInstanced(b.Mesh, material, placements, b.Count);
-        }
+        bool mirrored = false;
+        for (int i = 0; i < _order.Count; i++) material.Draw(_order[i].Mesh, _order[i].Placements, _order[i].Count);
         for (int i = 0; i < _order.Count; i++)
         {
             var b = _order[i];
             if (b.MirroredCount == 0) continue;
-            if (!mirroredSet) Rlgl.SetCullFace(mirroredCullFace);
-            mirroredSet = true;
-            fixed (Matrix4x4* placements = b.Mirrored) Raylib.DrawMeshInstanced(b.Mesh, material, placements, b.MirroredCount);
+            if (!mirrored) Rlgl.SetCullFace(mirroredCullFace);
+            mirrored = true;
+            material.Draw(b.Mesh, b.Mirrored, b.MirroredCount);
         }
-        for (int i = 0; i < _order.Count; i++)
-            if (_order[i].Count + _order[i].MirroredCount > 0) ReleasePlacementSlots(_order[i].Mesh);
-        if (mirroredSet) Rlgl.SetCullFace(cullFace);
-    }
-
-    /// <summary>Switches the placement slots off in the mesh again: the buffer they read is freed after each draw.</summary>
-    private static void ReleasePlacementSlots(in Mesh mesh)
-    {
-        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
-        for (uint slot = 0; slot < 4; slot++) Rlgl.DisableVertexAttribute(InstancedMaterial.PlacementSlot + slot);
-        Rlgl.DisableVertexArray();
+        if (mirrored) Rlgl.SetCullFace(cullFace);
     }
 
     private Bucket BucketOf(in Mesh mesh)

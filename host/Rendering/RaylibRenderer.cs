@@ -231,6 +231,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         if (_disposed) return;
         _disposed = true;
         _still.Dispose();
+        _pass.Dispose();
         _dot.Dispose();
         _static.Dispose();
         _meshes.Dispose();

@@ -11,7 +11,11 @@ namespace Nimbus.Desktop.Rendering;
 internal sealed class RoundDetail
 {
     /// <summary>Segments around the axis at each level of detail, coarsest first; the last is the full shape.</summary>
-    public static readonly int[] Segments = { 6, 10, 14, 18 };
+    /// <remarks>
+    /// Three and four segments are for limbs a pixel or two across (a crowd of a thousand guards seen whole): a
+    /// triangle or square cross-section within the error there, and most of such a crowd's corners otherwise.
+    /// </remarks>
+    public static readonly int[] Segments = { 3, 4, 6, 10, 14, 18 };
 
     /// <summary>How far, in pixels, a flat side may fall inside the round outline it stands for.</summary>
     public const float MaxOutlineError = 0.4f;

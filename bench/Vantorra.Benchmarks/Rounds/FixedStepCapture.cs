@@ -1,7 +1,6 @@
 using System.Globalization;
 using Nimbus;
 using Nimbus.Desktop;
-using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Scene;
 
 namespace Vantorra.Benchmarks.Rounds;
@@ -11,12 +10,14 @@ namespace Vantorra.Benchmarks.Rounds;
 /// game's own <c>--capture</c> runs on the wall clock, so two of its pictures differ wherever something moves, and a
 /// change to the drawing is judged by comparing pictures of the same moment pixel by pixel.
 /// </summary>
-/// <remarks><c>capture LEVEL WIDTHxHEIGHT FRAMES FILE</c> (level from 1); needs a display (xvfb-run).</remarks>
+/// <remarks>
+/// <c>capture LEVEL WIDTHxHEIGHT FRAMES FILE</c>, the level a shipped one's number (from 1) or a scene of
+/// <see cref="RoundScene"/>; needs a display (xvfb-run).
+/// </remarks>
 internal static class FixedStepCapture
 {
     public static int Run(string[] args)
     {
-        int level = int.Parse(args[0], CultureInfo.InvariantCulture) - 1;
         var size = args[1].Split('x');
         int frames = int.Parse(args[2], CultureInfo.InvariantCulture);
         var settings = new DesktopSettings
@@ -30,7 +31,8 @@ internal static class FixedStepCapture
         try
         {
             using var host = new DesktopHost(new EngineOptions { DataDirectory = dataDirectory }, settings, new ManualClock(1f / 60f));
-            GameSceneBuilder.Load(new GameSceneOptions { Preset = PresetReader.LoadShipped(), StartLevelIndex = level, StoreProgress = false });
+            var scene = RoundScene.Parse(int.TryParse(args[0], CultureInfo.InvariantCulture, out int level) ? $"level:{level}" : args[0]);
+            GameSceneBuilder.Load(new GameSceneOptions { Preset = scene.Preset, StartLevelIndex = scene.StartLevel, StoreProgress = false });
             host.Run(frames);
             return host.Renderer.CaptureScreenshot(args[3], 1) ? 0 : 1;
         }

@@ -17,7 +17,7 @@ namespace Vantorra.Benchmarks.Rounds;
 /// </summary>
 /// <remarks>
 /// <c>dotnet run -c Release --project bench/Vantorra.Benchmarks -- rounds [--rounds 15] [--block 40] [--warm 6]
-/// [--passes] SCENE...</c> with the scenes of <see cref="RoundScene"/>; needs a display (xvfb-run).
+/// [--passes] [--no-peer] [--counts] SCENE...</c> with the scenes of <see cref="RoundScene"/>; needs a display (xvfb-run).
 /// </remarks>
 internal static class FrameRounds
 {
@@ -27,7 +27,7 @@ internal static class FrameRounds
     {
         int rounds = 15, block = 40;
         double warmSeconds = 6;
-        bool passes = false;
+        bool passes = false, peerCase = true, counts = false;
         var scenes = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -37,6 +37,8 @@ internal static class FrameRounds
                 case "--block": block = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--warm": warmSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--passes": passes = true; break;
+                case "--no-peer": peerCase = false; break;
+                case "--counts": counts = true; break;
                 default: scenes.Add(args[i]); break;
             }
         }
@@ -56,7 +58,8 @@ internal static class FrameRounds
                 GameSceneBuilder.Load(new GameSceneOptions { Preset = scene.Preset, StartLevelIndex = scene.StartLevel, StoreProgress = false });
                 var warm = Stopwatch.StartNew();
                 while (warm.Elapsed < TimeSpan.FromSeconds(warmSeconds)) host.RunFrame();
-                var cases = Cases(host, drawing, peer, passes);
+                if (counts) Desktop.DrawCounts.Print(host, scene.Name);
+                var cases = Cases(host, drawing, peerCase ? peer : null, passes);
                 Measure(cases, rounds, block);
                 Report(scene.Name, cases);
             }
@@ -80,9 +83,10 @@ internal static class FrameRounds
                 Raylib.EndDrawing();
             }),
             new("game", host.RunFrame),
-            new("plain Raylib-cs peer (same shapes)", host.RunFrame, () => engine.Renderer = peer, () => engine.Renderer = drawing),
-            new("game, nothing drawn (engine frame)", host.RunFrame, () => engine.Renderer = NullRenderer.Instance, () => engine.Renderer = drawing),
         };
+        if (peer != null) cases.Add(new("plain Raylib-cs peer (same shapes)", host.RunFrame, () => engine.Renderer = peer, () => engine.Renderer = drawing));
+        // At this pace a frame is far shorter than the physics step, which then runs in few of them.
+        cases.Add(new("game, nothing drawn (engine frame, unpaced)", host.RunFrame, () => engine.Renderer = NullRenderer.Instance, () => engine.Renderer = drawing));
         if (passes)
         {
             foreach (var pass in new[] { RenderPasses.Opaque, RenderPasses.Shadows, RenderPasses.Translucent, RenderPasses.Ui })

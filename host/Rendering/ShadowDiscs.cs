@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nimbus.Desktop.Rendering;
+
+/// <summary>
+/// The soft round shadows of a frame, one instanced draw: a disc of full shade fading to nothing at its rim, placed and
+/// tinted per shadow. Drawn one by one they were 180 corners each sent through the immediate-mode batch, two calls
+/// into Raylib a corner; a crowd throws thousands. Shadows share one shade, so the order they blend in does not show.
+/// </summary>
+internal sealed unsafe class ShadowDiscs : IDisposable
+{
+    private const int Segments = 20;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 shade = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            fragColor = shade * vertexColor;
+            gl_Position = mvp * vec4(mat3(instanceTransform) * vertexPosition + instanceTransform[3].xyz, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private readonly Mesh _disc;
+    private Material _material;
+    private Matrix4x4[] _placements = new Matrix4x4[64];
+    private int _count;
+
+    /// <param name="core">The share of the radius in full shade.</param>
+    public ShadowDiscs(float core)
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The shadow shader did not compile on this graphics driver.");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader;
+        _disc = BuildDisc(core);
+    }
+
+    /// <summary>Corner 0 the centre, then the core's ring and the rim's, <see cref="Segments"/> each; the rim clear.</summary>
+    private static Mesh BuildDisc(float core)
+    {
+        var mesh = new Mesh(1 + Segments * 2, Segments * 3);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var c = mesh.ColorsAs<Raylib_cs.Color>();
+        var i = mesh.IndicesAs<ushort>();
+        v[0] = Vector3.Zero;
+        c[0] = Raylib_cs.Color.White;
+        for (int s = 0; s < Segments; s++)
+        {
+            float a = s * MathF.Tau / Segments;
+            var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            v[1 + s] = d * core;
+            c[1 + s] = Raylib_cs.Color.White;
+            v[1 + Segments + s] = d;
+            c[1 + Segments + s] = new Raylib_cs.Color(255, 255, 255, 0);
+        }
+        int k = 0;
+        for (int s = 0; s < Segments; s++)
+        {
+            int next = (s + 1) % Segments;
+            ushort inner0 = (ushort)(1 + s), inner1 = (ushort)(1 + next), outer0 = (ushort)(1 + Segments + s), outer1 = (ushort)(1 + Segments + next);
+            i[k++] = 0; i[k++] = inner1; i[k++] = inner0;
+            i[k++] = inner0; i[k++] = outer0; i[k++] = outer1;
+            i[k++] = inner0; i[k++] = outer1; i[k++] = inner1;
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Begin() => _count = 0;
+
+    public void Add(Vector3 centre, float radius, Raylib_cs.Color shade)
+    {
+        if (_count == _placements.Length) Array.Resize(ref _placements, _count * 2);
+        _placements[_count++] = InstancedMaterial.Instance(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre), shade);
+    }
+
+    /// <summary>Draws the shadows added since <see cref="Begin"/> (both faces: culling is the caller's, off).</summary>
+    public void Draw() => InstancedMaterial.Draw(_disc, _material, _placements, _count);
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(_disc);
+        Raylib.UnloadShader(_material.Shader);
+        Raylib.MemFree(_material.Maps);
+    }
+}
