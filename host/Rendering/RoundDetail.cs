@@ -56,5 +56,20 @@ internal sealed class RoundDetail
         return Finest;
     }
 
+    /// <summary>The radius in pixels of a circle of <paramref name="radius"/> around <paramref name="centre"/> seen face on.</summary>
+    public float PixelRadius(Vector3 centre, float radius)
+    {
+        float depth = Vector3.Transform(centre, _view).Z;
+        return depth <= 0.01f ? float.MaxValue : radius * _pixelsAtUnitDepth / depth;
+    }
+
+    /// <summary>The fewest of <paramref name="segments"/> (coarsest first) that draw a circle of <paramref name="pixelRadius"/> within the error.</summary>
+    public static int LevelFor(float pixelRadius, int[] segments)
+    {
+        for (int level = 0; level < segments.Length - 1; level++)
+            if (pixelRadius <= MaxOutlineError / (1f - MathF.Cos(MathF.PI / segments[level]))) return level;
+        return segments.Length - 1;
+    }
+
     private static float AxisLengthSquared(float x, float y, float z) => x * x + y * y + z * z;
 }

@@ -207,7 +207,8 @@ internal sealed class ScenePass : IDisposable
             float height = centre.Y - MathF.Abs(extents.Y * scale.Y) - GroundHeight;
             float strength = Math.Clamp(1f - height / 4f, 0.25f, 1f) * m.Color.A;
             var shade = new Raylib_cs.Color((byte)30, (byte)32, (byte)48, GlConvert.ToByte(0.34f * strength));
-            _discs.Add(new Vector3(centre.X, GroundHeight + ShadowLift, centre.Z), radius, shade);
+            var onGround = new Vector3(centre.X, GroundHeight + ShadowLift, centre.Z);
+            _discs.Add(onGround, radius, _detail.PixelRadius(onGround, radius), shade);
         }
     }
 
