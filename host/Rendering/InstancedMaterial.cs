@@ -6,8 +6,8 @@ namespace Nimbus.Desktop.Rendering;
 /// <summary>
 /// The lit material of shapes drawn many at a time from one mesh: each instance's placement comes in as a vertex
 /// attribute and the GPU puts the corners where they belong, so the CPU writes 64 bytes per shape instead of every
-/// corner of it. The colour rides in the placement's bottom row, which an affine placement leaves at (0, 0, 0, 1):
-/// one attribute buffer per draw, as Raylib's instanced draw makes it, carries both. Lit as <see cref="LitMaterial"/>.
+/// corner of it. The colour rides in the placement's spare fourth column: one attribute buffer carries both. Lit as
+/// <see cref="LitMaterial"/>.
 /// </summary>
 internal sealed unsafe class InstancedMaterial : IDisposable
 {
@@ -50,8 +50,7 @@ internal sealed unsafe class InstancedMaterial : IDisposable
 
     /// <summary>
     /// The placements' attribute slots (a matrix takes four), past the ones Raylib binds its own attributes to: the
-    /// shapes' meshes are drawn with the plain lit material too, and Raylib leaves the slots it fed the placements
-    /// through switched on in the mesh, set to step per instance.
+    /// shapes' meshes keep their placements there, stepping per instance, and are drawn with the plain lit material too.
     /// </summary>
     public const int PlacementSlot = 8;
 
@@ -62,8 +61,6 @@ internal sealed unsafe class InstancedMaterial : IDisposable
     {
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The instanced lighting shader did not compile on this graphics driver.");
-        // Raylib's instanced draw binds the placements to the attribute at the model matrix's slot.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
         shader.Locs[(int)ShaderLocationIndex.VertexColor] = -1;
         _lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
@@ -76,13 +73,17 @@ internal sealed unsafe class InstancedMaterial : IDisposable
 
     public Material Material => _material;
 
-    /// <summary>A shape's placement (row vectors) and colour as one instance: Raylib's column layout, the colour in the bottom row.</summary>
+    /// <summary>
+    /// A shape's placement (row vectors) and colour as one instance: uploaded as it lies in memory, the shader reads
+    /// the placement's rows as its columns, the row-vector transform then applied as GL's column-vector one, and the
+    /// colour in the fourth column, which an affine placement leaves at (0, 0, 0, 1).
+    /// </summary>
     public static Matrix4x4 Instance(in Matrix4x4 world, Raylib_cs.Color color)
     {
-        var m = Matrix4x4.Transpose(world);
-        m.M41 = color.R / 255f;
-        m.M42 = color.G / 255f;
-        m.M43 = color.B / 255f;
+        var m = world;
+        m.M14 = color.R / 255f;
+        m.M24 = color.G / 255f;
+        m.M34 = color.B / 255f;
         m.M44 = color.A / 255f;
         return m;
     }
@@ -90,15 +91,54 @@ internal sealed unsafe class InstancedMaterial : IDisposable
     /// <summary>Draws <paramref name="count"/> placements of the mesh (culling is the caller's).</summary>
     public void Draw(in Mesh mesh, Matrix4x4[] placements, int count) => Draw(mesh, _material, placements, count);
 
+    // Each mesh drawn instanced keeps a buffer of placements in its vertex array, refilled every frame: Raylib's own
+    // instanced draw makes and frees a buffer and a copy of the placements at every call.
+    private static readonly Dictionary<uint, (uint Buffer, int Capacity)> Buffers = new();
+
     /// <summary>Draws placements of the mesh with a material whose shader takes them at <see cref="PlacementSlot"/>.</summary>
     public static void Draw(in Mesh mesh, Material material, Matrix4x4[] placements, int count)
     {
         if (count == 0) return;
-        fixed (Matrix4x4* first = placements) Raylib.DrawMeshInstanced(mesh, material, first, count);
-        // Raylib frees the placements' buffer after the draw but leaves the mesh's slots reading it.
-        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
-        for (uint slot = 0; slot < 4; slot++) Rlgl.DisableVertexAttribute(PlacementSlot + slot);
+        var buffer = BufferOf(mesh, count);
+        fixed (Matrix4x4* first = placements) Rlgl.UpdateVertexBuffer(buffer, first, count * sizeof(Matrix4x4), 0);
+        var shader = material.Shader;
+        Rlgl.EnableShader(shader.Id);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>The mesh's placement buffer, bound to its slots, with room for <paramref name="count"/>.</summary>
+    private static uint BufferOf(in Mesh mesh, int count)
+    {
+        if (Buffers.TryGetValue(mesh.VaoId, out var held) && held.Capacity >= count) return held.Buffer;
+        if (held.Buffer != 0) Rlgl.UnloadVertexBuffer(held.Buffer);
+        int capacity = Math.Max(64, Math.Max(count, held.Capacity * 2));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        uint buffer = Rlgl.LoadVertexBuffer(null, capacity * sizeof(Matrix4x4), true);
+        for (uint column = 0; column < 4; column++)
+        {
+            Rlgl.EnableVertexAttribute(PlacementSlot + column);
+            Rlgl.SetVertexAttribute(PlacementSlot + column, 4, GlFloat, false, sizeof(Matrix4x4), (int)column * sizeof(Vector4));
+            Rlgl.SetVertexAttributeDivisor(PlacementSlot + column, 1);
+        }
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        Buffers[mesh.VaoId] = (buffer, capacity);
+        return buffer;
+    }
+
+    private const int GlFloat = 0x1406;
+
+    /// <summary>Frees the placement buffers (with the GL context, when the renderer goes).</summary>
+    public static void ReleaseBuffers()
+    {
+        foreach (var (buffer, _) in Buffers.Values) Rlgl.UnloadVertexBuffer(buffer);
+        Buffers.Clear();
     }
 
     public void SetLighting(Vector3 direction, Vector3 lightColor, Vector3 sky, Vector3 ground)

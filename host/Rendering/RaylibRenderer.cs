@@ -236,5 +236,6 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         _static.Dispose();
         _meshes.Dispose();
         _material.Dispose();
+        InstancedMaterial.ReleaseBuffers();
     }
 }

@@ -48,7 +48,6 @@ internal sealed unsafe class ShadowDiscs : IDisposable
     {
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The shadow shader did not compile on this graphics driver.");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
         for (int level = 0; level < Segments.Length; level++)
