@@ -11,16 +11,13 @@ namespace Nimbus.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class InstancedMaterial : IDisposable
 {
-    private const string VertexSource = """
+    private const string VertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
+        {{LightUniforms.Declarations}}
         out vec4 fragColor;
         void main()
         {
@@ -31,20 +28,8 @@ internal sealed unsafe class InstancedMaterial : IDisposable
             mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float handedness = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
             vec3 n = normalize(cofactors * vertexNormal) * handedness;
-            float wrap = max((dot(n, -lightDirection) + 0.4) / 1.4, 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            fragColor = vec4(min(albedo.rgb * (ambient + lightColor * wrap), vec3(1.0)), albedo.a);
+            fragColor = vec4(min(albedo.rgb * lightOn(n), vec3(1.0)), albedo.a);
             gl_Position = mvp * vec4(m * vertexPosition + instanceTransform[3].xyz, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
         }
         """;
 
@@ -55,18 +40,17 @@ internal sealed unsafe class InstancedMaterial : IDisposable
     public const int PlacementSlot = 8;
 
     private Material _material;
-    private readonly int _lightDirectionLoc, _lightColorLoc, _skyColorLoc, _groundColorLoc;
+
+    /// <summary>The light of the frame, set with the lit material's.</summary>
+    public LightUniforms Light { get; }
 
     public InstancedMaterial()
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, LightUniforms.PassThroughFragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The instanced lighting shader did not compile on this graphics driver.");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
         shader.Locs[(int)ShaderLocationIndex.VertexColor] = -1;
-        _lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
-        _lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        _skyColorLoc = Raylib.GetShaderLocation(shader, "skyColor");
-        _groundColorLoc = Raylib.GetShaderLocation(shader, "groundColor");
+        Light = new LightUniforms(shader);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
     }
@@ -139,14 +123,6 @@ internal sealed unsafe class InstancedMaterial : IDisposable
     {
         foreach (var (buffer, _) in Buffers.Values) Rlgl.UnloadVertexBuffer(buffer);
         Buffers.Clear();
-    }
-
-    public void SetLighting(Vector3 direction, Vector3 lightColor, Vector3 sky, Vector3 ground)
-    {
-        Raylib.SetShaderValue(_material.Shader, _lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_material.Shader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_material.Shader, _skyColorLoc, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_material.Shader, _groundColorLoc, ground, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()

@@ -155,7 +155,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             {
                 _material.SetLighting(LightDirection, ToVector(LightColor), ToVector(SkyAmbient), ToVector(GroundAmbient));
                 _static.Floor.Multisampled = toWindow;
-                _static.Floor.SetLighting(Vector3.Normalize(LightDirection), ToVector(LightColor), ToVector(SkyAmbient), ToVector(GroundAmbient));
+                _static.Floor.Light.Set(Vector3.Normalize(LightDirection), ToVector(LightColor), ToVector(SkyAmbient), ToVector(GroundAmbient));
                 _pass.UpFaceLight = UpFaceLight();
                 _pass.Draw(registry, camera);
                 if (still) _still.Keep(key);

@@ -28,16 +28,6 @@ internal sealed unsafe class ShadowDiscs : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
     private readonly Mesh[] _discs = new Mesh[Segments.Length];
     private readonly Matrix4x4[][] _placements = new Matrix4x4[Segments.Length][];
     private readonly int[] _counts = new int[Segments.Length];
@@ -46,7 +36,7 @@ internal sealed unsafe class ShadowDiscs : IDisposable
     /// <param name="core">The share of the radius in full shade.</param>
     public ShadowDiscs(float core)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, LightUniforms.PassThroughFragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The shadow shader did not compile on this graphics driver.");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;

@@ -12,23 +12,19 @@ namespace Nimbus.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TiledFloor : IDisposable
 {
-    private const string VertexSource = """
+    private const string VertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
+        {{LightUniforms.Declarations}}
         out vec2 cellCoord;
         out vec3 light;
         void main()
         {
             vec3 n = normalize(vertexNormal);
-            float wrap = max((dot(n, -lightDirection) + 0.4) / 1.4, 0.0);
-            light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + lightColor * wrap;
+            light = lightOn(n);
             cellCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -55,8 +51,11 @@ internal sealed unsafe class TiledFloor : IDisposable
         """;
 
     private readonly Shader _shader;
-    private readonly int _lightDirectionLoc, _lightColorLoc, _skyColorLoc, _groundColorLoc, _cellsLoc, _blendLoc;
+    private readonly int _cellsLoc, _blendLoc;
     private Material _material;
+
+    /// <summary>The light of the frame, set with the lit material's.</summary>
+    public LightUniforms Light { get; }
     private Mesh _quad;
     private Texture2D _texture;
 
@@ -64,10 +63,7 @@ internal sealed unsafe class TiledFloor : IDisposable
     {
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The floor shader did not compile on this graphics driver.");
-        _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
-        _skyColorLoc = Raylib.GetShaderLocation(_shader, "skyColor");
-        _groundColorLoc = Raylib.GetShaderLocation(_shader, "groundColor");
+        Light = new LightUniforms(_shader);
         _cellsLoc = Raylib.GetShaderLocation(_shader, "cells");
         _blendLoc = Raylib.GetShaderLocation(_shader, "blend");
         _material = Raylib.LoadMaterialDefault();
@@ -116,14 +112,6 @@ internal sealed unsafe class TiledFloor : IDisposable
     }
 
     private Vector2 _cells;
-
-    public void SetLighting(Vector3 direction, Vector3 lightColor, Vector3 sky, Vector3 ground)
-    {
-        Raylib.SetShaderValue(_shader, _lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _skyColorLoc, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _groundColorLoc, ground, ShaderUniformDataType.Vec3);
-    }
 
     /// <summary>Draws the quad (seen from above only, so its winding does not matter: culling is off for it).</summary>
     /// <summary>Whether the target is multisampled (the window): the cells' edges are then blended over a pixel.</summary>
