@@ -22,7 +22,7 @@ internal static class SceneAssembly
                 CollectAtLevelStart = !options.Headless,
                 DebugPanel = options.DebugPanel,
             });
-            if (game.Hud != null) game.Hud.Title = Quillon.Vantorra.Presentation.GameplayUI.FileLabel(options.PlayFile);
+            game.NameAfterFile(options.PlayFile);
             return game;
         }
         return GameSceneBuilder.Load(new GameSceneOptions

@@ -142,9 +142,12 @@ public class ResultScreenUI : Behaviour
         _showTimer = Tween.Delay(signal.Won ? _levelCompleteShowDelay : _levelFailedShowDelay, _show);
     }
 
+    /// <summary>The panel's caption in place of "LEVEL N", or null (a level file played on its own is named by its file).</summary>
+    public string Title { get; set; }
+
     private void Show()
     {
-        var label = GameplayUI.LevelLabel(_completed.LevelIndex);
+        var label = Title ?? GameplayUI.LevelLabel(_completed.LevelIndex);
         for (int i = 0; i < _levelTexts.Length; i++)
             if (_levelTexts[i] != null) _levelTexts[i].Value = label;
 

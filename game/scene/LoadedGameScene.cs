@@ -37,6 +37,17 @@ public sealed class LoadedGameScene
     public Shell.GameShell Shell { get; internal set; }
     public TimeScaleUtil TimeScale { get; internal set; }
 
+    /// <summary>
+    /// Names the level after its file everywhere the level's number would stand (the HUD, the result panel): a level
+    /// file played on its own is not the game's first level.
+    /// </summary>
+    public void NameAfterFile(string fileName)
+    {
+        var label = GameplayUI.FileLabel(fileName);
+        if (Hud != null) Hud.Title = label;
+        if (Result != null) Result.Title = label;
+    }
+
     /// <summary>The scene's signal bus.</summary>
     public SignalBus Signals => Container.Resolve<SignalBus>();
 

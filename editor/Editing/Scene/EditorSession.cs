@@ -466,7 +466,7 @@ public sealed class EditorSession : IDisposable
             StoreProgress = false,
             Screenshots = false,
         });
-        if (Game.Hud != null) Game.Hud.Title = Presentation.GameplayUI.FileLabel(Document.FileName);
+        Game.NameAfterFile(Document.FileName);
         ShowWayBack();
         Mode = EditorMode.Playing;
         _scene = null;

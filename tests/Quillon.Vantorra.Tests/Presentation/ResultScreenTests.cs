@@ -27,6 +27,20 @@ public sealed class ResultScreenTests
     }
 
     [Fact]
+    public void A_level_file_played_on_its_own_is_named_by_its_file_on_the_result_panel_too()
+    {
+        using var run = HeadlessGame.Recorded(Fixture.Levels());
+        run.Game.NameAfterFile("07-my-door.json");
+        run.DrawFromHero(run.Goal.Transform.Position);
+        run.UntilState(GameState.Result);
+        var result = run.Game.Result;
+        run.Until(() => result.NextButton.GameObject.ActiveSelf, "Next is shown", 60);
+
+        Assert.Equal("07-MY-DOOR", run.Game.Hud.LevelIndexText.Value);
+        Assert.All(result.LevelTexts, t => Assert.Equal("07-MY-DOOR", t.Value));
+    }
+
+    [Fact]
     public void The_success_hearts_show_the_hearts_kept()
     {
         using var run = HeadlessGame.Recorded(Fixture.Levels());
