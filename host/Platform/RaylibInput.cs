@@ -39,7 +39,8 @@ internal sealed class RaylibInput : IInputDevice
         if (wheel != 0f) input.AddScroll(wheel);
     }
 
-    private static void ReadState(InputState input)
+    /// <summary>Raylib's state of the button and every key, as it stands now.</summary>
+    internal static void ReadState(InputState input)
     {
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         var pairs = KeyMap.Pairs;
