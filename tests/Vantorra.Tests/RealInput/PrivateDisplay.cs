@@ -29,12 +29,12 @@ internal sealed class PrivateDisplay : IDisposable
     /// <summary>The DISPLAY value of the display.</summary>
     public string Name { get; }
 
-    /// <summary>Why these tests cannot run here (no Xvfb, no xdotool, no ImageMagick's import), or null.</summary>
+    /// <summary>Why these tests cannot run here (no Xvfb, no xdotool), or null.</summary>
     public static string WhyNot()
     {
         if (!OperatingSystem.IsLinux()) return "real input is sent through an X server";
-        foreach (var tool in new[] { "Xvfb", "xdotool", "import" })
-            if (!OnPath(tool)) return $"{tool} is not installed (apt-get install xvfb xdotool imagemagick)";
+        foreach (var tool in new[] { "Xvfb", "xdotool" })
+            if (!OnPath(tool)) return $"{tool} is not installed (apt-get install xvfb xdotool)";
         return null;
     }
 

@@ -127,11 +127,8 @@ internal sealed class RealWindowGame : IDisposable
     /// <summary>What the window shows now.</summary>
     public WindowPicture Capture()
     {
-        var png = _folder.File($"window-{Guid.NewGuid():N}.png");
-        Run("import", new[] { "-window", Window, png });
-        var picture = new WindowPicture(png);
-        File.Delete(png);
-        return picture;
+        var (width, height, rgb) = X11WindowCapture.Capture(_display.Name, ulong.Parse(Window));
+        return new WindowPicture(width, height, rgb);
     }
 
     /// <summary>

@@ -1,26 +1,20 @@
 using System.Numerics;
-using StbImageSharp;
-
 namespace Vantorra.Tests.RealInput;
 
 /// <summary>What the window shows, captured from the X server, and where a colour is on it: a button, the hero.</summary>
 internal sealed class WindowPicture
 {
-    private readonly ImageResult _image;
+    private readonly byte[] _rgb;
 
-    public WindowPicture(string png)
-    {
-        using var stream = File.OpenRead(png);
-        _image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
-    }
+    public WindowPicture(int width, int height, byte[] rgb) => (Width, Height, _rgb) = (width, height, rgb);
 
-    public int Width => _image.Width;
-    public int Height => _image.Height;
+    public int Width { get; }
+    public int Height { get; }
 
     private bool Near(int x, int y, (int R, int G, int B) c, int tolerance)
     {
         int i = (y * Width + x) * 3;
-        var d = _image.Data;
+        var d = _rgb;
         return Math.Abs(d[i] - c.R) <= tolerance && Math.Abs(d[i + 1] - c.G) <= tolerance && Math.Abs(d[i + 2] - c.B) <= tolerance;
     }
 
