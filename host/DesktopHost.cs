@@ -30,7 +30,8 @@ public sealed class DesktopHost : GameHost
         _window = window;
         _renderer = (RaylibRenderer)Engine.Renderer;
         Engine.Clipboard = new RaylibClipboard();
-        if (!((RaylibInput)InputDevice).ReadsEvents)
+        // Elsewhere than on Linux the events are not reached yet and the state is read, as it always was there.
+        if (!((RaylibInput)InputDevice).ReadsEvents && OperatingSystem.IsLinux())
             Engine.Log.Warning($"Input is read once a frame ({GlfwInputEvents.Unavailable}): a key or a click shorter than a frame may be missed.");
         Nimbus.Desktop.Drawing.UiPainter.BeginLoading(options.ContentDirectory);
     }

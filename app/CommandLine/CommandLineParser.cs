@@ -15,7 +15,8 @@ public static class CommandLineParser
           --headless          run without a window or sound device
           --frames N          run N frames, then exit (with --headless: as fast as possible)
           --data-dir DIR      keep preferences, analytics records, crash reports and screenshots in DIR
-                              (default: $XDG_DATA_HOME/vantorra, else ~/.local/share/vantorra)
+                              (default: $XDG_DATA_HOME/vantorra, else ~/.local/share/vantorra;
+                              %LOCALAPPDATA%\Vantorra on Windows, ~/Library/Application Support/Vantorra on macOS)
           --script FILE       play the input steps of FILE (one JSON object per line)
           --trace FILE        write what happened to FILE, one JSON object per line
           --level N           start at level N (1-based) without changing the saved progress

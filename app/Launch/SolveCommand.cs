@@ -44,8 +44,7 @@ internal static class SolveCommand
         }
         else stdout.Write(result.Script);
         stderr.WriteLine($"Vantorra: '{options.SolveFile}': {result.Summary}.");
-        if (result.HeartsLost > 0)
-            stderr.WriteLine($"Vantorra: note: no win with every heart was found; this play loses {result.HeartsLost} of {SoloPreset.Hearts} (the script's first line says so).");
+        if (result.Figures != null) stderr.WriteLine($"Vantorra: the win takes {result.Figures.Line()} (the script's first line says so too).");
         return ExitCodes.Success;
     }
 

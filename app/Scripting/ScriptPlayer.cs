@@ -17,6 +17,7 @@ public sealed class ScriptPlayer
     private int _frameInStep;
     private float _pathLength;
     private bool _clickReleased;
+    private int _pressLine; // the line of the press the pointer is held from
 
     public ScriptPlayer(IReadOnlyList<ScriptStep> steps, IScriptWorld world, ScriptedInput input)
     {
@@ -91,7 +92,9 @@ public sealed class ScriptPlayer
 
             case ScriptAction.Press:
                 if (frame > 0) return false;
+                RequireReleased();
                 _input.Press(Aim(step.Aims[0]));
+                _pressLine = step.Line;
                 return true;
 
             case ScriptAction.Move:
@@ -103,11 +106,13 @@ public sealed class ScriptPlayer
             case ScriptAction.Release:
                 if (frame > 0) return false;
                 _input.Release();
+                _pressLine = 0;
                 return true;
 
             case ScriptAction.Click:
                 if (frame == 0)
                 {
+                    RequireReleased();
                     if (!_world.TryGetButton(step.Name, out var at))
                         throw new ScriptException(ExitCodes.ScriptStepFailed, $"the button '{step.Name}' is hidden");
                     _input.Press(at);
@@ -135,6 +140,16 @@ public sealed class ScriptPlayer
                 if (typed is char c) _input.Type(c.ToString());
                 return true;
         }
+    }
+
+    /// <summary>
+    /// A press needs the pointer up: with it still down from an earlier press there is no press to make, and the
+    /// step would succeed having pressed (or clicked) nothing.
+    /// </summary>
+    private void RequireReleased()
+    {
+        if (_input.IsDown)
+            throw new ScriptException(ExitCodes.ScriptStepFailed, $"the pointer is still held from the press on line {_pressLine}; release it first");
     }
 
     private Vector2 Aim(string text)

@@ -13,6 +13,11 @@ namespace Quillon.Vantorra.Editor.Planning;
 /// view cone, a sliding or growing block), and routes found by a shortest-path search that keeps out of those.
 /// </summary>
 /// <remarks>
+/// Cells are free at two margins: the roomy one that routes keep to where they can, and the tight one the swipe's
+/// own test allows (its sphere's radius, with a little for the drawn points' rounding), which routes take only where
+/// the roomy ground has no way through, as in a corridor as narrow as the path itself.
+/// </remarks>
+/// <remarks>
 /// The snapshot is taken between frames with the swipe's own layer mask, so view cones, obstacles, walls, gates and
 /// targets all count where they are at that instant. What moves is read from the level's data (a turning guard only
 /// while he turns): a route may still cross a swept cell when there is no other way (at a high cost), and a hazard
@@ -26,13 +31,29 @@ public sealed class FreeGround
     /// <summary>Cost of stepping onto a cell that a moving hazard may sweep, against 1 for a safe one.</summary>
     private const int SweptCost = 40;
 
+    /// <summary>Cost of a cell free only at a tight margin (per level of tightness): any roomier way round comes first.</summary>
+    private const int TightCost = 1000;
+
+    /// <summary>
+    /// The tight margins beyond the swipe's sphere, looser first. A step between two cell centres 0.1 clear passes no
+    /// nearer to a corner than the sphere's radius (half a diagonal step is 0.18, and sqrt(0.35² − 0.18²) > 0.25); the
+    /// last, a mere rounding's worth, lets a route through a slit little wider than the path where the cells fall
+    /// right, trusting walls that run along the grid.
+    /// </summary>
+    private static readonly float[] TightClearances = { 0.1f, 0.02f };
+
+    /// <summary>The swipe's sphere radius.</summary>
+    private const float Probe = 0.25f;
+
     private readonly List<Collider> _hits = new();
     private readonly int _columns, _rows;
     private readonly float _left;
     private readonly TargetBase[] _near; // per cell: the one target within the margin, if nothing else is
     private readonly bool[] _touches; // per cell with a near target: the swipe's own sphere reaches it
-    private readonly bool[] _free;
+    private readonly bool[] _free; // free at the tight margin (or near one target)
+    private readonly byte[] _tight; // 0 when free at the roomy margin, else the 1-based tight margin it is free at
     private readonly bool[] _swept;
+    private readonly int _layerMask;
     private readonly IReadOnlyCollection<TargetBase> _passed;
 
     /// <param name="level">The level's data, for what moves in it.</param>
@@ -50,7 +71,8 @@ public sealed class FreeGround
         _near = new TargetBase[_columns * _rows];
         _touches = new bool[_columns * _rows];
         _swept = new bool[_columns * _rows];
-        const float probe = 0.25f; // the swipe's sphere radius
+        _tight = new byte[_columns * _rows];
+        _layerMask = layerMask;
         for (int r = 0; r < _rows; r++)
         for (int c = 0; c < _columns; c++)
         {
@@ -59,17 +81,24 @@ public sealed class FreeGround
             if (c == 0 || r == 0 || c == _columns - 1 || r == _rows - 1) continue;
             // Free: nothing within the margin. Near a target: within the margin only that target; the cell
             // touches it when the swipe's own sphere reaches it there.
-            if (!OnlyTarget(p, probe + clearance, layerMask, out var near)) continue;
             int i = Index(c, r);
+            TargetBase near;
+            if (!OnlyTarget(p, Probe + clearance, layerMask, out near))
+            {
+                int tier = 0;
+                while (tier < TightClearances.Length && !(TightClearances[tier] < clearance && OnlyTarget(p, Probe + TightClearances[tier], layerMask, out near))) tier++;
+                if (tier == TightClearances.Length) continue;
+                _tight[i] = (byte)(tier + 1);
+            }
             if (near == null)
             {
                 _free[i] = true;
                 continue;
             }
             _near[i] = near;
-            _touches[i] = OnlyTarget(p, probe, layerMask, out var touched) && touched == near;
+            _touches[i] = OnlyTarget(p, Probe, layerMask, out var touched) && touched == near;
         }
-        MarkSwept(level, targets, probe + clearance);
+        MarkSwept(level, targets, Probe + clearance);
     }
 
     public int FreeCellCount => _free.Count(f => f);
@@ -124,10 +153,13 @@ public sealed class FreeGround
     private bool Straight(List<Vector3> route, int i, int j, TargetBase target)
     {
         bool sweptCrossed = false;
-        for (int k = i; k <= j && !sweptCrossed; k++)
+        int tightCrossed = 0;
+        for (int k = i; k <= j; k++)
         {
             var (c, r) = CellOf(route[k]);
-            sweptCrossed = InBoard(c, r) && _swept[Index(c, r)];
+            if (!InBoard(c, r)) continue;
+            sweptCrossed |= _swept[Index(c, r)];
+            tightCrossed = Math.Max(tightCrossed, _tight[Index(c, r)]);
         }
         var a = route[i];
         var b = route[j];
@@ -137,16 +169,21 @@ public sealed class FreeGround
             var (c, r) = CellOf(Vector3.Lerp(a, b, s / (float)samples));
             if (!InBoard(c, r)) return false;
             int n = Index(c, r);
-            if (!(_free[n] || (target != null && _near[n] == target)) || (_swept[n] && !sweptCrossed)) return false;
+            if (!(_free[n] || (target != null && _near[n] == target)) || (_swept[n] && !sweptCrossed) || _tight[n] > tightCrossed) return false;
+            // Tight ground leaves no room for a corner cut across a cell: the line itself must clear the sphere.
+            if (_tight[n] > 0 && !OnlyTarget(Vector3.Lerp(a, b, s / (float)samples), Probe + TightSlack, _layerMask, out _)) return false;
         }
         return true;
     }
+
+    /// <summary>What a drawn point may stray from its aim: the aim's rounding to hundredths, and some.</summary>
+    private const float TightSlack = 0.02f;
 
     /// <summary>Nothing lies at the point now, and nothing moving may sweep it.</summary>
     public bool IsSafe(Vector3 p)
     {
         var (c, r) = CellOf(p);
-        return InBoard(c, r) && _free[Index(c, r)] && !_swept[Index(c, r)];
+        return InBoard(c, r) && _free[Index(c, r)] && _tight[Index(c, r)] == 0 && !_swept[Index(c, r)];
     }
 
     /// <summary>Whether the sphere over <paramref name="p"/> meets nothing but (at most) one target, given in <paramref name="target"/>.</summary>
@@ -276,7 +313,7 @@ public sealed class FreeGround
             order.Add(i);
             foreach (int n in Neighbours(i))
             {
-                if (steps[n] >= 0 || !_free[n]) continue;
+                if (steps[n] >= 0 || !_free[n] || _tight[n] > 0) continue;
                 steps[n] = steps[i] + 1;
                 queue.Enqueue(n);
             }
@@ -311,7 +348,7 @@ public sealed class FreeGround
             foreach (int n in Neighbours(i))
             {
                 if (!_free[n] && !alsoPassable(n) && !isGoal(n)) continue;
-                int next = at + (_swept[n] ? SweptCost : 1);
+                int next = at + (_swept[n] ? SweptCost : 1) + _tight[n] * _tight[n] * TightCost;
                 if (next >= cost[n]) continue;
                 cost[n] = next;
                 previous[n] = i;

@@ -25,7 +25,7 @@ public sealed class LevelSolver
         _options = options;
     }
 
-    /// <summary>Searches until a win with every heart, the budget runs out or <paramref name="cancel"/> fires.</summary>
+    /// <summary>Searches until a win, the budget runs out or <paramref name="cancel"/> fires.</summary>
     public SolveResult Solve(LevelData level, IProgress<SolverProgress> progress, CancellationToken cancel)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -33,12 +33,26 @@ public sealed class LevelSolver
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         stop.CancelAfter(TimeSpan.FromSeconds(_options.BudgetSeconds));
 
+        // The scratch folders of solvers that were killed (and so could not delete them) go before this one plays.
+        ScratchFolders.DeleteStale();
         int workers = Math.Max(1, _options.Workers);
         var pool = WorkerPool.Shared(workers);
         var levelJson = LevelJson.Write(level);
         var content = _options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         int targetCount = level.Enemies.Count + 1;
         var maker = new CandidateMaker(level);
+        string Request(IReadOnlyList<PlanStroke> plan) => JsonSerializer.Serialize(new PlanRequest
+        {
+            Level = levelJson,
+            ContentDirectory = content,
+            Seed = _options.GameSeed,
+            Plan = PlanStroke.Encode(plan),
+        }, SolverJson.Default.PlanRequest);
+
+        // What no path can ever touch is said at once: no search could change it.
+        var survey = Survey(pool, levelJson, content, stop.Token);
+        if (survey is { Unreachable.Length: > 0 })
+            return Unreachable(survey, targetCount, clock.Elapsed.TotalSeconds);
 
         var root = new SearchNode(0, Array.Empty<PlanStroke>(), new PlanOutcome
         {
@@ -53,27 +67,21 @@ public sealed class LevelSolver
         string error = null;
         var blockers = new Dictionary<string, int>(StringComparer.Ordinal);
 
-        while (!stop.IsCancellationRequested && (win == null || win.Outcome.HeartsLost > 0))
+        while (!stop.IsCancellationRequested && win == null)
         {
             var node = open.OrderByDescending(n => n.Priority).ThenBy(n => n.Id).First();
             var random = new Random(Mix(_options.Seed, node.Id, node.Expansions));
             node.Expansions++;
             var candidates = maker.Make(node, random, BatchSize);
             var plans = candidates.Select(c => node.Plan.Append(c).ToList()).ToList();
-            var requests = plans.Select(p => JsonSerializer.Serialize(new PlanRequest
-            {
-                Level = levelJson,
-                ContentDirectory = content,
-                Seed = _options.GameSeed,
-                Plan = PlanStroke.Encode(p),
-            }, SolverJson.Default.PlanRequest)).ToList();
-            var outcomes = pool.PlayAll(requests, workers, stop.Token);
+            var outcomes = pool.PlayAll(plans.Select(Request).ToList(), workers, stop.Token);
 
             for (int i = 0; i < plans.Count; i++)
             {
                 if (outcomes[i] == null) continue;
-                tried++;
                 var outcome = JsonSerializer.Deserialize(outcomes[i], SolverJson.Default.PlanOutcome);
+                if (outcome.Cancelled) continue;
+                tried++;
                 if (outcome.Error != null)
                 {
                     error ??= outcome.Error;
@@ -83,7 +91,7 @@ public sealed class LevelSolver
                 var child = new SearchNode(nextId++, plans[i], outcome);
                 if (outcome.Won)
                 {
-                    if (win == null || outcome.HeartsLost < win.Outcome.HeartsLost) win = child;
+                    win ??= child;
                     continue;
                 }
                 if (outcome.BlockedBy != null)
@@ -91,7 +99,8 @@ public sealed class LevelSolver
                     node.Blockers[outcome.BlockedBy] = node.Blockers.GetValueOrDefault(outcome.BlockedBy) + 1;
                     blockers[outcome.BlockedBy] = blockers.GetValueOrDefault(outcome.BlockedBy) + 1;
                 }
-                // Only a path that took something down and left hearts is worth extending.
+                // Only a path that took something down is worth extending. A heart goes only with a cut path, which
+                // takes nothing down: every plan extended, and so every win found, keeps all the hearts.
                 if (outcome.Lost || outcome.StrokeTakedowns.Length == 0 || outcome.StrokeTakedowns[^1] == 0) continue;
                 open.Add(child);
                 if (Better(child, best)) best = child;
@@ -101,32 +110,108 @@ public sealed class LevelSolver
             progress?.Report(new SolverProgress(tried, win?.Outcome.TargetsReached ?? best.Outcome.TargetsReached, targetCount,
                 Math.Max(0, _options.BudgetSeconds - clock.Elapsed.TotalSeconds), Describe(win ?? best, targetCount)));
         }
-        return Result(win, best, targetCount, tried, clock.Elapsed.TotalSeconds, played == 0 ? error : null, SearchNode.MostFrequent(blockers));
+        var figures = win == null ? null : Figures(win.Plan, tried, plan => pool.PlayAll(plan.Select(Request).ToList(), workers, stop.Token));
+        return Result(win, figures, best, targetCount, tried, clock.Elapsed.TotalSeconds, played == 0 ? error : null, SearchNode.MostFrequent(blockers));
+    }
+
+    /// <summary>
+    /// What the win takes, and its narrowest timing window: each press is tried a few frames earlier and later (the
+    /// rest of the plan as it is), near shifts first and farther ones only where every near one still won.
+    /// </summary>
+    private static SolveFigures Figures(IReadOnlyList<PlanStroke> plan, int tried, Func<List<List<PlanStroke>>, string[]> play)
+    {
+        var figures = new SolveFigures
+        {
+            Paths = plan.Count,
+            Waits = plan.Count(s => s.Wait > 0),
+            WaitFrames = plan.Sum(s => s.Wait),
+            Holds = plan.Sum(s => s.Holds.Count(h => h > 0)),
+            HoldFrames = plan.Sum(s => s.Holds.Sum()),
+            PlansTried = tried,
+        };
+        int n = plan.Count;
+        var reach = new int[n, 2]; // per press: frames it may come earlier (0) and later (1), as far as tried
+        var open = new bool[n, 2]; // every shift tried on that side so far won
+        for (int k = 0; k < n; k++) open[k, 0] = open[k, 1] = true;
+        foreach (var (from, to) in new[] { (1, 5), (6, SolveFigures.WindowReach) })
+        {
+            var shifts = new List<(int Stroke, int Side, int Frames)>();
+            for (int k = 0; k < n; k++)
+            for (int side = 0; side < 2; side++)
+            {
+                if (!open[k, side]) continue;
+                // A press cannot come before the moment its wait starts.
+                int last = side == 0 ? Math.Min(to, plan[k].Wait) : to;
+                for (int d = from; d <= last; d++) shifts.Add((k, side, d));
+            }
+            var outcomes = play(shifts.Select(s => plan.Select((stroke, k) => k != s.Stroke ? stroke
+                : stroke with { Wait = stroke.Wait + (s.Side == 0 ? -s.Frames : s.Frames) }).ToList()).ToList());
+            var won = new Dictionary<(int, int, int), bool>();
+            for (int i = 0; i < shifts.Count; i++)
+            {
+                if (outcomes[i] == null) return figures; // stopped: the window stays unmeasured
+                var outcome = JsonSerializer.Deserialize(outcomes[i], SolverJson.Default.PlanOutcome);
+                if (outcome.Cancelled) return figures;
+                won[shifts[i]] = outcome.Won;
+            }
+            for (int k = 0; k < n; k++)
+            for (int side = 0; side < 2; side++)
+            {
+                if (!open[k, side]) continue;
+                int d = from;
+                while (won.TryGetValue((k, side, d), out bool w) && w) d++;
+                reach[k, side] = d - 1;
+                open[k, side] = d > to;
+                if (side == 0 && d - 1 >= plan[k].Wait) open[k, side] = false; // as early as it can come
+            }
+        }
+        int narrowest = 0;
+        for (int k = 1; k < n; k++)
+            if (reach[k, 0] + reach[k, 1] < reach[narrowest, 0] + reach[narrowest, 1]) narrowest = k;
+        figures.WindowPath = narrowest + 1;
+        figures.WindowEarlier = reach[narrowest, 0];
+        figures.WindowLater = reach[narrowest, 1];
+        figures.WindowAtOnce = plan[narrowest].Wait == 0;
+        return figures;
     }
 
     private static bool Better(SearchNode a, SearchNode b)
         => a.Outcome.TargetsReached != b.Outcome.TargetsReached ? a.Outcome.TargetsReached > b.Outcome.TargetsReached
-            : a.Outcome.HeartsLost != b.Outcome.HeartsLost ? a.Outcome.HeartsLost < b.Outcome.HeartsLost
             : a.Plan.Count < b.Plan.Count;
 
     private static string Describe(SearchNode node, int targetCount)
-    {
-        if (node.Outcome.Won)
-            return $"won in {Paths(node.Plan.Count)}" + (node.Outcome.HeartsLost > 0 ? $", losing {Hearts(node.Outcome.HeartsLost)}" : "");
-        return $"{node.Outcome.TargetsReached} of {targetCount} targets in {Paths(node.Plan.Count)}";
-    }
+        => node.Outcome.Won ? $"won in {Paths(node.Plan.Count)}" : $"{node.Outcome.TargetsReached} of {targetCount} targets in {Paths(node.Plan.Count)}";
 
     private static string Paths(int n) => n == 1 ? "1 path" : $"{n} paths";
 
-    private static string Hearts(int n) => n == 1 ? "1 heart" : $"{n} hearts";
+    /// <summary>One worker's survey of the targets no path can touch; null when it could not tell.</summary>
+    private PlanOutcome Survey(WorkerPool pool, string levelJson, string content, CancellationToken stop)
+    {
+        var request = JsonSerializer.Serialize(new PlanRequest { Level = levelJson, ContentDirectory = content, Seed = _options.GameSeed, Survey = true }, SolverJson.Default.PlanRequest);
+        var answer = pool.PlayAll(new[] { request }, 1, stop)[0];
+        var outcome = answer == null ? null : JsonSerializer.Deserialize(answer, SolverJson.Default.PlanOutcome);
+        return outcome?.Error == null ? outcome : null;
+    }
 
-    private SolveResult Result(SearchNode win, SearchNode best, int targetCount, int tried, double seconds, string error, string blockedMost)
+    private static SolveResult Unreachable(PlanOutcome survey, int targetCount, double seconds)
+    {
+        var reasons = survey.Unreachable.Select((target, i) => (target, closer: survey.ClosedBy[i])).GroupBy(u => u.closer)
+            .Select(g => string.Join(" or ", g.Select(u => u.target)) + (g.Key != null ? $": {g.Key} closes the way" : g.Count() == 1 ? ": walls close it off" : ": walls close them off"));
+        return new SolveResult
+        {
+            TargetCount = targetCount,
+            BlockedBy = survey.ClosedBy[0] ?? survey.Unreachable[0],
+            Unreachable = survey.Unreachable,
+            Summary = $"no route over the free ground reaches {string.Join("; nor ", reasons)} (found in {seconds:0.0} s, no plans tried)",
+        };
+    }
+
+    private SolveResult Result(SearchNode win, SolveFigures figures, SearchNode best, int targetCount, int tried, double seconds, string error, string blockedMost)
     {
         var shown = win ?? best;
         var result = new SolveResult
         {
             Won = win != null,
-            HeartsLost = shown.Outcome.HeartsLost,
             TargetsReached = shown.Outcome.TargetsReached,
             TargetCount = targetCount,
             PlansTried = tried,
@@ -134,12 +219,9 @@ public sealed class LevelSolver
         };
         if (win != null)
         {
-            var lines = new List<string>();
-            if (win.Outcome.HeartsLost > 0) lines.Add($"# This play wins losing {Hearts(win.Outcome.HeartsLost)}: no win with every heart was found.");
-            lines.AddRange(win.Outcome.Script);
-            result.Script = string.Join("\n", lines) + "\n";
-            result.Summary = $"won in {Paths(win.Plan.Count)}" + (win.Outcome.HeartsLost > 0 ? $", losing {Hearts(win.Outcome.HeartsLost)}" : " with every heart")
-                + $" ({tried} plans tried in {seconds:0.0} s)";
+            result.Figures = figures;
+            result.Script = string.Join("\n", win.Outcome.Script.Prepend(figures.CommentLine())) + "\n";
+            result.Summary = $"won in {Paths(win.Plan.Count)} with every heart ({tried} plans tried in {seconds:0.0} s)";
             return result;
         }
         // What stopped the paths tried after the best plan; else what stopped paths most often in the whole search.

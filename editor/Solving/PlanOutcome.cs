@@ -36,6 +36,13 @@ internal sealed class PlanOutcome
     /// <summary>Per stroke, the ground points drawn, as x,z pairs.</summary>
     public float[][] Paths { get; set; } = Array.Empty<float[]>();
 
+    /// <summary>From a survey: the targets no path can touch, as messages name them, and what closes each off (null for walls).</summary>
+    public string[] Unreachable { get; set; } = Array.Empty<string>();
+    public string[] ClosedBy { get; set; } = Array.Empty<string>();
+
+    /// <summary>The play was stopped before it ended (the budget ran out or the search was stopped).</summary>
+    public bool Cancelled { get; set; }
+
     /// <summary>A failure of the worker itself (not of the plan), with its message.</summary>
     public string Error { get; set; }
 }

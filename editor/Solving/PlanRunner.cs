@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Editor.Planning;
 
 namespace Quillon.Vantorra.Editor.Solving;
 
@@ -13,28 +14,40 @@ internal static class PlanRunner
     /// <summary>Frames a run, a takedown and the result screen may take before the next path.</summary>
     private const int SettleFrames = 1500;
 
-    public static string Run(string requestJson)
+    /// <summary>Plays a request; a <paramref name="cancel"/> stops the play within a frame, and the outcome says it was cancelled.</summary>
+    public static string Run(string requestJson, CancellationToken cancel)
     {
         PlanOutcome outcome;
-        try { outcome = Play(JsonSerializer.Deserialize(requestJson, SolverJson.Default.PlanRequest)); }
+        try { outcome = Play(JsonSerializer.Deserialize(requestJson, SolverJson.Default.PlanRequest), cancel); }
+        catch (OperationCanceledException) { outcome = new PlanOutcome { Cancelled = true }; }
         catch (Exception e) { outcome = new PlanOutcome { Error = $"{e.GetType().Name}: {e.Message}" }; }
         return JsonSerializer.Serialize(outcome, SolverJson.Default.PlanOutcome);
     }
 
-    public static PlanOutcome Play(PlanRequest request)
+    public static PlanOutcome Play(PlanRequest request, CancellationToken cancel = default)
     {
         var level = LevelJson.Read(request.Level);
-        var data = Directory.CreateTempSubdirectory("vantorra-solver-").FullName;
+        var data = ScratchFolders.Create();
         try
         {
-            using var game = new RecordedGame(level, request.ContentDirectory, data, request.Seed);
-            return Play(game, PlanStroke.Decode(request.Plan));
+            using var game = new RecordedGame(level, request.ContentDirectory, data, request.Seed, cancel);
+            return request.Survey ? Survey(game, cancel) : Play(game, PlanStroke.Decode(request.Plan));
         }
         finally
         {
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { /* a leftover temporary folder is harmless */ }
+            ScratchFolders.Delete(data);
         }
+    }
+
+    private static PlanOutcome Survey(RecordedGame game, CancellationToken cancel)
+    {
+        game.WaitUntil(() => game.Current != null && game.GameMode.State == GameState.Gameplay, 600);
+        var found = new RouteSurvey(game.Level, game.Current.Targets, cancel).Survey(game.Hero);
+        return new PlanOutcome
+        {
+            Unreachable = found.Select(u => StrokePlayer.TargetName(game.Level, u.Target)).ToArray(),
+            ClosedBy = found.Select(u => u.Block is { } b ? StrokePlayer.BlockName(game.Level, b) : null).ToArray(),
+        };
     }
 
     private static PlanOutcome Play(RecordedGame game, List<PlanStroke> plan)

@@ -18,8 +18,12 @@ internal sealed class RecordedGame : IDisposable
 {
     private readonly List<string> _lines = new();
 
-    public RecordedGame(LevelData level, string contentDirectory, string dataDirectory, int seed)
+    private readonly CancellationToken _cancel;
+
+    /// <param name="cancel">Checked before every frame: a cancelled play throws <see cref="OperationCanceledException"/> at once.</param>
+    public RecordedGame(LevelData level, string contentDirectory, string dataDirectory, int seed, CancellationToken cancel = default)
     {
+        _cancel = cancel;
         FrameworkReset.ForTests();
         Level = level;
         Host = new HeadlessHost(new EngineOptions { Log = new LogHub(), DataDirectory = dataDirectory, ContentDirectory = contentDirectory, Seed = seed });
@@ -105,6 +109,7 @@ internal sealed class RecordedGame : IDisposable
 
     private void Step()
     {
+        _cancel.ThrowIfCancellationRequested();
         Host.RunFrame();
         FrameCount++;
     }

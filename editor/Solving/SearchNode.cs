@@ -13,8 +13,8 @@ internal sealed class SearchNode(int id, IReadOnlyList<PlanStroke> plan, PlanOut
     /// <summary>What stopped the paths tried after this plan, by how often.</summary>
     public Dictionary<string, int> Blockers { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Higher is extended first: targets down, hearts kept, and not tried too often already.</summary>
-    public int Priority => Outcome.TargetsReached * 10 - Outcome.HeartsLost * 5 - Expansions * 3 - Plan.Count;
+    /// <summary>Higher is extended first: targets down, and not tried too often already.</summary>
+    public int Priority => Outcome.TargetsReached * 10 - Expansions * 3 - Plan.Count;
 
     public string MostFrequentBlocker => MostFrequent(Blockers);
 

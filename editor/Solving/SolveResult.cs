@@ -8,9 +8,6 @@ public sealed class SolveResult
     /// <summary>The best play wins the level.</summary>
     public bool Won;
 
-    /// <summary>Hearts the best play loses on the way.</summary>
-    public int HeartsLost;
-
     /// <summary>The best play in the script format, ready to replay; null when nothing was tried.</summary>
     public string Script;
 
@@ -28,6 +25,12 @@ public sealed class SolveResult
 
     /// <summary>The entity that stopped the best play, where it can tell; null otherwise.</summary>
     public string BlockedBy;
+
+    /// <summary>What the win takes (paths, waits, holds, plans tried, the narrowest timing window); null without a win.</summary>
+    public SolveFigures Figures;
+
+    /// <summary>Targets that no path can ever touch, as messages name them (walls or still blocks close them off); empty when none.</summary>
+    public IReadOnlyList<string> Unreachable = Array.Empty<string>();
 
     /// <summary>One line for a person: won, or how far it got.</summary>
     public string Summary;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbus;
 using Nimbus.Physics;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Editor.Planning;
 using Quillon.Vantorra.Obstacle;
 using Quillon.Vantorra.Target;
@@ -150,11 +151,23 @@ internal static class StrokePlayer
     /// <summary>A target as the level file's messages name it: enemy N "name", or the goal.</summary>
     private static string Describe(RecordedGame game, TargetBase target)
     {
-        var targets = game.Current.Targets;
-        int index = Array.IndexOf(targets, target);
-        if (target.IsLevelEndGoal || index < 0 || index >= game.Level.Enemies.Count) return "the goal";
-        var name = game.Level.Enemies[index].Name;
+        int index = Array.IndexOf(game.Current.Targets, target);
+        return TargetName(game.Level, target.IsLevelEndGoal ? -1 : index);
+    }
+
+    /// <summary>Target <paramref name="index"/> of the level (its enemies in file order, then the goal) as messages name it.</summary>
+    internal static string TargetName(LevelData level, int index)
+    {
+        if (index < 0 || index >= level.Enemies.Count) return "the goal";
+        var name = level.Enemies[index].Name;
         return name != null ? $"enemy {index + 1} \"{name}\"" : $"enemy {index + 1}";
+    }
+
+    /// <summary>Obstacle <paramref name="index"/> of the level as messages name it.</summary>
+    internal static string BlockName(LevelData level, int index)
+    {
+        var name = level.Obstacles[index].Name;
+        return name != null ? $"obstacle {index + 1} \"{name}\"" : $"obstacle {index + 1}";
     }
 
     /// <summary>The obstacle whose placed or target pose lies nearest the block.</summary>
@@ -168,7 +181,6 @@ internal static class StrokePlayer
             float d = MathF.Min(Vector2.Distance(blocks[i].At, new Vector2(at.X, at.Z)), Vector2.Distance(blocks[i].To, new Vector2(at.X, at.Z)));
             if (d < bestDistance) { bestDistance = d; best = i; }
         }
-        if (best < 0) return "a block";
-        return blocks[best].Name != null ? $"obstacle {best + 1} \"{blocks[best].Name}\"" : $"obstacle {best + 1}";
+        return best < 0 ? "a block" : BlockName(game.Level, best);
     }
 }

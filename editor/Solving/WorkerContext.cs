@@ -17,13 +17,14 @@ internal sealed class WorkerContext : AssemblyLoadContext
         _directory = Path.GetDirectoryName(typeof(WorkerContext).Assembly.Location) ?? AppContext.BaseDirectory;
     }
 
-    /// <summary>The worker's entry point: plays a plan request (JSON) and returns the outcome (JSON).</summary>
-    public Func<string, string> LoadRunner()
+    /// <summary>The worker's entry point: plays a plan request (JSON) until done or cancelled and returns the outcome (JSON).</summary>
+    public Func<string, CancellationToken, string> LoadRunner()
     {
         var editor = LoadFromAssemblyPath(typeof(WorkerContext).Assembly.Location);
         var method = editor.GetType(typeof(PlanRunner).FullName!, throwOnError: true)!
             .GetMethod(nameof(PlanRunner.Run), BindingFlags.Public | BindingFlags.Static)!;
-        return method.CreateDelegate<Func<string, string>>();
+        // The token's type is the runtime's own, shared with the copy: a cancel reaches the copy's play directly.
+        return method.CreateDelegate<Func<string, CancellationToken, string>>();
     }
 
     /// <summary>An assembly beside this one is loaded afresh into the copy; the runtime's own are shared.</summary>

@@ -12,7 +12,7 @@ internal sealed class WorkerPool
     private static readonly object Padlock = new();
     private static WorkerPool _shared;
 
-    private readonly BlockingCollection<Func<string, string>> _idle = new();
+    private readonly BlockingCollection<Func<string, CancellationToken, string>> _idle = new();
     private int _count;
 
     private WorkerPool()
@@ -42,7 +42,7 @@ internal sealed class WorkerPool
 
     /// <summary>
     /// Plays every request, at most <paramref name="parallel"/> at once; the outcomes in request order (null for those
-    /// skipped once <paramref name="cancel"/> fired).
+    /// skipped once <paramref name="cancel"/> fired; a play in progress then stops within a frame, its outcome saying so).
     /// </summary>
     public string[] PlayAll(IReadOnlyList<string> requests, int parallel, CancellationToken cancel)
     {
@@ -51,7 +51,7 @@ internal sealed class WorkerPool
         {
             if (cancel.IsCancellationRequested) return;
             var runner = _idle.Take();
-            try { outcomes[i] = runner(requests[i]); }
+            try { outcomes[i] = runner(requests[i], cancel); }
             finally { _idle.Add(runner); }
         });
         return outcomes;

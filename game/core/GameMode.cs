@@ -116,7 +116,7 @@ public class GameMode : Behaviour
         _levelState.TargetTakenDown = 0;
         _levelState.LastTargetTakenDown = 0;
         _levelState.EndGoalReached = false;
-        _levelState.PlayerHealth = _preset.PlayerHealth;
+        _levelState.PlayerHealth = Math.Max(_preset.PlayerHealth, 0);
         State = GameState.Gameplay;
         _signal.TryFire(new LevelStartedSignal(LevelIndex, CurrentLevel, _preset.GetObstacleTimeScaleStatus()));
     }
@@ -141,15 +141,29 @@ public class GameMode : Behaviour
         if (IsAlive(CurrentLevel)) Destroy(CurrentLevel.GameObject);
     }
 
+    /// <summary>
+    /// A path may be drawn: the level is in play and not yet decided. Once its goal and every target are down the
+    /// level is won, whatever the hero's run still has to do, and no stroke can cost a heart or change that.
+    /// </summary>
+    public bool AcceptsPaths => _state == GameState.Gameplay && !IsDecided;
+
+    /// <summary>The level in play is won (its goal and every target down) or lost.</summary>
+    private bool IsDecided => _state == GameState.Result || (CurrentLevel != null && CurrentLevel.IsCleared);
+
+    /// <summary>
+    /// A cut. A fatal one costs a heart, and the count never goes below 0; a cut that leaves no heart loses the
+    /// level. A preset of no hearts thus allows no mistakes: its first cut of any kind loses, a clean play wins.
+    /// </summary>
     public void OnSwipeCanceled(SwipeCanceledSignal signal)
     {
+        if (IsDecided) return;
         if (signal.Fatal)
         {
-            _levelState.PlayerHealth--;
+            _levelState.PlayerHealth = Math.Max(_levelState.PlayerHealth - 1, 0);
             _signal.TryFire(new PlayerHeartDecreasedSignal(_levelState.PlayerHealth));
         }
         if (_levelState.PlayerHealth > 0) return;
-        _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, 0));
+        _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, 0, won: false));
         State = GameState.Result;
     }
 
@@ -183,7 +197,7 @@ public class GameMode : Behaviour
             State = GameState.Gameplay;
             return;
         }
-        _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown));
+        _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown, won: true));
         // Replaying an earlier level never lowers the progress; a game that keeps no progress stores none.
         if (StoreProgress && LevelIndex > Prefs.GetInt(Const.PREF_LAST_LEVEL, -1)) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
         State = GameState.Result;

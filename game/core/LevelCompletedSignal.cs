@@ -1,22 +1,27 @@
 namespace Quillon.Vantorra.Core;
 
-/// <summary>A level has been won (hearts above 0) or lost (0 or less).</summary>
+/// <summary>A level has been won or lost.</summary>
 public readonly struct LevelCompletedSignal
 {
     public readonly LevelContainer LevelContainer;
     public readonly int LevelIndex;
 
-    /// <summary>Hearts left: above 0 means won, 0 or less means lost.</summary>
+    /// <summary>Hearts left, never below 0. A preset of no hearts wins with 0: read <see cref="Won"/>, not the hearts.</summary>
     public readonly int PlayerHealth;
 
     /// <summary>On success the number of targets of the winning swipe, on failure 0.</summary>
     public readonly int FinalTakedownCount;
 
-    public LevelCompletedSignal(LevelContainer levelContainer, int levelIndex, int playerHealth, int finalTakedownCount)
+    /// <summary>The level was won: its goal and every target are down.</summary>
+    /// <remarks>A property, so the traces that list the signal's fields keep the form they have always had.</remarks>
+    public bool Won { get; }
+
+    public LevelCompletedSignal(LevelContainer levelContainer, int levelIndex, int playerHealth, int finalTakedownCount, bool won)
     {
         LevelContainer = levelContainer;
         LevelIndex = levelIndex;
         PlayerHealth = playerHealth;
         FinalTakedownCount = finalTakedownCount;
+        Won = won;
     }
 }

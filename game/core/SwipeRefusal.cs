@@ -19,4 +19,6 @@ public enum SwipeRefusal
     ConeCut,
     /// <summary>A moving block cut the path: a heart lost.</summary>
     BlockCut,
+    /// <summary>The press was on the goal, which may not be tagged yet: a press in the wrong place.</summary>
+    OnGoal,
 }

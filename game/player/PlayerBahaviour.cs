@@ -6,6 +6,7 @@ using Nimbus.Injection;
 using Nimbus.Physics;
 using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Target;
 
@@ -128,7 +129,7 @@ public class PlayerBahaviour : Behaviour
     /// <summary>Celebrates a won level; at a loss the hero stops where he stands and nothing more is taken down.</summary>
     public void OnLevelCompleted(LevelCompletedSignal signal)
     {
-        if (signal.PlayerHealth > 0) _anim.SetTrigger(Const.ANIM_WIN);
+        if (signal.Won) _anim.SetTrigger(Const.ANIM_WIN);
         else StopRun();
     }
 
@@ -189,6 +190,15 @@ public class PlayerBahaviour : Behaviour
 
         for (int i = 0; i < _moveTargets.Count; i++)
         {
+            if (GoalNotYetDue(_routeTargets[i]))
+            {
+                // The goal ends the route but is taken only once every enemy is down: given up here, it does not
+                // pull the hero into its cage, and the run ends where he stands.
+                _routeTargets[i].Release();
+                _rb.Velocity = Vector3.Zero;
+                _rb.IsKinematic = true;
+                break;
+            }
             var point = _moveTargets[i];
             var lastPosition = _rb.Position;
             var dir = point - lastPosition;
@@ -306,6 +316,10 @@ public class PlayerBahaviour : Behaviour
         }
     }
 
+    /// <summary>The route point is the goal's, still standing, while an enemy of the level is not down yet.</summary>
+    private bool GoalNotYetDue(TargetBase target)
+        => target != null && IsAlive(target) && target.IsLevelEndGoal && !target.IsTakenDown && !EveryEnemyDown();
+
     /// <summary>Every enemy of the level in play is down.</summary>
     private bool EveryEnemyDown()
     {
@@ -339,7 +353,8 @@ public class PlayerBahaviour : Behaviour
     /// <summary>
     /// Before each physics step of a run: a wall that the next step would reach stops the hero at its face. At his
     /// speed one step (0.7 units) is longer than a wall may be deep, so the body alone could come out on the far
-    /// side of a wall instead of being held by it; held, he gives the point up as at any wall.
+    /// side of a wall instead of being held by it; held, he gives the point up as at any wall. He looks just above
+    /// the board, so a wall lower than his middle holds him as a tall one does.
     /// </summary>
     protected override void FixedUpdate()
     {
@@ -353,7 +368,7 @@ public class PlayerBahaviour : Behaviour
         float speed = velocity.Length();
         if (speed < 1e-4f) return;
         var direction = velocity / speed;
-        var origin = _rb.Position with { Y = _rb.Position.Y + WallProbeHeight };
+        var origin = _rb.Position with { Y = WallData.ProbeHeight };
         float reach = speed * Time.FixedDeltaTime + HeroRig.ColliderRadius;
         if (!Physics.Raycast(origin, direction, out var hit, reach, 1 << (Const.LAYERMASK_WALL & 31))) return;
         _rb.Velocity = Vector3.Zero;
@@ -361,8 +376,6 @@ public class PlayerBahaviour : Behaviour
         _rb.Position += direction * keep;
     }
 
-    // Walls stand 1.2 high; the probe looks along the body's middle.
-    private const float WallProbeHeight = 0.5f;
     private const float WallGap = 0.01f;
 
     private WaitForSeconds TeleportWait()

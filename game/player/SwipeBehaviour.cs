@@ -6,6 +6,7 @@ using Nimbus.Rendering;
 using Nimbus.Tweening;
 using Nimbus.UI;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Obstacle;
 using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Target;
@@ -48,7 +49,7 @@ public class SwipeBehaviour : Behaviour
     private bool _isSwiping;
     private bool _goalRefused;
     private Ray _cameraRay;
-    private RaycastHit _groundHit, _targetHit;
+    private RaycastHit _groundHit;
     private Tween _tweener;
     private float _swipeDistanceSum;
     private List<ObstacleBehaviour> gatePassedList;
@@ -121,7 +122,7 @@ public class SwipeBehaviour : Behaviour
         _collidersCache.Clear();
     }
 
-    /// <summary>A new level: nothing of it is confirmed yet.</summary>
+    /// <summary>A new level: nothing of it is confirmed yet, and it starts at normal speed.</summary>
     public void OnLevelStarted()
     {
         _catchedTargets.Clear();
@@ -129,11 +130,14 @@ public class SwipeBehaviour : Behaviour
         // Both belong to the last level's paths: its targets and gates are gone with it.
         _swipedTargets.Clear();
         gatePassedList?.Clear();
+        // The last level's slow motion, or its ramp back, would otherwise run into this level's first moments.
+        if (_isSwiping || _tweener.IsActive) NormalSpeedNow();
+        _isSwiping = false;
     }
 
     protected override void Update()
     {
-        if (Input.PointerPressed && _gameMode.State == GameState.Gameplay && !PressedOnUi()) StartSwipe();
+        if (Input.PointerPressed && _gameMode.AcceptsPaths && !PressedOnUi()) StartSwipe();
         if (Input.PointerHeld && _isSwiping) UpdateSwipe();
         if (Input.PointerReleased && _isSwiping) EndSwipe();
     }
@@ -185,23 +189,60 @@ public class SwipeBehaviour : Behaviour
         var playerPosition = _player.Transform.Position;
         float d = Vector3.Distance(point, playerPosition);
         if (d > _startSwipeDist) return SwipeRefusal.OutOfReach;
-        return WallBetween(playerPosition, point, d) ? SwipeRefusal.BehindWall : null;
+        if (WallBetween(playerPosition, point, d)) return SwipeRefusal.BehindWall;
+        return PressedOnGoal(point, playerPosition) ? SwipeRefusal.OnGoal : null;
     }
 
-    /// <summary>A wall between the hero and the pressed point, seen at one unit above the ground.</summary>
+    /// <summary>
+    /// The point lies on the goal, nearer to it than to the hero, while the goal may not be tagged yet: a press in
+    /// the wrong place (one on a hero who stands beside the goal is his).
+    /// </summary>
+    private bool PressedOnGoal(Vector3 point, Vector3 playerPosition)
+    {
+        Physics.OverlapSphereNonAlloc(point + Vector3.UnitY * PressProbeRadius, PressProbeRadius, _collidersCache, 1 << (Const.LAYERMASK_TARGET & 31));
+        for (int i = 0; i < _collidersCache.Count; i++)
+        {
+            var goal = _collidersCache[i].GameObject.GetComponentInParent<TargetBase>();
+            if (goal == null || !goal.IsLevelEndGoal || goal.IsTakenDown || goal.IsAwaitingHero) continue;
+            var at = goal.Transform.Position;
+            if (Vector3.Distance(point, at with { Y = point.Y }) < Vector3.Distance(point, playerPosition with { Y = point.Y }) && OthersStillFree(goal))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A target of the level other than <paramref name="goal"/> is neither down nor held by a confirmed path.</summary>
+    private bool OthersStillFree(TargetBase goal)
+    {
+        var targets = _gameMode.CurrentLevel?.Targets;
+        if (targets == null) return false;
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var target = targets[i];
+            if (IsAlive(target) && target != goal && !target.IsTakenDown && !target.IsAwaitingHero) return true;
+        }
+        return false;
+    }
+
+    private const float PressProbeRadius = 0.01f;
+
+    /// <summary>A wall between the hero and the pressed point, seen just above the board, where every wall stands.</summary>
     private static bool WallBetween(Vector3 playerPosition, Vector3 hitPoint, float distance)
     {
+        var origin = playerPosition with { Y = WallData.ProbeHeight };
+        var to = hitPoint with { Y = WallData.ProbeHeight };
+        distance = Vector3.Distance(origin, to);
         if (distance < 1e-5f) return false;
-        var direction = (hitPoint - playerPosition) / distance;
-        return Physics.Raycast(playerPosition + Vector3.UnitY, direction, out _, distance, 1 << (Const.LAYERMASK_WALL & 31));
+        return Physics.Raycast(origin, (to - origin) / distance, out _, distance, 1 << (Const.LAYERMASK_WALL & 31));
     }
 
     private void UpdateSwipe()
     {
-        if (_gameMode.State != GameState.Gameplay)
+        if (!_gameMode.AcceptsPaths)
         {
-            UntagSwipedTargets();
-            EndSwipe(cut: true);
+            // The level is decided (or play has stopped): the stroke is dropped with nothing to say or cost.
+            DropSwipe();
+            ResetTimeScale();
             return;
         }
 
@@ -220,23 +261,17 @@ public class SwipeBehaviour : Behaviour
                     return;
                 }
                 _line.AddPosition(point);
-                if (!TestStretch(point, point)) return;
+                TestStretch(point, point);
             }
             else
             {
                 var from = _line.GetPosition(_line.PositionCount - 1);
                 _line.AddPosition(point);
-                if (!TestStretch(from, point)) return;
+                TestStretch(from, point);
             }
         }
-
-        // A finger pointing straight at a target tags it even where the ground under the path is farther away; a
-        // path that has not met the ground yet has nothing to tag with.
-        if (_line.PositionCount > 0 && _cameraRay.Direction != Vector3.Zero
-            && Physics.Raycast(_cameraRay, out _targetHit, RayLength, 1 << (Const.LAYERMASK_TARGET & 31)))
-        {
-            TargetHit(_targetHit.Collider);
-        }
+        // Only the drawn path tags: a pointer off the ground (over a guard who stands out past the board's edge)
+        // touches nothing, and the stretch back onto the ground is judged like any other.
     }
 
     /// <summary>
@@ -382,9 +417,7 @@ public class SwipeBehaviour : Behaviour
                 _signal.TryFire(new SwipeRefusedSignal(rejection, LastPathPoint()));
             UntagSwipedTargets();
             _signal.TryFire(new CamShakeRequestSignal(_wallHitShake));
-            for (int i = 0; i < gatePassedList.Count; i++)
-                if (IsAlive(gatePassedList[i])) gatePassedList[i].SetDynamicEnable(true);
-            gatePassedList.Clear();
+            ReleaseGates();
         }
         else
         {
@@ -398,14 +431,39 @@ public class SwipeBehaviour : Behaviour
     }
 
     /// <summary>
-    /// Ends a swipe in progress the way leaving play does: what it tagged is given back and no heart is lost.
-    /// The player's pause and a restart use it; with no swipe in progress it does nothing.
+    /// Ends a swipe in progress silently, at once and at normal speed: what it tagged and froze is given back, no
+    /// heart is lost and nothing is said. The player's pause and a restart use it; with no swipe it does nothing.
     /// </summary>
     public void AbandonSwipe()
     {
         if (!_isSwiping) return;
+        DropSwipe();
+        // No ramp back: under a pause it would not run, and the slow motion would stay on behind the panel.
+        NormalSpeedNow();
+    }
+
+    /// <summary>Ends the swipe with nothing confirmed, reported or shaken: its targets and gates are given back.</summary>
+    private void DropSwipe()
+    {
         UntagSwipedTargets();
-        EndSwipe();
+        ReleaseGates();
+        _swipeDistanceSum = _line.Length;
+        _isSwiping = false;
+    }
+
+    /// <summary>Gates a path that came to nothing had frozen move again.</summary>
+    private void ReleaseGates()
+    {
+        for (int i = 0; i < gatePassedList.Count; i++)
+            if (IsAlive(gatePassedList[i])) gatePassedList[i].SetDynamicEnable(true);
+        gatePassedList.Clear();
+    }
+
+    private void NormalSpeedNow()
+    {
+        _tweener.Kill();
+        SetTimeScale(1f);
+        HideLine();
     }
 
     private SwipeRefusal RejectionOf(float length) => length < _minimumSwipeDistance ? SwipeRefusal.TooShort : SwipeRefusal.NoTarget;

@@ -25,8 +25,8 @@ public class AnalyticManager
     /// <summary>Sends "level_finish": level, "win" or "lose", whole seconds of scaled time played, and the hearts left.</summary>
     public void OnLevelCompleted(LevelCompletedSignal signal)
     {
-        // Hearts at or below 0 are a lost level (a preset without hearts reaches -1): never report that as a win.
-        bool won = signal.PlayerHealth > 0;
+        // A preset of no hearts wins with 0 hearts left: the result is the signal's, not the hearts'.
+        bool won = signal.Won;
         var payload = new EventPayload();
         payload.Add("level", signal.LevelIndex);
         payload.Add("result", won ? "win" : "lose");

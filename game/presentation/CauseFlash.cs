@@ -49,6 +49,9 @@ public class CauseFlash : Behaviour
 
     protected override void OnDestroy() => Restore();
 
+    /// <summary>Ends the flash now, its meshes back in their own colours.</summary>
+    public void Stop() => Restore();
+
     private void Restore()
     {
         for (int i = 0; i < _renderers.Count; i++)

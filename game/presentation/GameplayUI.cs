@@ -107,6 +107,7 @@ public class GameplayUI : Behaviour
         for (int i = 0; i < _playerHearts.Length; i++) Paint(_playerHearts[i], _heartFilledColor);
 
         _opening?.SetActive(true);
+        _cta?.SetActive(false); // the hint of the level left; this level's comes after its opening
         // A level started again within its first second must not be cut short by the previous level's timer.
         _openingTimer.Kill();
         _openingLevelIndex = signal.LevelIndex;

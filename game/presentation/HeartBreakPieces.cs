@@ -31,6 +31,7 @@ public class HeartBreakPieces : Behaviour
         _getRight = () => _right.LocalRotation;
         _setRight = q => _right.LocalRotation = q;
         _effect?.OnPlay.Add(_onPlay);
+        _effect?.OnCleared.Add(OnCleared);
         _heart?.GameObject.SetActive(false);
     }
 
@@ -50,7 +51,7 @@ public class HeartBreakPieces : Behaviour
         _right.TweenLocalPosition(new Vector3(0.28f, -0.4f, 0f), Split);
         Tween.To(_getLeft, _setLeft, Tilt(30f), Split).SetTarget(_left);
         Tween.To(_getRight, _setRight, Tilt(-30f), Split).SetTarget(_right);
-        Tween.Delay(Split, _onSplit);
+        Tween.Delay(Split, _onSplit).SetTarget(this);
     }
 
     private static Quaternion Tilt(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathUtil.Deg2Rad);
@@ -58,4 +59,14 @@ public class HeartBreakPieces : Behaviour
     private void OnSplit() => _heart.TweenLocalScale(new Vector3(0.001f), Fade).OnComplete(_onFaded);
 
     private void OnFaded() => _heart.GameObject.SetActive(false);
+
+    private void OnCleared()
+    {
+        if (_heart == null) return;
+        Tween.KillTweensOf(this);
+        _heart.KillTweens();
+        _left.KillTweens();
+        _right.KillTweens();
+        OnFaded();
+    }
 }

@@ -33,6 +33,7 @@ public class RefusalNote : Behaviour
 
     private Color[] _fullColors = Array.Empty<Color>();
     private Action<SwipeRefusedSignal> _onRefused;
+    private Action<LevelStartedSignal> _onLevelStarted;
     private float _age = float.MaxValue;
 
     public RectTransform Area { get => _area; set => _area = value; }
@@ -62,12 +63,25 @@ public class RefusalNote : Behaviour
         for (int i = 0; i < _graphics.Length; i++) _fullColors[i] = _graphics[i] != null ? _graphics[i].Color : Color.White;
         _note?.GameObject.SetActive(false);
         _onRefused = OnSwipeRefused;
+        _onLevelStarted = OnLevelStarted;
         _signal.Subscribe(_onRefused);
+        _signal.Subscribe(_onLevelStarted);
     }
 
     protected override void OnDestroy()
     {
-        if (_signal != null && _onRefused != null) _signal.Unsubscribe(_onRefused);
+        if (_signal == null || _onRefused == null) return;
+        _signal.Unsubscribe(_onRefused);
+        _signal.Unsubscribe(_onLevelStarted);
+    }
+
+    /// <summary>A note and a blink are about the level they were said in: a new level starts without them.</summary>
+    public void OnLevelStarted(LevelStartedSignal signal)
+    {
+        LastReason = null;
+        _flash?.Stop();
+        _note?.GameObject.SetActive(false);
+        _age = float.MaxValue;
     }
 
     public void OnSwipeRefused(SwipeRefusedSignal signal)

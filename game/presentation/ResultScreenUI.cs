@@ -10,8 +10,7 @@ namespace Quillon.Vantorra.Presentation;
 
 /// <summary>The end-of-level screen: after a short delay the success panel with Next, or the failure panel with Retry.</summary>
 /// <remarks>
-/// Hearts at or below 0 count as a lost level everywhere here, so a level lost below 0 hearts (a preset with no
-/// hearts) still offers Retry instead of leaving the player with no button at all.
+/// Won or lost is the signal's own word, not the hearts left: a preset of no hearts wins with 0 of them.
 /// </remarks>
 public class ResultScreenUI : Behaviour
 {
@@ -37,6 +36,7 @@ public class ResultScreenUI : Behaviour
     private Action<GameStateChangedSignal> _onGameStateChanged;
     private Action<LevelCompletedSignal> _onLevelCompleted;
     private Action<SwipeRefusedSignal> _onSwipeRefused;
+    private Action<LevelStartedSignal> _onLevelStarted;
     private SwipeRefusal? _lastCut;
     private System.Numerics.Vector2? _successHome, _failedHome;
     private Action _show;
@@ -74,9 +74,11 @@ public class ResultScreenUI : Behaviour
         _onLevelCompleted = OnLevelCompleted;
         _show = Show;
         _onSwipeRefused = OnSwipeRefused;
+        _onLevelStarted = OnLevelStarted;
         _signal.Subscribe(_onGameStateChanged);
         _signal.Subscribe(_onLevelCompleted);
         _signal.Subscribe(_onSwipeRefused);
+        _signal.Subscribe(_onLevelStarted);
     }
 
     protected override void OnDestroy()
@@ -86,6 +88,7 @@ public class ResultScreenUI : Behaviour
         _signal.Unsubscribe(_onGameStateChanged);
         _signal.Unsubscribe(_onLevelCompleted);
         _signal.Unsubscribe(_onSwipeRefused);
+        _signal.Unsubscribe(_onLevelStarted);
     }
 
     /// <summary>Hides the success panel and starts the next level.</summary>
@@ -115,13 +118,28 @@ public class ResultScreenUI : Behaviour
         if (signal.CostsHeart) _lastCut = signal.Reason;
     }
 
+    /// <summary>
+    /// A level's result belongs to that level: a level started before the last one's panel came up (a restart or
+    /// the level select from a pause taken on the win frame) calls the pending panel off, and none stays shown.
+    /// </summary>
+    public void OnLevelStarted(LevelStartedSignal signal)
+    {
+        _showTimer.Kill();
+        _completed = default;
+        _lastCut = null;
+        _successAnim?.SetBool(Const.ANIM_SHOW, false);
+        _failedAnim?.SetBool(Const.ANIM_SHOW, false);
+        SetActive(_nextButton, false);
+        SetActive(_retryButton, false);
+    }
+
     public void OnLevelCompleted(LevelCompletedSignal signal)
     {
         _completed = signal;
         var level = signal.LevelContainer;
         _onePathClear = level != null && signal.FinalTakedownCount == level.TargetCount ? 1 : 0;
         _showTimer.Kill();
-        _showTimer = Tween.Delay(signal.PlayerHealth > 0 ? _levelCompleteShowDelay : _levelFailedShowDelay, _show);
+        _showTimer = Tween.Delay(signal.Won ? _levelCompleteShowDelay : _levelFailedShowDelay, _show);
     }
 
     private void Show()
@@ -130,7 +148,7 @@ public class ResultScreenUI : Behaviour
         for (int i = 0; i < _levelTexts.Length; i++)
             if (_levelTexts[i] != null) _levelTexts[i].Value = label;
 
-        bool won = _completed.PlayerHealth > 0;
+        bool won = _completed.Won;
         if (won)
         {
             for (int i = 0; i < _successHearts.Length; i++)

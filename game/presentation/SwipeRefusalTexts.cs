@@ -11,7 +11,7 @@ public static class SwipeRefusalTexts
     /// <summary>The short note shown beside the finger.</summary>
     public static string Note(SwipeRefusal reason) => reason switch
     {
-        SwipeRefusal.OutOfReach or SwipeRefusal.BehindWall => "Start on the hero",
+        SwipeRefusal.OutOfReach or SwipeRefusal.BehindWall or SwipeRefusal.OnGoal => "Start on the hero",
         SwipeRefusal.Wall => "Blocked by a wall",
         SwipeRefusal.GoalTooEarly => "Guards first",
         SwipeRefusal.TooShort => "Too short",

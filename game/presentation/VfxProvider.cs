@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbus;
+using Nimbus.Injection;
 using Quillon.Vantorra.Core;
 
 namespace Quillon.Vantorra.Presentation;
@@ -12,7 +13,9 @@ public class VfxProvider : Behaviour
 {
     /// <summary>The available effects; each template's name is its effect key (e.g. "vfx_hit_01").</summary>
     [SerializeField] internal Template[] _assetBank = Array.Empty<Template>();
+    [Inject(Optional = true)] private SignalBus _signal;
     private bool _isInitialized;
+    private Action<LevelStartedSignal> _onLevelStarted;
 
     /// <summary>The clones, in creation order; they live under the provider and are never destroyed by it.</summary>
     public List<VisualEffectPoolObject> RuntimePool { get; private set; }
@@ -27,6 +30,22 @@ public class VfxProvider : Behaviour
     }
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
+
+    protected override void Start()
+    {
+        if (_signal == null) return;
+        _onLevelStarted = OnLevelStarted;
+        _signal.Subscribe(_onLevelStarted);
+    }
+
+    /// <summary>An effect belongs to the level it was played in: a new level starts with none of the last one's left.</summary>
+    public void OnLevelStarted(LevelStartedSignal signal)
+    {
+        var pool = RuntimePool;
+        if (pool == null) return;
+        for (int i = 0; i < pool.Count; i++)
+            if (IsAlive(pool[i]) && pool[i].IsPlaying) pool[i].Clear();
+    }
 
     public void OnReceive(VfxRequestSignal request)
     {

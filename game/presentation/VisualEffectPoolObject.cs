@@ -17,6 +17,9 @@ public class VisualEffectPoolObject : Behaviour
     /// <summary>Raised at every play.</summary>
     public List<Action> OnPlay { get; } = new();
 
+    /// <summary>Raised when the effect is cut short (<see cref="Clear"/>): parts that animate on their own hide.</summary>
+    public List<Action> OnCleared { get; } = new();
+
     /// <summary>Minimum play time in seconds of scaled time before the effect may count as finished.</summary>
     public float LifeTime => _lifeTime;
 
@@ -59,6 +62,14 @@ public class VisualEffectPoolObject : Behaviour
     {
         for (int i = 0; i < _particles.Count; i++) _particles[i]?.Stop();
         IsPlaying = false;
+    }
+
+    /// <summary>Ends the effect at once, its particles gone: it belonged to a level that has ended.</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < _particles.Count; i++) _particles[i]?.Stop(clear: true);
+        IsPlaying = false;
+        for (int i = 0; i < OnCleared.Count; i++) OnCleared[i]?.Invoke();
     }
 
     /// <summary>At least one of the effect's systems (or their children) still has live particles.</summary>

@@ -24,7 +24,7 @@ public class ShippedLevelsSolvedTests(ITestOutputHelper output)
             results[Path.GetFileName(file)] = new LevelSolver(options).Solve(LevelReader.ReadFile(file), null, CancellationToken.None);
         });
         foreach (var (file, result) in results.OrderBy(r => r.Key, StringComparer.Ordinal)) output.WriteLine($"{file}: {result.Summary}");
-        var failed = results.Where(r => !r.Value.Won || r.Value.HeartsLost > 0).Select(r => $"{r.Key}: {r.Value.Summary}").ToList();
+        var failed = results.Where(r => !r.Value.Won).Select(r => $"{r.Key}: {r.Value.Summary}").ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 

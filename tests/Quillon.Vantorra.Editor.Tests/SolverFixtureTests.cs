@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Editor.Solving;
 
@@ -23,7 +22,6 @@ public class SolverFixtureTests
     {
         var result = Solve("detour");
         Assert.True(result.Won, result.Summary);
-        Assert.Equal(0, result.HeartsLost);
         // The wall spans x from -5 to 2.5 at z 5: the path passes east of its end.
         Assert.Contains(result.Paths.SelectMany(p => p), p => p.X > 2.5f && p.Z > 4f && p.Z < 6f);
     }
@@ -33,7 +31,6 @@ public class SolverFixtureTests
     {
         var result = Solve("wait");
         Assert.True(result.Won, result.Summary);
-        Assert.Equal(0, result.HeartsLost);
         // The door stays shut for 2.5 seconds: the play waits (before the press or holding) at least that long before its last stroke ends.
         int waited = result.Script.Split('\n').TakeWhile(l => !l.Contains("release")).Where(l => l.StartsWith("{\"wait\"")).Sum(l => int.Parse(l[9..^1]));
         Assert.True(waited >= 120, $"waited {waited} frames:\n{result.Script}");
@@ -48,27 +45,48 @@ public class SolverFixtureTests
         Assert.Equal(result.Paths.Count, result.Script.Split('\n').Count(l => l.Contains("\"press\"")));
     }
 
-    [Fact]
-    public void A_level_that_cannot_be_won_ends_within_its_budget_saying_how_far_it_got()
+    [Theory]
+    [InlineData("corridor-1", 4f, 10f, -0.5f, 0.5f)] // up it while the guard at its top looks away
+    [InlineData("corridor-1.25", 4f, 10f, -0.625f, 0.625f)]
+    [InlineData("slit", 6.6f, 7.4f, -0.2f, 0.4f)] // 0.6 wide, through the wall
+    public void A_way_as_narrow_as_the_path_itself_is_taken(string fixture, float zFrom, float zTo, float xMin, float xMax)
     {
-        var clock = Stopwatch.StartNew();
+        var result = Solve(fixture);
+        Assert.True(result.Won, result.Summary);
+        // The path goes through the narrow way, keeping inside it.
+        var inside = result.Paths.SelectMany(Along).Where(p => p.Z > zFrom && p.Z < zTo).ToList();
+        Assert.NotEmpty(inside);
+        Assert.All(inside, p => Assert.InRange(p.X, xMin, xMax));
+    }
+
+    /// <summary>Points every tenth of a unit along a drawn path.</summary>
+    private static IEnumerable<System.Numerics.Vector3> Along(IReadOnlyList<System.Numerics.Vector3> path)
+    {
+        for (int i = 1; i < path.Count; i++)
+        {
+            int steps = Math.Max(1, (int)(System.Numerics.Vector3.Distance(path[i - 1], path[i]) / 0.1f));
+            for (int s = 0; s <= steps; s++) yield return System.Numerics.Vector3.Lerp(path[i - 1], path[i], s / (float)steps);
+        }
+    }
+
+    [Theory]
+    [InlineData("boxed", "enemy 1 \"boxed\"", "walls close it off")]
+    [InlineData("unwinnable", "the goal", "walls close it off")]
+    [InlineData("plugged", "obstacle 1 \"plug\"", "enemy 1 \"beyond\" or the goal: obstacle 1 \"plug\" closes the way")]
+    public void A_target_no_path_can_touch_is_named_at_once_with_what_closes_it_off(string fixture, string blockedBy, string reason)
+    {
         var reports = new List<SolverProgress>();
-        var result = new LevelSolver(new SolverOptions { BudgetSeconds = 4, Workers = 4, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") })
-            .Solve(Fixture("unwinnable"), new SyncProgress(reports), CancellationToken.None);
+        var result = new LevelSolver(new SolverOptions { Workers = 4, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") })
+            .Solve(Fixture(fixture), new SyncProgress(reports), CancellationToken.None);
         Assert.False(result.Won);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(4 + 10), $"took {clock.Elapsed}");
         Assert.Null(result.Script);
-        Assert.Equal(1, result.TargetsReached);
-        Assert.Equal(2, result.TargetCount);
-        Assert.Equal("the goal", result.BlockedBy);
-        Assert.Contains("1 of 2 targets", result.Summary);
-        // Progress after every round: plans so far, the best so far and the time left.
-        Assert.NotEmpty(reports);
-        Assert.All(reports, r => Assert.Equal(2, r.TargetCount));
-        Assert.All(reports, r => Assert.InRange(r.SecondsLeft, 0, 4));
-        Assert.Equal(result.PlansTried, reports[^1].PlansTried);
-        Assert.Equal(1, reports[^1].BestTargetsReached);
-        Assert.Contains("1 of 2 targets", reports[^1].Best);
+        // Said before any plan is played: the search is not run at all.
+        Assert.Equal(0, result.PlansTried);
+        Assert.Empty(reports);
+        Assert.Equal(blockedBy, result.BlockedBy);
+        Assert.NotEmpty(result.Unreachable);
+        Assert.Contains("no route over the free ground reaches", result.Summary);
+        Assert.Contains(reason, result.Summary);
     }
 
     [Fact]
@@ -92,12 +110,76 @@ public class SolverFixtureTests
     }
 
     [Fact]
-    public void A_target_no_route_reaches_is_blamed_on_the_cone_that_covers_it()
+    public void A_target_no_route_reaches_is_blamed_on_the_cone_that_covers_it_when_the_budget_ends()
     {
-        var result = Solve("covered", budget: 3);
+        var reports = new List<SolverProgress>();
+        var result = new LevelSolver(new SolverOptions { BudgetSeconds = 3, Workers = 4, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") })
+            .Solve(Fixture("covered"), new SyncProgress(reports), CancellationToken.None);
         Assert.False(result.Won);
+        Assert.Null(result.Script);
+        Assert.Empty(result.Unreachable); // cones move or go: the survey leaves them to the search
         Assert.Equal(0, result.TargetsReached);
+        Assert.Equal(3, result.TargetCount);
         Assert.Contains(result.BlockedBy, new[] { "enemy 1 \"west\"", "enemy 2 \"east\"" });
+        Assert.Contains("no win found", result.Summary);
+        // Progress after every round: plans so far, the best so far and the time left.
+        Assert.NotEmpty(reports);
+        Assert.All(reports, r => Assert.Equal(3, r.TargetCount));
+        Assert.All(reports, r => Assert.InRange(r.SecondsLeft, 0, 3));
+        Assert.Equal(result.PlansTried, reports[^1].PlansTried);
+        Assert.Contains("0 of 3 targets", reports[^1].Best);
+    }
+
+    [Fact]
+    public void A_win_says_what_it_takes_in_the_scripts_first_line()
+    {
+        var result = Solve("wait");
+        Assert.True(result.Won, result.Summary);
+        var figures = result.Figures;
+        Assert.Equal(result.Paths.Count, figures.Paths);
+        Assert.Equal(result.PlansTried, figures.PlansTried);
+        // The door shuts the only gap for 2.5 seconds: the play waits, and its press cannot come much earlier.
+        Assert.True(figures.WaitFrames + figures.HoldFrames >= 120, figures.Line());
+        Assert.InRange(figures.WindowPath, 1, figures.Paths);
+        Assert.True(figures.WindowEarlier < SolveFigures.WindowReach || figures.WindowLater < SolveFigures.WindowReach, figures.Line());
+        var first = result.Script.Split('\n')[0];
+        Assert.Equal(figures.CommentLine(), first);
+        Assert.StartsWith("# What this win takes: ", first);
+        Assert.Contains("narrowest timing window", first);
+    }
+
+    [Fact]
+    public void A_search_deletes_the_scratch_folders_a_killed_solver_left()
+    {
+        // The folder of a process that has ended, as a solver killed mid-play leaves it.
+        using var ended = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        ended.WaitForExit();
+        var left = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"vantorra-solver-{ended.Id}-left")).FullName;
+        File.WriteAllText(Path.Combine(left, "prefs.json"), "{}");
+        var result = Solve("detour");
+        Assert.True(result.Won, result.Summary);
+        Assert.False(Directory.Exists(left), "the killed solver's folder is still there");
+    }
+
+    [Fact]
+    public void A_play_in_progress_stops_within_frames_of_its_cancel()
+    {
+        // A plan that would wait a million frames (hours at the game's pace) before its press.
+        var request = System.Text.Json.JsonSerializer.Serialize(new PlanRequest
+        {
+            Level = LevelJson.Write(Fixture("detour")),
+            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            Seed = 12345,
+            Plan = "1000000|0|",
+        }, SolverJson.Default.PlanRequest);
+        using var cancel = new CancellationTokenSource();
+        var play = Task.Run(() => PlanRunner.Run(request, cancel.Token));
+        Assert.False(play.Wait(TimeSpan.FromSeconds(1)), "the plan ended before it was cancelled");
+        cancel.Cancel();
+        Assert.True(play.Wait(TimeSpan.FromSeconds(60)), "the cancelled play went on");
+        var outcome = System.Text.Json.JsonSerializer.Deserialize(play.Result, SolverJson.Default.PlanOutcome);
+        Assert.True(outcome.Cancelled);
+        Assert.Null(outcome.Error);
     }
 
     /// <summary>Collects reports on the solver's own thread (Progress&lt;T&gt; would post them later).</summary>

@@ -7,7 +7,8 @@ namespace Vantorra.Benchmarks.Authoring;
 
 /// <summary>
 /// The level solver on the last shipped level: one plan (a single path through every target) played by one worker
-/// on a fresh headless game, and a whole search from the start to its win on every core, workers already loaded.
+/// on a fresh headless game, the survey of what no path can touch that comes before every search, and a whole search
+/// from the start to its win (its timing window measured) on every core, workers already loaded.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10)]
 public class SolverBenchmarks
@@ -30,6 +31,10 @@ public class SolverBenchmarks
     [Benchmark(Description = "one plan on one headless game")]
     public bool OnePlan()
         => PlanRunner.Play(new PlanRequest { Level = _levelJson, ContentDirectory = Content, Seed = 12345, Plan = _onePath }).Won;
+
+    [Benchmark(Description = "survey of the routes on one headless game")]
+    public int Survey()
+        => PlanRunner.Play(new PlanRequest { Level = _levelJson, ContentDirectory = Content, Seed = 12345, Survey = true }).Unreachable.Length;
 
     [Benchmark(Description = "whole search to a win, every core")]
     public bool Search()

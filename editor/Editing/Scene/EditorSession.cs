@@ -171,11 +171,11 @@ public sealed class EditorSession : IDisposable
             try
             {
                 Levels.LevelFile.WriteAtomically(scriptPath, result.Script);
-                Status = $"solved: {result.Summary}; the script is in {Path.GetFileName(scriptPath)}";
+                Status = $"solved: {result.Summary}; the script is in {Path.GetFileName(scriptPath)}" + Takes(result);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Status = $"solved ({result.Summary}), but the script was not saved: {e.Message}";
+                Status = $"solved ({result.Summary}), but the script was not saved: {e.Message}" + Takes(result);
             }
         }
         else
@@ -184,6 +184,9 @@ public sealed class EditorSession : IDisposable
             Status = $"no win found: {result.Summary} ({result.TargetsReached} of {result.TargetCount} targets{where})";
         }
     }
+
+    /// <summary>What the win takes, as the script's first line says it, for the designer to see at once.</summary>
+    private static string Takes(SolveResult result) => result.Figures != null ? $". It takes {result.Figures.Line()}" : string.Empty;
 
     /// <summary>The entity the last search was stopped by, when it names one of the level's.</summary>
     public EntityRef? Blocker

@@ -136,7 +136,7 @@ public static class LevelReader
     {
         var data = new WallData { Name = wall.String("name", null) };
         data.At = OnGround(wall, "at", wall.RequiredPoint("at"), ground);
-        data.Size = wall.Vector("size", data.Size, 0.05f, 100f, "a size [width, height, depth]");
+        data.Size = wall.Vector("size", data.Size, WallData.LeastSize, 100f, "a size [width, height, depth]");
         data.Rotation = wall.Number("rotation", 0f, -360f, 360f);
         wall.Finish();
         return data;

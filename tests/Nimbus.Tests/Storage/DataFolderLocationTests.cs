@@ -27,4 +27,18 @@ public class DataFolderLocationTests
         Assert.Equal(noted, location.Note != null);
         if (noted) Assert.Contains(location.Path, location.Note);
     }
+
+    [Fact]
+    public void Windows_and_macOS_keep_the_data_in_their_own_places()
+    {
+        Assert.Equal(Path.Combine("/users/a/local", "Vantorra"), DataFolderLocation.ForWindows("/users/a/local").Path);
+        Assert.Null(DataFolderLocation.ForWindows("/users/a/local").Note);
+        Assert.StartsWith(Path.GetTempPath(), DataFolderLocation.ForWindows("").Path);
+
+        Assert.Equal("/Users/a/Library/Application Support/Vantorra", DataFolderLocation.ForMacOS("/Users/a", "/Users/a").Path);
+        var relative = DataFolderLocation.ForMacOS("relhome", "/Users/a");
+        Assert.Equal("/Users/a/Library/Application Support/Vantorra", relative.Path);
+        Assert.Contains(relative.Path, relative.Note);
+        Assert.StartsWith(Path.GetTempPath(), DataFolderLocation.ForMacOS(null, null).Path);
+    }
 }

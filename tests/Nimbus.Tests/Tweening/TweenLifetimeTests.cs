@@ -66,6 +66,39 @@ public class TweenLifetimeTests
         Assert.Empty(scene.Errors);
     }
 
+    /// <summary>
+    /// A tween's body is pooled: one that ran unscaled, while paused or with its own ease must not hand those
+    /// settings on to the tween that reuses it (a game timer would then run on real time through slow motion).
+    /// </summary>
+    [Fact]
+    public void A_pooled_body_reused_after_an_unscaled_tween_runs_on_the_scaled_clock_with_the_default_settings()
+    {
+        using var scene = new TweenScene();
+        var runner = scene.Host.Engine.GetSystem<TweenRunner>();
+        Tween.Delay(0.1f, null).SetUnscaled().SetRunsWhileGamePaused().SetEase(Ease.InQuad).SetLoops(3, LoopType.Yoyo);
+        scene.RunFrames(30); // done, and its body back in the pool
+        Assert.Equal(1, runner.PooledCount);
+
+        Time.TimeScale = 0.5f;
+        float x = 0f;
+        bool done = false;
+        Tween.To(() => x, v => x = v, 1f, 0.5f).OnComplete(() => done = true);
+        Assert.Equal(0, runner.PooledCount);
+
+        // Half a second of game time at half speed is 60 frames, however the body was set before.
+        scene.RunFrames(30);
+        Assert.Equal(EaseFunctions.Evaluate(Ease.OutQuad, 0.5f), x, 3);
+        scene.Host.Engine.Clock.SetGamePaused(true);
+        scene.RunFrames(30);
+        Assert.Equal(EaseFunctions.Evaluate(Ease.OutQuad, 0.5f), x, 3);
+        scene.Host.Engine.Clock.SetGamePaused(false);
+        scene.RunFrames(29);
+        Assert.False(done);
+        scene.RunFrames(2);
+        Assert.True(done);
+        Assert.Equal(1f, x);
+    }
+
     [Fact]
     public void A_completion_sees_its_own_handle_finished_and_may_start_the_next_tween()
     {

@@ -22,7 +22,7 @@ internal sealed class Monkey
         _random = random;
         game.Game.Signals.Subscribe<LevelCompletedSignal>(s =>
         {
-            if (s.PlayerHealth > 0)
+            if (s.Won)
             {
                 Wins++;
                 LastWonLevel = s.LevelIndex;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 using Vantorra.Tests.Reliability.Support;
@@ -51,17 +50,15 @@ public class PlayAndSolveTests
     }
 
     [Fact]
-    public void A_level_that_cannot_be_won_exits_4_within_its_budget_saying_how_far_it_got()
+    public void A_level_no_path_can_win_exits_4_at_once_naming_what_no_route_reaches()
     {
         using var folder = new TempDirectory();
-        var clock = Stopwatch.StartNew();
-        var (code, stdout, stderr) = AppProcess.Run(TimeSpan.FromSeconds(60), null, "--solve", Fixture("unwinnable"), "--budget", "5", "--data-dir", folder.Path);
+        // A budget far beyond the process's limit: only an answer that needs no search ends in time.
+        var (code, stdout, stderr) = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--solve", Fixture("unwinnable"), "--budget", "600", "--data-dir", folder.Path);
         Assert.Equal(4, code);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5 + 15), $"took {clock.Elapsed}");
         Assert.Equal("", stdout);
-        Assert.Contains("no win found", stderr);
-        Assert.Contains("1 of 2 targets", stderr);
-        Assert.Contains("the goal", stderr);
+        Assert.Contains("no route over the free ground reaches the goal: walls close it off", stderr);
+        Assert.Contains("no plans tried", stderr);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbus;
+using Nimbus.Physics;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Obstacle;
 using static Vantorra.Tests.Rules.PlayRecord;
@@ -69,6 +70,62 @@ public class PathRulesTests
         game.Release();
 
         Assert.Equal(new[] { new[] { "Enemy 1 guard" } }, play.Confirmed);
+    }
+
+    [Fact]
+    public void A_guard_pointed_at_off_the_board_is_not_tagged_only_ground_the_path_covers_tags()
+    {
+        // Shipped level 11: the north watch stands near the far edge, his body standing out over the sky beyond it.
+        using var game = new HeadlessGame(startLevel: 10);
+        var play = new PlayRecord(game);
+        var north = game.Enemy("north watch");
+        var head = north.Transform.Position + new Vector3(0f, 1.6f, 0f);
+        var over = Nimbus.ScriptedInput.ScreenPointOf(game.Camera, head);
+        Assert.False(Physics.Raycast(game.Camera.ScreenPointToRay(over), out _, 100f, 1 << (Const.LAYERMASK_GROUND & 31)),
+            "the pointer over the guard's head still meets the ground");
+
+        // A lap by the hero, clear of every cone and of the goal; a flick over the guard's head; back; release.
+        game.PressOnHero();
+        game.DragThrough(At(2f, 2f), At(2f, 4.5f), At(-2f, 4.5f), At(-2f, 2f));
+        game.Host.Pointer.Move(over);
+        game.Frame();
+        game.MoveTo(At(-2f, 2f));
+        Assert.False(north.IsTagged, "the flick over the guard's head tagged him");
+        game.Release();
+        game.Frames(240);
+
+        Assert.Empty(play.Confirmed);
+        Assert.Empty(play.TakenDown);
+        Assert.False(north.IsTakenDown);
+    }
+
+    [Fact]
+    public void A_press_on_the_goal_before_the_guards_is_a_press_in_the_wrong_place_and_says_start_on_the_hero()
+    {
+        // The goal just in front of the hero, within the reach of a press; the guard far off.
+        using var game = new HeadlessGame(PlayRecord.Level("""
+            {
+              "player": { "at": [0, 1.5] },
+              "enemies": [ { "name": "guard", "at": [3, 9], "facing": 0, "viewCone": { "radius": 1 } } ],
+              "goal": { "at": [0, 2.8] }
+            }
+            """));
+        var refusals = new List<SwipeRefusal>();
+        game.Game.Signals.Subscribe<SwipeRefusedSignal>(s => refusals.Add(s.Reason));
+
+        game.Press(At(0f, 2.8f));
+        Assert.False(game.Game.Swipe.IsSwiping, "a press on the goal began a path");
+        game.DragThrough(At(-3f, 5f), At(3f, 9f));
+        game.Release();
+
+        Assert.Equal(new[] { SwipeRefusal.OnGoal }, refusals);
+        Assert.Equal("Start on the hero", game.Game.RefusalNote.Shown);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // A press on the hero beside it starts a path as ever.
+        game.Frames(120);
+        game.PressOnHero();
+        Assert.True(game.Game.Swipe.IsSwiping);
     }
 
     /// <summary>A wall west of the hero's start, its east end just beside him.</summary>

@@ -16,7 +16,7 @@ internal sealed class PlayRecord
         signals.Subscribe<SwipeCanceledSignal>(s => Cuts.Add(s.Fatal));
         signals.Subscribe<EnemyTakenDownSignal>(s => TakenDown.Add(Name(s.Enemy)));
         signals.Subscribe<GoalReachedSignal>(_ => TakenDown.Add("goal"));
-        signals.Subscribe<LevelCompletedSignal>(s => Results.Add(s.PlayerHealth > 0 ? "won" : "lost"));
+        signals.Subscribe<LevelCompletedSignal>(s => Results.Add(s.Won ? "won" : "lost"));
     }
 
     /// <summary>Per confirmed path, the names of its targets.</summary>

@@ -125,6 +125,13 @@ public class RunRulesTests
         }
         """;
 
+    /// <summary>
+    /// From the hero past the guard's north side to the goal. His point is nearest the corner south of the wall, so
+    /// the hero runs at him through the wall, is held there and gives him up.
+    /// </summary>
+    private static readonly Vector3[] PastTheGuardToTheGoal =
+        { At(0f, 1.5f), At(0f, 6.2f), At(2.2f, 6.2f), At(2.2f, 8.3f), At(-2.2f, 8.3f), At(-2.2f, 12f), At(0f, 12.6f) };
+
     [Fact]
     public void A_guard_whose_point_is_given_up_stands_free_with_the_goal_and_a_later_path_takes_both()
     {
@@ -133,44 +140,82 @@ public class RunRulesTests
         var guard = Enemy(game);
         var goal = Goal(game);
 
-        // The path brushes past the guard's north side; his point is nearest the corner south of the wall, so the
-        // hero runs at him through the wall, is held there and gives him up.
-        game.Draw(new[] { game.Hero, At(0f, 6.2f), At(2.2f, 6.2f), At(2.2f, 8.3f), At(-2.2f, 8.3f), At(-2.2f, 12f), At(0f, 12.6f) });
+        game.Draw(PastTheGuardToTheGoal);
         Assert.Equal(new[] { new[] { "Enemy 1 guard", "goal" } }, play.Confirmed);
-        game.Until(() => !game.Game.Player.IsRunning, "the run ends", 900);
+        float nearestGoal = float.MaxValue;
+        game.Until(() =>
+        {
+            nearestGoal = MathF.Min(nearestGoal, Vector3.Distance(game.Hero, HeadlessGame.Ground(goal.Transform.Position)));
+            return !game.Game.Player.IsRunning;
+        }, "the run ends", 900);
 
         Assert.Empty(play.TakenDown);
         Assert.Empty(play.Results);
         Assert.Equal(GameState.Gameplay, game.State);
         Assert.False(guard.IsTagged || guard.IsAwaitingHero || goal.IsTagged || goal.IsAwaitingHero);
+        // The goal he may not take yet ends the route, but does not pull him into its cage.
+        Assert.True(nearestGoal > 0.9f, $"the hero ran to {nearestGoal} from the goal he gave up");
 
-        // From the goal, where the run ended: down to the guard's open side and back.
+        // From where the run ended: down to the guard's open side and on to the goal.
         game.Draw(new[] { game.Hero, At(0f, 8.6f), At(0.6f, 11f), At(0f, 12.6f) });
         game.Until(() => game.State == GameState.Result, "the level is won", 900);
         Assert.Equal(new[] { "Enemy 1 guard", "goal" }, play.TakenDown);
         Assert.Equal(new[] { "won" }, play.Results);
     }
 
+    [Fact]
+    public void A_path_confirmed_while_the_final_run_goes_on_frees_the_goal_that_run_held_and_a_later_path_wins()
+    {
+        using var game = new HeadlessGame(Level(GuardBehindWall));
+        var play = new PlayRecord(game);
+        var guard = Enemy(game);
+        var goal = Goal(game);
+
+        // The final path: the hero is held at the wall, gives the guard up and sets off for the goal, which he
+        // still holds.
+        game.Draw(PastTheGuardToTheGoal);
+        game.Until(() => !guard.IsAwaitingHero || !game.Game.Player.IsRunning, "the guard is given up", 900);
+        Assert.True(game.Game.Player.IsRunning && goal.IsAwaitingHero, "the run ended before it gave the guard up");
+
+        // Meanwhile a path from the hero round the wall's east end to the guard's open side replaces that run.
+        var from = game.Hero;
+        game.Draw(new[] { from, new Vector3(2.4f, 0f, from.Z), At(2.4f, 8.6f), At(0f, 8.6f) });
+        Assert.Equal(new[] { "Enemy 1 guard" }, play.Confirmed[^1]);
+        game.UntilRunEnds();
+        Assert.Equal(new[] { "Enemy 1 guard" }, play.TakenDown);
+        Assert.False(goal.IsAwaitingHero || goal.IsTagged, "the goal is still held by the run that was replaced");
+
+        game.Draw(new[] { game.Hero, At(1.5f, 10.5f), At(0f, 13f) });
+        game.Until(() => game.State == GameState.Result, "the level is won", 900);
+        Assert.Equal(new[] { "Enemy 1 guard", "goal" }, play.TakenDown);
+        Assert.Equal(new[] { "won" }, play.Results);
+    }
+
     /// <summary>A guard just behind a wall across the middle, nearest the path's corner on the near side of it.</summary>
-    private static string GuardJustBehindWall(float depth) => """
+    private static string GuardJustBehindWall(float height, float depth) => """
         {
           "player": { "at": [0, 1.5] },
-          "walls": [ { "at": [0, 6.3], "size": [3, 1.2, DEPTH] } ],
+          "walls": [ { "at": [0, 6.3], "size": [3, HEIGHT, DEPTH] } ],
           "enemies": [ { "name": "guard", "at": [0, 6.9], "facing": 0, "viewCone": { "radius": 0.3 } } ],
           "goal": { "at": [0, 13] }
         }
-        """.Replace("DEPTH", depth.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        """.Replace("HEIGHT", height.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        .Replace("DEPTH", depth.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     // The hero's leg to the guard runs straight through the wall. One physics step of his run (0.7 units) is longer
     // than a thin wall is deep: the body alone stepped into the wall, came out on its far side and took the guard
-    // down (here with walls of 0.05 and 0.4; the 0.8 of the shipped walls held).
+    // down (here with walls of 0.05 and 0.4; the 0.8 of the shipped walls held). A wall lower than the middle of
+    // his body let him across the same way (0.3 high and 0.2 deep); the lowest the format allows is 0.05.
     [Theory]
-    [InlineData(0.05f)]
-    [InlineData(0.4f)]
-    [InlineData(0.8f)]
-    public void A_wall_holds_the_running_hero_however_thin_and_the_guard_behind_it_stands(float depth)
+    [InlineData(1.2f, 0.05f)]
+    [InlineData(1.2f, 0.4f)]
+    [InlineData(1.2f, 0.8f)]
+    [InlineData(0.3f, 0.2f)]
+    [InlineData(0.05f, 0.05f)]
+    [InlineData(0.05f, 0.8f)]
+    public void A_wall_holds_the_running_hero_however_thin_or_low_and_the_guard_behind_it_stands(float height, float depth)
     {
-        using var game = new HeadlessGame(Level(GuardJustBehindWall(depth)));
+        using var game = new HeadlessGame(Level(GuardJustBehindWall(height, depth)));
         var play = new PlayRecord(game);
         float near = 6.3f - depth / 2f, far = 6.3f + depth / 2f + HeroRig.ColliderRadius;
 

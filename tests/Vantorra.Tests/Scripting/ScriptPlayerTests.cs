@@ -83,4 +83,18 @@ public class ScriptPlayerTests
         player.BeforeFrame();
         Assert.True(player.Finished);
     }
+
+    /// <summary>A press or a click with the pointer still down from an earlier press would press nothing: the step fails.</summary>
+    [Theory]
+    [InlineData("{\"click\": \"next\"}")]
+    [InlineData("{\"press\": \"goal\"}")]
+    public void A_press_or_click_while_the_pointer_is_held_fails_with_exit_code_3(string line)
+    {
+        var (player, input, world) = Play("{\"press\": \"player\"}", "{\"wait\": 1}", line);
+        world.NextVisible = true;
+        for (int i = 0; i < 3; i++) player.BeforeFrame();
+        Assert.Equal(3, player.Failure?.ExitCode);
+        Assert.Contains("line 3: the pointer is still held from the press on line 1; release it first", player.Failure.Message);
+        Assert.Equal(new Vector2(100, 800), input.Position);
+    }
 }

@@ -65,6 +65,25 @@ public class ScriptedRunTests
     }
 
     [Fact]
+    public void A_click_while_the_pointer_is_still_held_fails_with_exit_3_instead_of_clicking_nothing()
+    {
+        using var folder = new TempDirectory();
+        var data = folder.Path;
+        var script = Script(data,
+            "{\"wait\": 20}",
+            "{\"press\": \"player\"}",
+            "{\"move\": [\"target:0\", \"goal\"], \"frames\": 40}",
+            "{\"release\": true}",
+            "{\"until\": \"Result\", \"max\": 900}",
+            "{\"wait\": 60}",
+            "{\"press\": \"player\"}",
+            "{\"click\": \"next\"}");
+        var (code, _, stderr) = AppProcess.Run(TimeSpan.FromSeconds(60), null, "--headless", "--level", "1", "--script", script, "--data-dir", data);
+        Assert.Equal(3, code);
+        Assert.Contains("line 8: the pointer is still held from the press on line 7", stderr);
+    }
+
+    [Fact]
     public void Starting_at_a_level_writes_no_progress_for_it()
     {
         using var folder = new TempDirectory();

@@ -1,0 +1,119 @@
+using StbImageSharp;
+using Vantorra.Tests.Reliability.Support;
+using Vantorra.Tests.Window;
+
+namespace Vantorra.Tests.OtherDesktops;
+
+/// <summary>
+/// The Windows player's build, run under Wine: the simulation plays every shipped solution to the Linux build's trace,
+/// the window draws what the Linux window draws, and the data goes where Windows keeps an application's own data.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class WindowsBuildTests : IClassFixture<WindowsBuild>
+{
+    private static string SolutionsDir => Path.Combine(AppContext.BaseDirectory, "Solutions");
+
+    private readonly WindowsBuild _build;
+
+    public WindowsBuildTests(WindowsBuild build) => _build = build;
+
+    [SkippableFact]
+    public void Every_shipped_levels_solution_plays_to_the_Linux_builds_trace()
+    {
+        Skip.If(WindowsBuild.WhyNot() != null, $"The Windows build cannot run here: {WindowsBuild.WhyNot()}.");
+        var files = Directory.GetFiles(SolutionsDir, "level-*.jsonl").OrderBy(f => f, StringComparer.Ordinal).ToList();
+        Assert.NotEmpty(files);
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = 4 }, file =>
+        {
+            var level = int.Parse(Path.GetFileName(file)["level-".Length..^".jsonl".Length]).ToString();
+            using var folder = new TempDirectory();
+            var linuxTrace = folder.File("linux.jsonl");
+            var linux = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--headless", "--level", level, "--script", file, "--trace", linuxTrace, "--data-dir", folder.File("linux"));
+            var windowsTrace = folder.File("windows.jsonl");
+            var windows = _build.Run(TimeSpan.FromSeconds(180), "--headless", "--level", level, "--script", WindowsBuild.WindowsPath(file),
+                "--trace", WindowsBuild.WindowsPath(windowsTrace), "--data-dir", WindowsBuild.WindowsPath(folder.File("windows")));
+            if (linux.ExitCode != 0 || windows.ExitCode != 0)
+            {
+                failures.Add($"level {level}: exit {linux.ExitCode} on Linux, {windows.ExitCode} on Windows: {windows.Stderr}");
+                return;
+            }
+            var (a, b) = (Comparable(linuxTrace), Comparable(windowsTrace));
+            int first = Enumerable.Range(0, Math.Max(a.Count, b.Count)).FirstOrDefault(i => i >= a.Count || i >= b.Count || a[i] != b[i], -1);
+            if (first >= 0)
+                failures.Add($"level {level}: the traces part at line {first + 1}:\n  Linux:   {a.ElementAtOrDefault(first)}\n  Windows: {b.ElementAtOrDefault(first)}");
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
+    }
+
+    [SkippableFact]
+    public void In_a_window_it_draws_the_level_with_its_view_cone_as_the_Linux_build_does()
+    {
+        Skip.If(WindowsBuild.WhyNot() != null, $"The Windows build cannot run here: {WindowsBuild.WhyNot()}.");
+        Skip.If(WindowFactAttribute.WhyNoDisplay() != null, $"No window can be opened here: {WindowFactAttribute.WhyNoDisplay()}.");
+        using var folder = new TempDirectory();
+        string[] args = ["--level", "4", "--frames", "90"];
+        var linuxShot = folder.File("linux.png");
+        var linux = AppProcess.Run(TimeSpan.FromSeconds(90), null, [.. args, "--data-dir", folder.File("linux"), "--capture", linuxShot]);
+        var windowsShot = folder.File("windows.png");
+        var windows = _build.Run(TimeSpan.FromSeconds(180), [.. args, "--data-dir", WindowsBuild.WindowsPath(folder.File("windows")), "--capture", WindowsBuild.WindowsPath(windowsShot)]);
+
+        Assert.True(linux.ExitCode == 0, $"Linux: {linux}");
+        Assert.True(windows.ExitCode == 0, $"Windows: {windows}");
+        var (a, b) = (Load(linuxShot), Load(windowsShot));
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        // The same software rasteriser draws both. The window's clock is the wall's, so on a loaded machine the two
+        // runs reach frame 90 at slightly different moments and what moves (the guard's sway, the hint's finger) stands
+        // a little apart; a missing cone, board or HUD is a tenth of the picture or more.
+        int differing = 0;
+        for (int i = 0; i < a.Data.Length; i += 3)
+            if (Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 48) differing++;
+        double share = differing / (a.Data.Length / 3.0);
+        Assert.True(share < 0.05, $"{share:P1} of the Windows window's pixels differ from the Linux window's ({windowsShot}, {linuxShot})");
+        // And the view cone is there at all: its pale red covers a patch of the board.
+        Assert.True(ScreenshotImage.Load(windowsShot).CountNear(250, 177, 155, 16, 0, 0, b.Width, b.Height) > 2000, "no view cone in the Windows window");
+    }
+
+    [SkippableFact]
+    public void Without_a_data_folder_it_keeps_its_data_in_the_users_local_application_data()
+    {
+        Skip.If(WindowsBuild.WhyNot() != null, $"The Windows build cannot run here: {WindowsBuild.WhyNot()}.");
+        var result = _build.Run(TimeSpan.FromSeconds(120), "--headless", "--frames", "5");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var users = Path.Combine(_build.Prefix, "drive_c", "users");
+        var found = Directory.GetDirectories(users).Select(u => Path.Combine(u, "AppData", "Local", "Vantorra")).Where(Directory.Exists).ToList();
+        Assert.True(found.Count == 1, $"no Vantorra folder in any user's AppData\\Local under {users}");
+        Assert.True(File.Exists(Path.Combine(found[0], "device-id")), $"{found[0]} holds no device id");
+    }
+
+    [SkippableFact]
+    public void Paths_with_spaces_accents_either_slash_and_any_case_reach_the_same_files()
+    {
+        Skip.If(WindowsBuild.WhyNot() != null, $"The Windows build cannot run here: {WindowsBuild.WhyNot()}.");
+        using var folder = new TempDirectory();
+        var levels = Directory.CreateDirectory(folder.File("Mes niveaux/Lëvel ü")).FullName;
+        File.Copy(Path.Combine(AppProcess.BaseDirectory, "content", "levels", "01-first-takedown.json"), Path.Combine(levels, "Prémier niveau.json"));
+        File.Copy(Path.Combine(SolutionsDir, "level-01.jsonl"), Path.Combine(levels, "Sölution.jsonl"));
+        var level = WindowsBuild.WindowsPath(Path.Combine(levels, "Prémier niveau.json"));
+        // A lower-case drive, the other case of every letter and forward slashes: Windows finds the same file.
+        var script = "z:" + WindowsBuild.WindowsPath(Path.Combine(levels, "Sölution.jsonl"))[2..].ToUpperInvariant().Replace('\\', '/');
+        var trace = folder.File("Trâce ü.jsonl");
+
+        var result = _build.Run(TimeSpan.FromSeconds(120), "--headless", "--play", level, "--script", script,
+            "--data-dir", WindowsBuild.WindowsPath(folder.File("Dätä dir")), "--trace", WindowsBuild.WindowsPath(trace));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("\"state\":\"Result\"", File.ReadLines(trace).Last());
+        Assert.True(File.Exists(folder.File("Dätä dir/device-id")), "the data folder was not made where it was named");
+    }
+
+    private static ImageResult Load(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+    }
+
+    /// <summary>The trace's lines, but for the analytics record's wall-clock times, which no two runs share.</summary>
+    private static List<string> Comparable(string trace) =>
+        File.ReadLines(trace).Where(l => !l.Contains("\"_AnalyticProgress_\"", StringComparison.Ordinal)).ToList();
+}
