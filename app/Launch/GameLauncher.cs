@@ -64,7 +64,18 @@ internal static class GameLauncher
         Quillon.Vantorra.Editor.Editing.LevelDocument editing = null;
         if (options.EditFile != null)
         {
-            try { editing = Quillon.Vantorra.Editor.Editing.LevelDocument.Open(options.EditFile); }
+            // "--edit 7" is the game's seventh level, unless a file of that name is there.
+            var editFile = options.EditFile;
+            if (!File.Exists(editFile) && int.TryParse(editFile, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
+            {
+                editFile = Quillon.Vantorra.Editor.Levels.LevelCatalog.PresetLevel(Path.Combine(AppContext.BaseDirectory, "content"), number);
+                if (editFile == null)
+                {
+                    stderr.WriteLine($"Vantorra: the game has no level {number} to edit.");
+                    return ExitCodes.BadArguments;
+                }
+            }
+            try { editing = Quillon.Vantorra.Editor.Editing.LevelDocument.Open(editFile); }
             catch (LevelFormatException e)
             {
                 stderr.WriteLine($"Vantorra: the level cannot be edited until it loads: {e.Message}.");

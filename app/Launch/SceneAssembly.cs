@@ -14,7 +14,7 @@ internal static class SceneAssembly
         {
             // A broken file is refused here as a shipped one is; nothing about its play is stored.
             var level = LevelReader.ReadFile(options.PlayFile);
-            return GameSceneBuilder.Load(new GameSceneOptions
+            var game = GameSceneBuilder.Load(new GameSceneOptions
             {
                 Preset = SoloPreset.Of(level),
                 StartLevelIndex = 0,
@@ -22,6 +22,8 @@ internal static class SceneAssembly
                 CollectAtLevelStart = !options.Headless,
                 DebugPanel = options.DebugPanel,
             });
+            if (game.Hud != null) game.Hud.Title = Quillon.Vantorra.Presentation.GameplayUI.FileLabel(options.PlayFile);
+            return game;
         }
         return GameSceneBuilder.Load(new GameSceneOptions
         {

@@ -14,8 +14,10 @@ public sealed class EditorController
     public const float DragThreshold = 0.1f;
 
     private GripDrag _drag;
+    private GroupDrag _group;
     private Vector2 _pressAt;
-    private bool _dragging;
+    private bool _dragging, _boxAdds;
+    private EntityRef[] _boxKeeps = Array.Empty<EntityRef>();
 
     public EditorController(LevelDocument document, Snapping snapping = null)
     {
@@ -33,15 +35,26 @@ public sealed class EditorController
     /// <summary>The grip held now, or null.</summary>
     public GripRef? Held => _drag?.Grip;
 
+    /// <summary>The corners of the selection box being dragged over empty ground, or null.</summary>
+    public (Vector2 From, Vector2 To)? Box { get; private set; }
+
     public void Arm(PaletteItem? item) => Armed = item;
 
     /// <summary>Why the last action did nothing, for the status line; the reader clears it.</summary>
     public string Notice { get; set; }
 
-    public void PointerDown(Vector2 ground, bool free)
+    /// <summary>
+    /// A press on the board: places the armed item, takes a grip of the selected entity, or selects what lies under the
+    /// pointer (with <paramref name="additive"/>, a Shift-click, adds it to the selection or takes it out). A press on
+    /// empty ground starts a selection box; one on an entity of a larger selection takes them all along.
+    /// </summary>
+    public void PointerDown(Vector2 ground, bool free, bool additive = false)
     {
         _dragging = false;
         _pressAt = ground;
+        _drag = null;
+        _group = null;
+        Box = null;
         var level = Document.Level;
         if (Armed is { } item)
         {
@@ -49,7 +62,6 @@ public sealed class EditorController
             if (item == PaletteItem.Hostage && level.Goal == null)
             {
                 Notice = "hostages stand caged at the goal: place the goal first";
-                _drag = null;
                 return;
             }
             var at = Snapping.Point(ground, free);
@@ -58,53 +70,138 @@ public sealed class EditorController
             _drag = new GripDrag(Document.Level, new GripRef(Document.Selection, Grip.Body), ground);
             return;
         }
-        var grip = BoardPicker.Pick(level, ground, Document.Selection);
+        // Handles belong to a lone selection; with several selected, a press takes bodies only.
+        var handlesOf = Document.Selected.Count == 1 ? Document.Selection : EntityRef.Level;
+        var grip = BoardPicker.Pick(level, ground, handlesOf);
         if (grip == null)
         {
-            Document.Select(EntityRef.Level);
-            _drag = null;
+            Box = (ground, ground);
+            _boxAdds = additive;
+            _boxKeeps = additive ? Document.Selected.ToArray() : Array.Empty<EntityRef>();
+            if (!additive) Document.Select(EntityRef.Level);
             return;
         }
-        Document.Select(grip.Value.Entity);
+        var entity = grip.Value.Entity;
+        if (additive)
+        {
+            Document.Toggle(entity);
+            return;
+        }
+        if (grip.Value.Grip == Grip.Body && Document.IsSelected(entity) && Document.Selected.Count > 1)
+        {
+            _group = new GroupDrag(level, Document.Selected, ground);
+            return;
+        }
+        Document.Select(entity);
         _drag = new GripDrag(Document.Level, grip.Value, ground);
     }
 
     public void PointerMove(Vector2 ground, bool free)
     {
-        if (_drag == null) return;
+        if (Box is { } box)
+        {
+            Box = (box.From, ground);
+            return;
+        }
+        if (_drag == null && _group == null) return;
         if (!_dragging && Vector2.Distance(ground, _pressAt) < DragThreshold) return;
         _dragging = true;
-        Document.UpdateGesture(l => _drag.Update(l, ground, Snapping, free));
+        if (_group != null) Document.UpdateGesture(l => _group.Update(l, ground, Snapping, free));
+        else Document.UpdateGesture(l => _drag.Update(l, ground, Snapping, free));
     }
 
     public void PointerUp()
     {
-        if (_drag != null && _dragging) Document.EndGesture(_drag.Grip.Grip == Grip.Body ? $"move {_drag.Grip.Entity}" : $"drag {_drag.Grip.Entity} {_drag.Grip.Grip}");
+        if (Box is { } box)
+        {
+            Box = null;
+            var inside = BoxSelection.Inside(Document.Level, box.From, box.To);
+            if (Vector2.Distance(box.From, box.To) >= DragThreshold) Document.SelectMany(_boxKeeps.Concat(inside).ToArray());
+        }
+        if (_group != null && _dragging) Document.EndGesture($"move {_group.Count} entities");
+        else if (_drag != null && _dragging) Document.EndGesture(_drag.Grip.Grip == Grip.Body ? $"move {_drag.Grip.Entity}" : $"drag {_drag.Grip.Entity} {_drag.Grip.Grip}");
         _drag = null;
+        _group = null;
         _dragging = false;
     }
 
-    public bool Delete()
+    /// <summary>Selects every entity of the level.</summary>
+    public void SelectAll() => Document.SelectMany(EntityGrips.Entities(Document.Level).ToArray());
+
+    /// <summary>Moves the selection by <paramref name="travel"/> as one step of undo (the arrow keys).</summary>
+    public bool Nudge(Vector2 travel)
     {
-        var selected = Document.Selection;
-        if (selected.Kind is EntityKind.Level or EntityKind.Player)
+        var selected = Document.Selected;
+        if (selected.Count == 0)
         {
-            Notice = selected.Kind == EntityKind.Player ? "the player start stays: move it instead" : "select something to delete";
+            Notice = "select something to move";
             return false;
         }
-        Document.Edit($"delete {selected}", l => { EntityFactory.Delete(l, selected); return EntityRef.Level; });
+        var label = selected.Count == 1 ? $"move {selected[0]}" : $"move {selected.Count} entities";
+        Document.EditMany(label, l => { new GroupDrag(l, selected, Vector2.Zero).MoveBy(l, travel); return selected.ToArray(); });
         return true;
     }
 
+    /// <summary>Removes everything selected as one step; the player start stays, and a goal takes its hostages along.</summary>
+    public bool Delete()
+    {
+        var doomed = Document.Selected.Where(e => e.Kind != EntityKind.Player).ToList();
+        if (doomed.Count == 0)
+        {
+            Notice = Document.Selection.Kind == EntityKind.Player ? "the player start stays: move it instead" : "select something to delete";
+            return false;
+        }
+        if (doomed.Any(e => e.Kind == EntityKind.Goal)) doomed.RemoveAll(e => e.Kind == EntityKind.Hostage);
+        var label = doomed.Count == 1 ? $"delete {doomed[0]}" : $"delete {doomed.Count} entities";
+        // From the back of each list, so that the places of the others stay right.
+        Document.EditMany(label, l =>
+        {
+            foreach (var e in doomed.OrderByDescending(e => e.Index)) EntityFactory.Delete(l, e);
+            return Array.Empty<EntityRef>();
+        });
+        return true;
+    }
+
+    /// <summary>Copies everything selected beside itself as one step, and selects the copies.</summary>
     public bool Duplicate()
     {
-        var selected = Document.Selection;
-        if (selected.Kind is EntityKind.Level or EntityKind.Player or EntityKind.Goal)
+        var copied = Document.Selected.Where(e => e.Kind is not (EntityKind.Player or EntityKind.Goal)).ToList();
+        if (copied.Count == 0)
         {
             Notice = "select a wall, guard, block, gate or hostage to copy";
             return false;
         }
-        Document.Edit($"duplicate {selected}", l => EntityFactory.Duplicate(l, selected));
+        var label = copied.Count == 1 ? $"duplicate {copied[0]}" : $"duplicate {copied.Count} entities";
+        Document.EditMany(label, l => copied.Select(e => EntityFactory.Duplicate(l, e)).ToArray());
+        return true;
+    }
+
+    /// <summary>The selection as level text for the clipboard, or null (and a notice) when nothing of it can be copied.</summary>
+    public string CopySelection()
+    {
+        var text = SelectionClip.Copy(Document.Level, Document.Selected);
+        if (text == null) Notice = "select walls, guards, blocks, gates or hostages to copy";
+        return text;
+    }
+
+    /// <summary>Adds the entities of a copied level with their middle at <paramref name="at"/>, as one step, and selects them.</summary>
+    public bool Paste(string text, Vector2 at)
+    {
+        try
+        {
+            var clip = LevelReader.Read(SelectionClip.FileName, text ?? string.Empty);
+            if (clip.Walls.Count + clip.Enemies.Count + clip.Obstacles.Count + clip.Gates.Count + clip.Goal.Hostages.Length == 0)
+            {
+                Notice = "the clipboard's level has nothing to paste";
+                return false;
+            }
+        }
+        catch (LevelFormatException e)
+        {
+            Notice = $"the clipboard holds no level to paste: {e.Message}";
+            return false;
+        }
+        Document.EditMany("paste", l => SelectionClip.Paste(l, text, at, Snapping));
         return true;
     }
 

@@ -28,13 +28,13 @@ public static class EntityFactory
                 level.Walls.Add(new WallData { At = at, Size = new Vector3(2f, 1.2f, 0.8f) });
                 return new EntityRef(EntityKind.Wall, level.Walls.Count - 1);
             case PaletteItem.BlockStill or PaletteItem.BlockSliding or PaletteItem.BlockGrowing:
-                level.Obstacles.Add(AtDefaultPose(Block(item, at)));
+                level.Obstacles.Add(AtDefaultPose(Block(item, at, Beside(level, at, new Vector2(2f, 0f)))));
                 return new EntityRef(EntityKind.Obstacle, level.Obstacles.Count - 1);
             case PaletteItem.Gate:
-                level.Gates.Add(AtDefaultPose(new ObstacleData { IsGate = true, At = at, Size = new Vector3(2f, 0.6f, 0.3f), Pattern = PatternMode.Position, To = at + new Vector2(2f, 0f), Cooldown = 2f, Transition = 0.5f }));
+                level.Gates.Add(AtDefaultPose(new ObstacleData { IsGate = true, At = at, Size = new Vector3(2f, 0.6f, 0.3f), Pattern = PatternMode.Position, To = Beside(level, at, new Vector2(2f, 0f)), Cooldown = 2f, Transition = 0.5f }));
                 return new EntityRef(EntityKind.Gate, level.Gates.Count - 1);
             default:
-                level.Enemies.Add(Guard(item, at, level.Enemies.Count + 1));
+                level.Enemies.Add(Guard(item, at, Beside(level, at, new Vector2(3f, 0f)), level.Enemies.Count + 1));
                 return new EntityRef(EntityKind.Enemy, level.Enemies.Count - 1);
         }
     }
@@ -89,14 +89,27 @@ public static class EntityFactory
         }
     }
 
-    private static EnemyData Guard(PaletteItem item, Vector2 at, int number)
+    /// <summary>
+    /// A second point (a slide's end, a patrol's next stop) at <paramref name="offset"/> from <paramref name="at"/>, or
+    /// the other way when that leaves the board, so that an entity placed near an edge still loads.
+    /// </summary>
+    public static Vector2 Beside(LevelData level, Vector2 at, Vector2 offset)
+    {
+        float half = level.Ground.Width * 0.5f;
+        bool On(Vector2 p) => p.X >= -half && p.X <= half && p.Y >= 0f && p.Y <= level.Ground.Depth;
+        var there = at + offset;
+        if (!On(there) && On(at - offset)) there = at - offset;
+        return new Vector2(Math.Clamp(there.X, -half, half), Math.Clamp(there.Y, 0f, level.Ground.Depth));
+    }
+
+    private static EnemyData Guard(PaletteItem item, Vector2 at, Vector2 next, int number)
     {
         var guard = new EnemyData { Name = $"guard {number}", At = at, Facing = 180f };
         switch (item)
         {
             case PaletteItem.GuardWalking:
                 guard.Facing = 90f;
-                guard.Patrol = new[] { Stop(at), Stop(at + new Vector2(3f, 0f)) };
+                guard.Patrol = new[] { Stop(at), Stop(next) };
                 break;
             case PaletteItem.GuardTurning:
                 guard.Turn = new TurnData { From = 120f, To = 240f, Wait = 2f, Duration = 0.6f };
@@ -117,9 +130,9 @@ public static class EntityFactory
         return block;
     }
 
-    private static ObstacleData Block(PaletteItem item, Vector2 at) => item switch
+    private static ObstacleData Block(PaletteItem item, Vector2 at, Vector2 slideTo) => item switch
     {
-        PaletteItem.BlockSliding => new ObstacleData { At = at, Size = new Vector3(2f, 1f, 1f), Pattern = PatternMode.Position, To = at + new Vector2(2f, 0f), Cooldown = 1.5f, Transition = 0.35f },
+        PaletteItem.BlockSliding => new ObstacleData { At = at, Size = new Vector3(2f, 1f, 1f), Pattern = PatternMode.Position, To = slideTo, Cooldown = 1.5f, Transition = 0.35f },
         PaletteItem.BlockGrowing => new ObstacleData { At = at, Size = new Vector3(2.5f, 1f, 2.5f), Pattern = PatternMode.Scale, SizeTo = new Vector3(1f, 1f, 1f) },
         _ => new ObstacleData { At = at, Size = Vector3.One, Pattern = PatternMode.None },
     };

@@ -92,7 +92,7 @@ public static class EntityFields
         fields.Add(Number("viewCone.radius", "cone radius", 0.2f, 30f, 0.25f, l => E(l).ViewConeRadius, (l, v) => E(l).ViewConeRadius = v));
         fields.Add(Number("viewCone.angle", "cone angle", 1f, 180f, 5f, l => E(l).ViewConeAngle, (l, v) => E(l).ViewConeAngle = v));
         fields.Add(Toggle("unscaledTime", "unscaled time", l => E(l).UnscaledTime, (l, v) => E(l).UnscaledTime = v));
-        fields.Add(Number("patrol", "patrol stops", 0f, 32f, 1f, l => E(l).Patrol.Length, (l, v) => E(l).Patrol = Resize(E(l), (int)v)));
+        fields.Add(Number("patrol", "patrol stops", 0f, 32f, 1f, l => E(l).Patrol.Length, (l, v) => E(l).Patrol = Resize(l, E(l), (int)v)));
         for (int s = 0; s < enemy.Patrol.Length; s++)
         {
             int stop = s;
@@ -174,15 +174,16 @@ public static class EntityFields
     }
 
     /// <summary>A patrol grown or cut to <paramref name="count"/> stops; new stops continue from the last one.</summary>
-    private static PatrolPoint[] Resize(EnemyData enemy, int count)
+    private static PatrolPoint[] Resize(LevelData level, EnemyData enemy, int count)
     {
         count = Math.Max(0, count);
         var stops = new PatrolPoint[count];
         for (int i = 0; i < count; i++)
         {
             if (i < enemy.Patrol.Length) { stops[i] = enemy.Patrol[i]; continue; }
-            var from = i == 0 ? new Vector3(enemy.At.X, 0f, enemy.At.Y) : stops[i - 1].Position + new Vector3(2f, 0f, 0f);
-            stops[i] = new PatrolPoint(from, 0f);
+            // A new stop goes beside the last, on the board's side of it near an edge.
+            var from = i == 0 ? enemy.At : EntityFactory.Beside(level, new Vector2(stops[i - 1].Position.X, stops[i - 1].Position.Z), new Vector2(2f, 0f));
+            stops[i] = EntityFactory.Stop(from);
         }
         if (count > 0 && enemy.Turn != null) enemy.Turn = null; // an enemy either walks or turns
         return stops;

@@ -14,6 +14,7 @@ public sealed class GripDrag
     private readonly Vector2 _bodyStart;
     private readonly Vector3[] _patrolStart;
     private readonly Vector2 _slideStart;
+    private readonly Vector3 _sizeStart;
 
     public GripDrag(LevelData level, GripRef grip, Vector2 pointerStart)
     {
@@ -22,9 +23,17 @@ public sealed class GripDrag
         _bodyStart = EntityGrips.Position(level, grip.Entity);
         if (grip.Entity.Kind == EntityKind.Enemy) _patrolStart = level.Enemies[grip.Entity.Index].Patrol.Select(p => p.Position).ToArray();
         if (grip.Entity.Kind is EntityKind.Obstacle or EntityKind.Gate) _slideStart = Block(level).To;
+        if (grip.Entity.Kind == EntityKind.Wall) _sizeStart = level.Walls[grip.Entity.Index].Size;
+        if (grip.Entity.Kind is EntityKind.Obstacle or EntityKind.Gate) _sizeStart = grip.Grip == Editing.Grip.GrowTarget ? Block(level).SizeTo : Block(level).Size;
     }
 
     public GripRef Grip => _grip;
+
+    /// <summary>Where the entity stood when the drag began.</summary>
+    public Vector2 BodyStart => _bodyStart;
+
+    /// <summary>Moves the body by <paramref name="travel"/> from where it stood, kept on the board; for a selection moved together.</summary>
+    public void MoveBy(LevelData level, Vector2 travel) => MoveBody(level, OnBoard(level, _bodyStart + travel));
 
     /// <summary>Puts the grip where the pointer is now.</summary>
     public void Update(LevelData level, Vector2 pointer, Snapping snapping, bool free)
@@ -63,8 +72,8 @@ public sealed class GripDrag
                 break;
             case Editing.Grip.GrowTarget:
                 var grower = Block(level);
-                var half = Vector2.Abs(pointer - grower.At);
-                BlockingPose.KeepingDefault(grower, () => grower.SizeTo = new Vector3(Length(half.X * 2f, snapping, free), grower.SizeTo.Y, Length(half.Y * 2f, snapping, free)));
+                var grown = Sizes(pointer - grower.At, _start - grower.At, snapping, free);
+                BlockingPose.KeepingDefault(grower, () => grower.SizeTo = new Vector3(grown.X, grower.SizeTo.Y, grown.Y));
                 break;
         }
     }
@@ -104,13 +113,28 @@ public sealed class GripDrag
         if (e.Kind == EntityKind.Wall)
         {
             var wall = level.Walls[e.Index];
-            var local = Vector2.Abs(GroundMath.ToLocal(wall.At, wall.Rotation, pointer));
-            wall.Size = new Vector3(Length(local.X * 2f, snapping, free), wall.Size.Y, Length(local.Y * 2f, snapping, free));
+            var local = GroundMath.ToLocal(wall.At, wall.Rotation, pointer);
+            var sized = Sizes(local, GroundMath.ToLocal(wall.At, wall.Rotation, _start), snapping, free);
+            wall.Size = new Vector3(sized.X, wall.Size.Y, sized.Y);
             return;
         }
         var block = Block(level);
-        var half = Vector2.Abs(pointer - block.At);
-        BlockingPose.KeepingDefault(block, () => block.Size = new Vector3(Length(half.X * 2f, snapping, free), block.Size.Y, Length(half.Y * 2f, snapping, free)));
+        var size = Sizes(pointer - block.At, _start - block.At, snapping, free);
+        BlockingPose.KeepingDefault(block, () => block.Size = new Vector3(size.X, block.Size.Y, size.Y));
+    }
+
+    /// <summary>
+    /// Width and depth from a corner at <paramref name="local"/> (from the middle): a side the pointer has not moved
+    /// along (by half a grid step, or at all when free) keeps its size, so that a drag across changes only the width.
+    /// </summary>
+    private Vector2 Sizes(Vector2 local, Vector2 startLocal, Snapping snapping, bool free)
+    {
+        float still = free ? 0f : snapping.Step * 0.5f;
+        var moved = Vector2.Abs(local - startLocal);
+        var half = Vector2.Abs(local);
+        return new Vector2(
+            moved.X <= still ? _sizeStart.X : Length(half.X * 2f, snapping, free),
+            moved.Y <= still ? _sizeStart.Z : Length(half.Y * 2f, snapping, free));
     }
 
     /// <summary>Sizes never drag below the smallest the format takes.</summary>

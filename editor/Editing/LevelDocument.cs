@@ -12,7 +12,8 @@ public sealed class LevelDocument
 {
     private readonly EditHistory _history = new();
     private LevelData _gestureStart;
-    private EntityRef _gestureSelection;
+    private EntityRef[] _gestureSelection;
+    private readonly List<EntityRef> _selected = new();
 
     private LevelDocument(string path, LevelData level, bool isNew, bool hadComments)
     {
@@ -51,13 +52,19 @@ public sealed class LevelDocument
         PlayerAt = new Vector2(0f, 1.5f),
     };
 
-    public string FilePath { get; }
+    public string FilePath { get; private set; }
 
     public string FileName => Path.GetFileName(FilePath);
 
     public LevelData Level { get; private set; }
 
-    public EntityRef Selection { get; private set; } = EntityRef.Level;
+    /// <summary>The entity the panel shows: the last one selected, or the level itself when nothing is.</summary>
+    public EntityRef Selection => _selected.Count > 0 ? _selected[^1] : EntityRef.Level;
+
+    /// <summary>Everything selected, in the order it was picked (the last is <see cref="Selection"/>); empty for the level.</summary>
+    public IReadOnlyList<EntityRef> Selected => _selected;
+
+    public bool IsSelected(EntityRef entity) => _selected.Contains(entity);
 
     /// <summary>Grows with every change of the level or the selection, so that views know when to redraw.</summary>
     public int Version { get; private set; }
@@ -78,21 +85,39 @@ public sealed class LevelDocument
 
     public bool InGesture => _gestureStart != null;
 
-    public void Select(EntityRef entity)
+    /// <summary>Selects one entity alone (the level: nothing).</summary>
+    public void Select(EntityRef entity) => SelectMany(new[] { entity });
+
+    /// <summary>Selects these entities together; those the level does not hold, and the level itself, are left out.</summary>
+    public void SelectMany(IEnumerable<EntityRef> entities)
     {
-        if (!EntityGrips.Exists(Level, entity)) entity = EntityRef.Level;
-        if (entity == Selection) return;
-        Selection = entity;
+        var wanted = Existing(entities);
+        if (wanted.SequenceEqual(_selected)) return;
+        _selected.Clear();
+        _selected.AddRange(wanted);
         Version++;
     }
 
+    /// <summary>Adds an entity to the selection, or takes it out when it is in (a Shift-click).</summary>
+    public void Toggle(EntityRef entity)
+    {
+        if (entity.Kind == EntityKind.Level) return;
+        SelectMany(IsSelected(entity) ? _selected.Where(e => e != entity).ToArray() : _selected.Append(entity).ToArray());
+    }
+
+    private List<EntityRef> Existing(IEnumerable<EntityRef> entities)
+        => entities.Where(e => e.Kind != EntityKind.Level && EntityGrips.Exists(Level, e)).Distinct().ToList();
+
     /// <summary>One change as one step of undo; <paramref name="change"/> returns the entity to select afterwards.</summary>
-    public void Edit(string label, Func<LevelData, EntityRef> change)
+    public void Edit(string label, Func<LevelData, EntityRef> change) => EditMany(label, l => new[] { change(l) });
+
+    /// <summary>One change as one step of undo; <paramref name="change"/> returns the entities to select afterwards.</summary>
+    public void EditMany(string label, Func<LevelData, IEnumerable<EntityRef>> change)
     {
         EndGesture(label);
         var before = LevelCloner.Clone(Level);
-        var selection = Selection;
-        var select = change(Level);
+        var selection = _selected.ToArray();
+        var select = change(Level).ToArray();
         _history.Record(label, before, selection);
         Changed(select);
     }
@@ -102,7 +127,7 @@ public sealed class LevelDocument
     {
         if (InGesture) return;
         _gestureStart = LevelCloner.Clone(Level);
-        _gestureSelection = Selection;
+        _gestureSelection = _selected.ToArray();
     }
 
     /// <summary>A change within the running gesture, shown at once.</summary>
@@ -122,13 +147,13 @@ public sealed class LevelDocument
         _gestureStart = null;
         if (LevelWriter.Write(start, FileName) == LevelWriter.Write(Level, FileName)) return;
         _history.Record(label, start, _gestureSelection);
-        Changed(Selection);
+        Changed(_selected.ToArray());
     }
 
     public bool Undo()
     {
         EndGesture("drag");
-        if (!_history.TryUndo(Level, Selection, out var level, out var selection)) return false;
+        if (!_history.TryUndo(Level, _selected, out var level, out var selection)) return false;
         Level = level;
         Changed(selection);
         return true;
@@ -137,7 +162,7 @@ public sealed class LevelDocument
     public bool Redo()
     {
         EndGesture("drag");
-        if (!_history.TryRedo(Level, Selection, out var level, out var selection)) return false;
+        if (!_history.TryRedo(Level, _selected, out var level, out var selection)) return false;
         Level = level;
         Changed(selection);
         return true;
@@ -158,13 +183,26 @@ public sealed class LevelDocument
         Version++;
     }
 
+    /// <summary>Writes the level to another file, which the document is from then on; the undo history stays.</summary>
+    public void SaveAs(string path)
+    {
+        FilePath = path;
+        Level.File = FileName;
+        HadComments = false;
+        UnwrittenField = null;
+        Save();
+        Revalidate();
+    }
+
     /// <summary>A copy to play or solve, as the loader would read it from the saved file.</summary>
     public LevelData PlayableCopy() => LevelReader.Read(FileName, CanonicalText());
 
-    private void Changed(EntityRef select)
+    private void Changed(IEnumerable<EntityRef> select)
     {
         IsDirty = true;
-        Selection = EntityGrips.Exists(Level, select) ? select : EntityRef.Level;
+        var kept = Existing(select);
+        _selected.Clear();
+        _selected.AddRange(kept);
         Revalidate();
         Version++;
     }

@@ -15,7 +15,12 @@ public sealed class Snapping
 
     public float Length(float value, bool free) => free ? value : Round(value, Step);
 
-    public float Angle(float degrees, bool free) => free ? degrees : Round(degrees, AngleStep);
+    /// <summary>An angle on the step, in (-180, 180]: a facing straight back is written 180, as designers type it, not -180.</summary>
+    public float Angle(float degrees, bool free)
+    {
+        float angle = free ? degrees : Round(degrees, AngleStep);
+        return angle <= -180f ? angle + 360f : angle;
+    }
 
     private static float Round(float value, float step) => MathF.Round(value / step) * step + 0f; // + 0 turns -0 into 0
 }

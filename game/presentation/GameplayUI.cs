@@ -100,7 +100,7 @@ public class GameplayUI : Behaviour
         ShowCount();
         _enemyCounterAnim?.SetTrigger(Const.ANIM_RESET);
 
-        var label = LevelLabel(signal.LevelIndex);
+        var label = _title ?? LevelLabel(signal.LevelIndex);
         if (_levelIndexText != null) _levelIndexText.Value = label;
         if (_openingLevelText != null) _openingLevelText.Value = label;
 
@@ -135,13 +135,34 @@ public class GameplayUI : Behaviour
         if (_enemyTakenDown == _enemyInLevel && _enemyCountText != null) _enemyCountText.Color = _clearEnemyCountColor;
     }
 
+    /// <summary>
+    /// The caption in place of "LEVEL N", or null: a level file played on its own (from the editor or with --play) is
+    /// named by its file, and it is not the game's first level, so the first level's swipe lesson stays away too.
+    /// </summary>
+    public string Title
+    {
+        get => _title;
+        set
+        {
+            _title = value;
+            if (value == null) return;
+            if (_levelIndexText != null) _levelIndexText.Value = value;
+            if (_openingLevelText != null) _openingLevelText.Value = value;
+        }
+    }
+
+    private string _title;
+
+    /// <summary>The caption of a level file played on its own: its name without the extension, as the HUD writes labels.</summary>
+    public static string FileLabel(string fileName) => System.IO.Path.GetFileNameWithoutExtension(fileName).ToUpperInvariant();
+
     /// <summary>The level label for a running level index: the first level (index 0) is "LEVEL 1".</summary>
     public static string LevelLabel(int levelIndex) => string.Format("LEVEL {0}", (long)levelIndex + 1);
 
     private void OnOpeningDone()
     {
         // The hint teaches the first swipe; a player who has already swiped in this level does not need it.
-        _cta?.SetActive(_openingLevelIndex == 0 && !_swipedThisLevel);
+        _cta?.SetActive(_openingLevelIndex == 0 && _title == null && !_swipedThisLevel);
         _opening?.SetActive(false);
     }
 

@@ -61,7 +61,27 @@ public class EditorEditBenchmarks
         _host.RunFrame();
     }
 
-    [GlobalCleanup(Target = nameof(DragFrame))]
+    [GlobalSetup(Target = nameof(GroupDragFrame))]
+    public void SetupGroupDrag()
+    {
+        SetupEditor();
+        _session.Controller.PointerUp();
+        // Every entity copied once makes 22; twenty of them are selected and dragged by the first wall.
+        var c = _session.Controller;
+        c.SelectAll();
+        c.Duplicate();
+        _session.Document.SelectMany(EntityGrips.Entities(_session.Document.Level).Where(e => e.Kind is not (EntityKind.Player or EntityKind.Goal)).Take(20).ToArray());
+        if (_session.Document.Selected.Count != 20) throw new InvalidOperationException($"{_session.Document.Selected.Count} entities selected, not 20");
+        _host.RunFrames(3);
+        _from = _session.Document.Level.Walls[0].At;
+        _to = _from + new Vector2(1f, 0.5f);
+        c.PointerDown(_from, free: false);
+    }
+
+    [Benchmark(Description = "editor frame while dragging a selection of 20 entities (headless)")]
+    public void GroupDragFrame() => DragFrame();
+
+    [GlobalCleanup(Targets = new[] { nameof(DragFrame), nameof(GroupDragFrame) })]
     public void CleanupEditor()
     {
         _session.Controller.PointerUp();

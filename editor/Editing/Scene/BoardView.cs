@@ -23,30 +23,57 @@ public sealed class BoardView : Behaviour
     private static readonly Color Route = new(1f, 1f, 1f, 0.7f);
     private static readonly Color SolvedPath = new(0.25f, 0.45f, 1f);
     private static readonly Color Stuck = new(1f, 0.5f, 0f, 0.6f);
+    private static readonly Color SelectionBox = new(0.31f, 0.69f, 0.98f, 0.25f);
     private static readonly Color GridLine = new(0.55f, 0.42f, 0.33f, 0.35f);
 
     private EditorSession _session;
     private GameObject _root;
     private int _drawnVersion = -1;
     private SolveResultKey _drawnSolution;
+    private float? _drawnTime;
 
     public void Bind(EditorSession session) => _session = session;
 
     protected override void LateUpdate()
     {
         if (_session == null) return;
+        PlaceBox(_session.Controller.Box);
         var key = new SolveResultKey(_session.Solution, _session.SolutionVersion);
-        if (_drawnVersion == _session.Document.Version && key == _drawnSolution) return;
+        if (_drawnVersion == _session.Document.Version && key == _drawnSolution && _drawnTime == _session.PreviewTime) return;
         _drawnVersion = _session.Document.Version;
         _drawnSolution = key;
+        _drawnTime = _session.PreviewTime;
         Rebuild();
+    }
+
+    private Transform _box;
+
+    /// <summary>The selection box being dragged: one flat plate, placed each frame, so that the board is not rebuilt for it.</summary>
+    private void PlaceBox((Vector2 From, Vector2 To)? box)
+    {
+        if (box == null)
+        {
+            _box?.GameObject.SetActive(false);
+            return;
+        }
+        if (_box == null)
+        {
+            _box = new GameObject("Selection box", Transform).Transform;
+            Primitives.Part(_box, "Plate", PrimitiveShape.Box, Vector3.Zero, Vector3.One, SelectionBox);
+        }
+        var (a, b) = box.Value;
+        var min = Vector2.Min(a, b);
+        var size = Vector2.Max(Vector2.Abs(b - a), new Vector2(0.02f));
+        _box.GameObject.SetActive(true);
+        _box.LocalPosition = new Vector3(min.X + size.X * 0.5f, 0.06f, min.Y + size.Y * 0.5f);
+        _box.LocalScale = new Vector3(size.X, 0.02f, size.Y);
     }
 
     private void Rebuild()
     {
         if (_root != null) Destroy(_root);
         _root = new GameObject("Board", Transform);
-        var level = _session.Document.Level;
+        var level = _session.PreviewTime is { } time ? Posed(_session.Document.Level, time) : _session.Document.Level;
         var t = _root.Transform;
         DrawGround(t, level.Ground);
         for (int i = 0; i < level.Walls.Count; i++) DrawWall(t, level.Walls[i]);
@@ -55,11 +82,28 @@ public sealed class BoardView : Behaviour
         for (int i = 0; i < level.Enemies.Count; i++) DrawEnemy(t, level.Enemies[i]);
         DrawPlayer(t, level);
         if (level.Goal != null) DrawGoal(t, level.Goal);
-        DrawSelection(t, level, _session.Document.Selection);
+        DrawSelection(t, level, _session.Document.Selected);
         if (_session.Document.Issue is { } issue && issue.Entity.Kind != EntityKind.Level && EntityGrips.Exists(level, issue.Entity))
             Outline(t, level, issue.Entity, Fault, 0.35f);
         if (_session.Solution is { } solved && _session.SolutionVersion == _session.Document.Version) DrawPaths(t, solved.Paths);
         if (_session.Blocker is { } blocker) Outline(t, level, blocker, Stuck, 0.45f);
+    }
+
+    /// <summary>A copy of the level with its guards, blocks and gates where they are at <paramref name="time"/>.</summary>
+    private static LevelData Posed(LevelData level, float time)
+    {
+        var posed = Editing.LevelCloner.Clone(level);
+        foreach (var enemy in posed.Enemies)
+        {
+            var pose = MotionPreview.Enemy(enemy, time);
+            (enemy.At, enemy.Facing) = (pose.At, pose.Facing);
+        }
+        foreach (var block in posed.Obstacles.Concat(posed.Gates))
+        {
+            var (at, size) = MotionPreview.Block(block, time);
+            (block.At, block.Size) = (at, size);
+        }
+        return posed;
     }
 
     private static void DrawGround(Transform t, GroundData ground)
@@ -132,10 +176,12 @@ public sealed class BoardView : Behaviour
             Primitives.Part(Node(t, hostage, 0f), "Hostage", PrimitiveShape.Sphere, new Vector3(0f, 0.3f, 0f), new Vector3(0.4f), Palette.Hostage);
     }
 
-    private static void DrawSelection(Transform t, LevelData level, EntityRef selection)
+    /// <summary>Every selected entity outlined; a lone one shows its handles too (several move together, by their bodies).</summary>
+    private static void DrawSelection(Transform t, LevelData level, IReadOnlyList<EntityRef> selected)
     {
-        if (selection.Kind == EntityKind.Level) return;
-        Outline(t, level, selection, Selected, 0.2f);
+        foreach (var entity in selected) Outline(t, level, entity, Selected, 0.2f);
+        if (selected.Count != 1) return;
+        var selection = selected[0];
         foreach (var (grip, at) in EntityGrips.Handles(level, selection))
         {
             bool marker = grip.Grip is Grip.PatrolStop or Grip.SlideTarget or Grip.GrowTarget;

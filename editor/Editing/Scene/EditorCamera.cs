@@ -4,7 +4,10 @@ using Nimbus.Rendering;
 
 namespace Quillon.Vantorra.Editor.Editing.Scene;
 
-/// <summary>Keeps the editor's camera above the board (framed between the bars) or, in the game view, where the game puts it.</summary>
+/// <summary>
+/// Keeps the editor's camera above the board (framed into the area the bars leave, zoomed and panned as the view says)
+/// or, in the game view, where the game puts it for the window's shape.
+/// </summary>
 public sealed class EditorCamera : Behaviour
 {
     private EditorSession _session;
@@ -25,18 +28,19 @@ public sealed class EditorCamera : Behaviour
     {
         if (_session == null || _camera == null) return;
         var level = _session.Document.Level;
+        var window = Engine.Current.Window;
         if (_session.GameView)
         {
-            var framing = EditorFraming.Game(level);
-            Transform.Position = framing.Position;
-            Transform.LookAt(framing.LookAt);
-            _camera.FieldOfView = framing.FieldOfView;
+            var (position, look, fov) = EditorFraming.GameFitted(level, window.Height > 0 ? window.Width / (float)window.Height : 1f);
+            Transform.Position = position;
+            Transform.LookAt(look);
+            _camera.FieldOfView = fov;
             return;
         }
-        var window = Engine.Current.Window;
-        float scale = Ui?.Scale ?? window.Height / EditorUi.Reference.Y;
-        var (position, lookAt) = EditorFraming.TopDown(level.Ground, window.Width, window.Height, EditorUi.BoardTop * scale, EditorUi.BoardBottom * scale);
-        Transform.Position = position;
+        var area = Ui?.BoardArea ?? new Nimbus.UI.UiRect(0f, 0f, window.Width, window.Height);
+        var view = _session.View;
+        var (at, lookAt) = EditorFraming.TopDown(level.Ground, window.Width, window.Height, area, view.Zoom, view.Pan);
+        Transform.Position = at;
         Transform.LookAt(lookAt, Vector3.UnitZ);
         _camera.FieldOfView = EditorFraming.TopFieldOfView;
     }

@@ -6,14 +6,17 @@ namespace Quillon.Vantorra.Editor.Editing.Scene;
 
 /// <summary>
 /// Turns the mouse and keys into editor commands: presses on the board (not on the bars) become ground points for the
-/// controller, Alt drags off the grid, and the shortcuts: Ctrl+Z undo, Ctrl+Shift+Z or Ctrl+Y redo, Ctrl+S save,
-/// Ctrl+D duplicate, Delete, F5 play, Tab switches the camera, Esc lets go of the palette and the selection.
+/// controller (Shift adds to the selection, Alt drags off the grid, Space drags the view), the wheel zooms at the
+/// pointer, and the shortcuts of <see cref="EditorKeys"/>.
 /// </summary>
 public sealed class EditorInput : Behaviour
 {
+    /// <summary>Ground units an arrow key moves the selection: one grid step, or a whole unit with Shift.</summary>
+    public const float NudgeStep = 0.25f, NudgeStepLarge = 1f;
+
     private EditorSession _session;
     private EditorScene _scene;
-    private bool _boardPress;
+    private bool _boardPress, _panning;
     private Vector2 _lastPointer;
 
     public void Bind(EditorSession session, EditorScene scene)
@@ -27,21 +30,41 @@ public sealed class EditorInput : Behaviour
         if (_session == null) return;
         var events = EventSystem.Current;
         if (!events.HasTextFocus) Shortcuts();
+        Wheel(events);
         Pointer(events);
+        _session.PointerGround = !events.IsPointerOverUI && TryGround(Input.PointerPosition, out var at) ? at : null;
+    }
+
+    private void Wheel(EventSystem events)
+    {
+        float wheel = Input.ScrollDelta;
+        if (wheel == 0f || events.IsPointerOverUI || _session.GameView) return;
+        if (TryGround(Input.PointerPosition, out var at)) _session.ZoomAt(MathF.Pow(1.2f, wheel), at);
     }
 
     private void Pointer(EventSystem events)
     {
         var c = _session.Controller;
         bool free = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (Input.PointerPressed)
         {
             _boardPress = !events.IsPointerOverUI && TryGround(Input.PointerPosition, out _);
-            if (_boardPress && TryGround(Input.PointerPosition, out var at)) c.PointerDown(at, free);
+            // Space held turns a drag on the board into moving the view, as in painting programs.
+            _panning = _boardPress && !events.HasTextFocus && Input.GetKey(Key.Space) && !_session.GameView;
+            if (_boardPress && !_panning && TryGround(Input.PointerPosition, out var at)) c.PointerDown(at, free, shift);
             _lastPointer = Input.PointerPosition;
             return;
         }
         if (!_boardPress) return;
+        if (_panning)
+        {
+            if (Input.PointerHeld && Input.PointerPosition != _lastPointer && TryGround(_lastPointer, out var was) && TryGround(Input.PointerPosition, out var now))
+                _session.View.Pan -= now - was;
+            _lastPointer = Input.PointerPosition;
+            if (!Input.PointerHeld) _boardPress = _panning = false;
+            return;
+        }
         if (Input.PointerHeld && Input.PointerPosition != _lastPointer && TryGround(Input.PointerPosition, out var ground))
         {
             c.PointerMove(ground, free);
@@ -57,25 +80,10 @@ public sealed class EditorInput : Behaviour
 
     private void Shortcuts()
     {
-        var c = _session.Controller;
         bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        if (ctrl && Input.GetKeyDown(Key.Z))
-        {
-            if (shift) _session.Redo();
-            else _session.Undo();
-        }
-        else if (ctrl && Input.GetKeyDown(Key.Y)) _session.Redo();
-        else if (ctrl && Input.GetKeyDown(Key.S)) _session.Save();
-        else if (ctrl && Input.GetKeyDown(Key.D)) c.Duplicate();
-        else if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) c.Delete();
-        else if (Input.GetKeyDown(Key.F5)) _session.RequestPlay();
-        else if (Input.GetKeyDown(Key.Tab)) _session.GameView = !_session.GameView;
-        else if (Input.GetKeyDown(Key.Escape))
-        {
-            if (c.Armed != null) c.Arm(null);
-            else _session.Document.Select(EntityRef.Level);
-        }
+        foreach (var key in EditorKeys.Watched)
+            if (Input.GetKeyDown(key) && EditorKeys.Run(_session, key, ctrl, shift)) return;
     }
 
     /// <summary>The ground point (y = 0) under a window pixel; false when the ray misses the ground plane.</summary>

@@ -25,9 +25,9 @@ public sealed class EditorSession : IDisposable
         if (document.UnwrittenField != null) _status = $"opened; the file holds {document.UnwrittenField}, which the editor cannot write back";
     }
 
-    public LevelDocument Document { get; }
+    public LevelDocument Document { get; private set; }
 
-    public EditorController Controller { get; }
+    public EditorController Controller { get; private set; }
 
     public SolverOptions SolverOptions { get; }
 
@@ -46,6 +46,67 @@ public sealed class EditorSession : IDisposable
     }
 
     private string _status;
+
+    /// <summary>The top view's zoom and pan, kept across playing the level.</summary>
+    public EditorView View { get; } = new();
+
+    /// <summary>The ground point under the pointer while it is over the board, for the coordinates line and pasting.</summary>
+    public System.Numerics.Vector2? PointerGround { get; set; }
+
+    /// <summary>The list of every shortcut is shown over the board.</summary>
+    public bool ShowKeys { get; set; }
+
+    /// <summary>The folder the Files panel lists; kept across the levels opened from it.</summary>
+    public string FilesFolder { get; set; }
+
+    /// <summary>The moment of the level's first minute the board shows its moving things at, or null for the placed poses.</summary>
+    public float? PreviewTime { get; set; }
+
+    /// <summary>The preview's time runs on by itself.</summary>
+    public bool PreviewPlaying { get; set; }
+
+    /// <summary>The panel of New, Open and Save As is shown.</summary>
+    public bool ShowFiles { get; set; }
+
+    /// <summary>The list of the level's entities is shown.</summary>
+    public bool ShowList { get; set; }
+
+    private string _ownClipboard;
+
+    /// <summary>The system clipboard, or one of the editor's own where the host has none (the headless one).</summary>
+    private string ClipboardText
+    {
+        get => Engine.CurrentOrNull?.Clipboard is { } system ? system.Text : _ownClipboard;
+        set
+        {
+            if (Engine.CurrentOrNull?.Clipboard is { } system) system.Text = value;
+            else _ownClipboard = value;
+        }
+    }
+
+    /// <summary>The middle of the board, where the view points when it is not panned.</summary>
+    public System.Numerics.Vector2 BoardMiddle => new(0f, Document.Level.Ground.Depth * 0.5f);
+
+    /// <summary>Zooms the top view by <paramref name="factor"/>, keeping the ground point <paramref name="at"/> where it is on screen.</summary>
+    public void ZoomAt(float factor, System.Numerics.Vector2 at) => View.ZoomAt(factor, at, BoardMiddle);
+
+    /// <summary>Copies the selection to the clipboard as level text.</summary>
+    public bool Copy()
+    {
+        var text = Controller.CopySelection();
+        if (text == null) return false;
+        ClipboardText = text;
+        Status = $"copied {Document.Selected.Count(e => e.Kind is not (EntityKind.Player or EntityKind.Goal))} entities";
+        return true;
+    }
+
+    public bool Cut() => Copy() && Controller.Delete();
+
+    /// <summary>Pastes the clipboard's entities where the pointer is (the middle of the view when it is off the board).</summary>
+    public bool Paste() => Controller.Paste(ClipboardText, PointerGround ?? BoardMiddle + View.Pan);
+
+    /// <summary>The board's coordinates under the pointer, for the status bar; empty off the board.</summary>
+    public string PointerText => PointerGround is { } p ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"x {p.X:0.00}  z {p.Y:0.00}") : string.Empty;
 
     /// <summary>The board is shown through the game's camera instead of from straight above.</summary>
     public bool GameView { get; set; }
@@ -69,7 +130,7 @@ public sealed class EditorSession : IDisposable
     public void Start()
     {
         LoadEditor();
-        Engine.Current.Log.Info("editor: " + _status);
+        Engine.Current.Log.Info($"editor: {Document.FileName}: {_status}");
     }
 
     private int _notedSteps;
@@ -79,6 +140,7 @@ public sealed class EditorSession : IDisposable
     {
         if (Mode == EditorMode.Playing && (Input.GetKeyDown(Key.Escape) || _backRequested)) LoadEditor();
         else if (Mode == EditorMode.Editing && _playRequested) LoadGame();
+        else if (Mode == EditorMode.Editing && _opening != null) SwitchDocument();
         _playRequested = _backRequested = false;
         if (Controller.Notice is { } notice)
         {
@@ -97,6 +159,78 @@ public sealed class EditorSession : IDisposable
     }
 
     public void RequestPlay() => _playRequested = true;
+
+    private LevelDocument _opening;
+
+    /// <summary>
+    /// Opens another level file in the editor (one that does not exist yet is a new, empty board). Changes not saved
+    /// are kept in the copy beside the level, as on closing. The switch waits for the next frame's start.
+    /// </summary>
+    public bool Open(string path)
+    {
+        if (Solve != null)
+        {
+            Status = "stop the search (Solve) before opening another level";
+            return false;
+        }
+        try
+        {
+            _opening = LevelDocument.Open(path);
+            return true;
+        }
+        catch (Core.Levels.LevelFormatException e)
+        {
+            Status = $"cannot open: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>A new, empty level in <paramref name="path"/>; a file that is already there is opened instead of being replaced.</summary>
+    public bool New(string path) => Open(path);
+
+    private string _saveAsAsked;
+
+    /// <summary>Saves the level under another name; over an existing other file only when asked a second time.</summary>
+    public bool SaveAs(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (File.Exists(full) && full != Path.GetFullPath(Document.FilePath) && _saveAsAsked != full)
+        {
+            _saveAsAsked = full;
+            Status = $"{Path.GetFileName(full)} exists: Save As again to write over it";
+            return false;
+        }
+        _saveAsAsked = null;
+        try
+        {
+            Document.SaveAs(full);
+            Status = Document.Issue == null ? $"saved as {Document.FileName}" : $"saved as {Document.FileName}, but the game refuses it: {Document.Issue.Problem}";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Status = $"not saved: {e.Message}";
+            return false;
+        }
+    }
+
+    private void SwitchDocument()
+    {
+        var next = _opening;
+        _opening = null;
+        var kept = KeepUnsaved();
+        var left = Document.FileName;
+        Controller.PointerUp();
+        Document = next;
+        Controller = new EditorController(next);
+        Solution = null;
+        View.FrameBoard();
+        _notedSteps = 0;
+        _overwriteConfirmed = false;
+        LoadEditor();
+        Status = (next.IsNew ? $"a new level: place a goal to start" : "opened")
+            + (kept != null ? $"; the changes to {left} that were not saved are kept in {Path.GetFileName(kept)}" : string.Empty);
+    }
 
     /// <summary>Takes back the last edit and says which.</summary>
     public void Undo()
@@ -221,6 +355,7 @@ public sealed class EditorSession : IDisposable
             StoreProgress = false,
             Screenshots = false,
         });
+        if (Game.Hud != null) Game.Hud.Title = Presentation.GameplayUI.FileLabel(Document.FileName);
         ShowWayBack();
         Mode = EditorMode.Playing;
         _scene = null;

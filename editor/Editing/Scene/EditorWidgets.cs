@@ -37,6 +37,18 @@ public sealed class EditorWidgets
         return input;
     }
 
+    /// <summary>A row of a list: a flat button whose left-aligned text the caller fills.</summary>
+    public static Button ListRow(Transform parent, Vector2 at, Vector2 size, out Text text)
+    {
+        var row = DefaultControls.CreateButton("Row", parent, string.Empty, size);
+        row.GetComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, at, size);
+        text = row.GetComponentInChildren<Text>();
+        text.FontSize = 12f;
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.RectTransform.FillParent(new UiPadding(6, 0, 2, 0));
+        return row;
+    }
+
     public static Text Label(Transform parent, string name, Vector2 at, Vector2 size, float fontSize = FontSmall)
     {
         var text = DefaultControls.CreateText(name, parent, string.Empty, fontSize, TextAnchor.MiddleLeft, size);
@@ -44,10 +56,22 @@ public sealed class EditorWidgets
         return text;
     }
 
+    /// <summary>Keeps a control made elsewhere under a name scripts click.</summary>
+    public void Keep(string name, Selectable control) => _controls[name] = control;
+
     /// <summary>Forgets the controls whose names start so (a panel's rows about to be rebuilt).</summary>
-    public void Forget(string prefix)
+    public void Forget(string prefix) => ForgetWhere(k => k.StartsWith(prefix, StringComparison.Ordinal));
+
+    public void ForgetWhere(Func<string, bool> which)
     {
-        foreach (var name in _controls.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList()) _controls.Remove(name);
+        foreach (var name in _controls.Keys.Where(which).ToList()) _controls.Remove(name);
+    }
+
+    /// <summary>The window rectangles of the visible controls, by name.</summary>
+    public IEnumerable<(string Name, UiRect Rect)> Rects()
+    {
+        foreach (var (name, control) in _controls)
+            if (!control.GameObject.IsDestroyed && control.GameObject.ActiveInHierarchy) yield return (name, control.GetComponent<RectTransform>().ScreenRect);
     }
 
     /// <summary>The centre of a visible, usable control in window pixels.</summary>

@@ -11,7 +11,7 @@ namespace Quillon.Vantorra.Editor.Editing.Scene;
 /// </summary>
 public sealed class FieldPanel
 {
-    private const float RowHeight = 22f, ColumnWidth = 267f;
+    private const float RowHeight = 22f, ColumnWidth = 267f, LabelWidth = 94f;
     private const int RowsPerColumn = 10, FieldsPerPage = RowsPerColumn * 2;
     private const string Prefix = "field:";
 
@@ -22,6 +22,7 @@ public sealed class FieldPanel
     private readonly RectTransform _rows;
     private readonly Dictionary<string, InputField> _inputs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Text> _ranges = new(StringComparer.Ordinal);
+    private readonly FieldTyping _typing = new();
     private EntityRef? _shownFor;
     private string _shownKeys;
     private int _page, _shownVersion = -1;
@@ -44,6 +45,7 @@ public sealed class FieldPanel
 
     public void Refresh()
     {
+        _typing.Track(_inputs.Values);
         var doc = _session.Document;
         // The fields follow from the level and the selection, and either change bumps the version: an unchanged
         // document leaves the panel as it is, without listing its fields again every frame.
@@ -67,12 +69,41 @@ public sealed class FieldPanel
         _ranges.Clear();
         for (int i = _rows.Transform.ChildCount - 1; i >= 0; i--) NimbusObject.Destroy(_rows.Transform.GetChild(i).GameObject);
 
-        int pages = Math.Max(1, (fields.Count + FieldsPerPage - 1) / FieldsPerPage);
-        _page %= pages;
-        _pageButton.Interactable = pages > 1;
-        _title.Value = (doc.Selection.Kind == EntityKind.Level ? "level" : doc.Selection.ToString()) + (pages > 1 ? $"  (page {_page + 1} of {pages})" : string.Empty);
-        for (int n = 0; n < FieldsPerPage && _page * FieldsPerPage + n < fields.Count; n++)
-            AddRow(fields[_page * FieldsPerPage + n], new Vector2(6f + (n / RowsPerColumn) * ColumnWidth, (n % RowsPerColumn) * RowHeight));
+        var starts = PageStarts(fields);
+        _page %= starts.Count;
+        _pageButton.Interactable = starts.Count > 1;
+        var title = doc.Selection.Kind == EntityKind.Level ? "level" : doc.Selection.ToString();
+        if (doc.Selected.Count > 1) title += $"  (+{doc.Selected.Count - 1} more selected)";
+        _title.Value = title + (starts.Count > 1 ? $"  (page {_page + 1} of {starts.Count})" : string.Empty);
+        int end = _page + 1 < starts.Count ? starts[_page + 1] : fields.Count;
+        for (int n = 0; starts[_page] + n < end; n++)
+            AddRow(fields[starts[_page] + n], new Vector2(6f + (n / RowsPerColumn) * ColumnWidth, (n % RowsPerColumn) * RowHeight));
+    }
+
+    /// <summary>
+    /// Where each page begins: as many fields as a page holds, but the fields of one thing (a patrol stop's x, z, wait
+    /// and look-around) stay together on one page, so that a stop is never read across two.
+    /// </summary>
+    public static List<int> PageStarts(IReadOnlyList<FieldSpec> fields)
+    {
+        var starts = new List<int> { 0 };
+        int start = 0;
+        while (start + FieldsPerPage < fields.Count)
+        {
+            int end = start + FieldsPerPage;
+            while (end - 1 > start && Group(fields[end - 1].Key) is { } group && group == Group(fields[end].Key)) end--;
+            if (end - 1 == start) end = start + FieldsPerPage; // a group longer than a page is split after all
+            starts.Add(end);
+            start = end;
+        }
+        return starts;
+    }
+
+    /// <summary>The thing a field belongs to: "patrol[1]" for "patrol[1].x"; null for a field of its own.</summary>
+    private static string Group(string key)
+    {
+        int dot = key.IndexOf('.');
+        return dot > 0 && key.IndexOf('[') is >= 0 and var bracket && bracket < dot ? key[..dot] : null;
     }
 
     private void AddRow(FieldSpec field, Vector2 origin)
@@ -81,13 +112,16 @@ public sealed class FieldPanel
         var height = RowHeight - 2f;
         var row = DefaultControls.CreateRect("Row " + key, _rows.Transform);
         row.Place(Vector2.Zero, Vector2.Zero, origin, new Vector2(ColumnWidth - 5f, height));
-        EditorWidgets.Label(row.Transform, "Label", Vector2.Zero, new Vector2(96f, height)).Value = field.Label;
+        // A long name gets a smaller type rather than running into its value.
+        var label = EditorWidgets.Label(row.Transform, "Label", Vector2.Zero, new Vector2(LabelWidth, height), MathF.Min(EditorWidgets.FontSmall, LabelWidth / (field.Label.Length * 0.56f)));
+        label.Value = field.Label;
         // A text has no buttons or range beside it, so its box takes the rest of the row (a hint is a whole line).
         var inputWidth = field.Kind == FieldKind.Text ? ColumnWidth - 5f - 98f : 74f;
         var input = _widgets.Input(row.Transform, Prefix + key, new Vector2(98f, 0f), new Vector2(inputWidth, height));
         input.SetTextWithoutNotify(field.Show(_session.Document.Level));
         input.Interactable = field.Kind != FieldKind.Toggle; // a choice takes its name typed; a switch flips with its buttons
         input.OnEndEdit.AddListener(text => Typed(key, text));
+        _typing.Watch(input);
         _inputs[key] = input;
         if (field.Kind == FieldKind.Text) return;
         _widgets.Button(row.Transform, $"{Prefix}{key}:-", "-", new Vector2(174f, 0f), new Vector2(22f, height))

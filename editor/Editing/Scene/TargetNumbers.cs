@@ -16,7 +16,7 @@ public sealed class TargetNumbers
 
     public TargetNumbers(Transform parent) => _parent = parent;
 
-    public void Place(Core.Levels.LevelData level, float scale, float top, float bottom)
+    public void Place(Core.Levels.LevelData level, float scale, UiRect area)
     {
         var camera = Camera.Main;
         while (_labels.Count < level.Enemies.Count)
@@ -35,7 +35,7 @@ public sealed class TargetNumbers
                 var at = level.Enemies[i].At;
                 var screen = camera.WorldToScreenPoint(new Vector3(at.X, 0f, at.Y));
                 var p = new Vector2(screen.X, screen.Y) / scale + new Vector2(-22f, -20f);
-                show = screen.Z > 0f && p.Y > top && p.Y < bottom;
+                show = screen.Z > 0f && area.Contains(p + new Vector2(22f, 20f));
                 _labels[i].RectTransform.AnchoredPosition = p;
             }
             _labels[i].GameObject.SetActive(show);
