@@ -129,13 +129,8 @@ public class RealInputTests
     /// <summary>Presses on the hero and drags, at a hand's pace, straight to the goal: the first level's enemy stands between them.</summary>
     private static void WinFirstLevelByDragging(RealWindowGame game)
     {
-        Vector2 goal = default;
-        var hero = game.SettledCentre(HeroBlue, "the hero and the goal to be seen", find: p =>
-        {
-            if (p.Centre(GoalGold, 30, 40) is not { } seen) return null;
-            goal = seen;
-            return p.Centre(HeroBlue, 20, 10);
-        });
+        var (hero, goal) = game.Seen(p => p.Centre(HeroBlue, 20, 10) is { } h && p.Centre(GoalGold, 30, 40) is { } g ? (h, g) : ((Vector2, Vector2)?)null,
+            "the hero and the goal to be seen");
         game.Drag(hero, goal);
         game.WaitFor(e => Is(e, "signal", "name", "LevelCompletedSignal"), "the first level won");
         game.WaitFor(e => Is(e, "screen", "name", "result"), "the result screen");

@@ -133,20 +133,30 @@ internal sealed class RealWindowGame : IDisposable
 
     /// <summary>
     /// Where the colour shows once it stands still (a panel that pops in moves its buttons for a few frames): the
-    /// same centre in two captures in a row.
+    /// same centre in the captures of a whole second. Two captures close together may show one slow frame twice; a
+    /// second is a second of the game's animations too, unless its frames take longer than the third of a second
+    /// that the game's clock lets one frame advance.
     /// </summary>
     public Vector2 SettledCentre((int, int, int) colour, string what, int minWidth = 40, Func<WindowPicture, Vector2?> find = null)
     {
         find ??= p => p.Centre(colour, 12, minWidth);
-        Vector2? before = null;
+        Vector2? seen = null;
+        var since = Stopwatch.StartNew();
         return Until(() =>
         {
             var now = find(Capture());
-            bool settled = now != null && before != null && Vector2.Distance(now.Value, before.Value) < 1f;
-            before = now;
-            return settled ? now : null;
+            if (now == null || seen == null || Vector2.Distance(now.Value, seen.Value) >= 1f)
+            {
+                seen = now;
+                since.Restart();
+                return null;
+            }
+            return since.Elapsed >= TimeSpan.FromSeconds(1) ? now : null;
         }, what) ?? default;
     }
+
+    /// <summary>What <paramref name="find"/> finds in the window's picture, once it finds something (the scene is drawn).</summary>
+    public T Seen<T>(Func<WindowPicture, T?> find, string what) where T : struct => Until(() => find(Capture()), what) ?? default;
 
     /// <summary>The first trace line, from the start, that matches; waits for it to be written.</summary>
     public JsonElement WaitFor(Func<JsonElement, bool> match, string what, int from = 0)
