@@ -24,8 +24,14 @@ public static class ExitCodes
     /// <summary>A crash (EX_SOFTWARE).</summary>
     public const int Crashed = 70;
 
+    /// <summary>The editor ended with unsaved edits that could not be kept in a copy either (EX_CANTCREAT); the message says why.</summary>
+    public const int EditsNotKept = 73;
+
     /// <summary>The trace stopped in the middle of the run (a full device, EX_IOERR); the game played on.</summary>
     public const int TraceIncomplete = 74;
+
+    /// <summary>--solve found a win but could not write its --out file (EX_IOERR); the script went to standard output.</summary>
+    public const int OutputNotWritten = 74;
 
     /// <summary>Another running game holds the data folder (EX_TEMPFAIL); nothing was written.</summary>
     public const int AlreadyRunning = 75;

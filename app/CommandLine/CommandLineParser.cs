@@ -22,12 +22,16 @@ public static class CommandLineParser
           --level N           start at level N (1-based) without changing the saved progress
           --play FILE         play the level file FILE on its own (no progress is stored)
           --solve FILE        search for a winning play of the level file FILE and print it as a script
-          --out SCRIPT        with --solve: write the script to SCRIPT instead of standard output
-          --budget SECONDS    with --solve: search for at most SECONDS (default 60)
+          --out SCRIPT        with --solve: write the script to SCRIPT instead of standard output;
+                              with --generate: the level file to write
+          --budget SECONDS    with --solve: search for at most SECONDS (default 60); with --generate (default 300)
+          --generate          make a new level, proven winnable by the solver, into --out FILE (its script beside it)
+          --difficulty N      with --generate: the level's measured difficulty, 1 (one stroke) to 5 (default 1)
           --edit FILE         open the level editor on FILE (a file that does not exist yet starts empty)
           --debug-panel       enable the in-game debug panel
           --capture FILE      save a picture of the last frame to FILE (.png or .jpg) before exiting
-          --seed N            seed of the game's random numbers (default 12345); with --solve, of the search
+          --seed N            seed of the game's random numbers (default 12345); with --solve, of the search;
+                              with --generate, of the level made
           --verbose           print the log's information lines too (warnings and errors always show)
           --demo              show the engine's demo diorama (falling crates, a HUD) instead of the game
           --help              show this help
@@ -103,6 +107,13 @@ public static class CommandLineParser
                     if (!TakeSeconds(args, ref i, out var budget, out error)) return false;
                     options = options with { BudgetSeconds = budget, BudgetGiven = true };
                     break;
+                case "--generate":
+                    options = options with { Generate = true };
+                    break;
+                case "--difficulty":
+                    if (!TakeNumber(args, ref i, 1, 5, out var difficulty, out error)) return false;
+                    options = options with { Difficulty = (int)difficulty, DifficultyGiven = true };
+                    break;
                 case "--edit":
                     if (!TakeValue(args, ref i, out var edit, out error)) return false;
                     options = options with { EditFile = edit };
@@ -126,9 +137,28 @@ public static class CommandLineParser
             error = $"--trace names the script file '{options.ScriptFile}': the trace would overwrite it";
             return false;
         }
-        if (options.SolveFile == null && (options.OutFile != null || options.BudgetGiven))
+        if (options.Generate)
         {
-            error = "--out and --budget go with --solve";
+            if (options.SolveFile != null || options.PlayFile != null || options.EditFile != null || options.Demo || options.ScriptFile != null
+                || options.Level != null || options.TraceFile != null || options.CaptureFile != null || options.Frames != null)
+            {
+                error = "--generate makes one level file: it takes only --out, --difficulty, --seed and --budget";
+                return false;
+            }
+            if (string.IsNullOrWhiteSpace(options.OutFile))
+            {
+                error = "--generate needs --out FILE: the level file to write";
+                return false;
+            }
+        }
+        else if (options.DifficultyGiven)
+        {
+            error = "--difficulty goes with --generate";
+            return false;
+        }
+        if (options.SolveFile == null && !options.Generate && (options.OutFile != null || options.BudgetGiven))
+        {
+            error = "--out and --budget go with --solve or --generate";
             return false;
         }
         if (options.SolveFile != null && (options.PlayFile != null || options.Demo || options.ScriptFile != null || options.Level != null

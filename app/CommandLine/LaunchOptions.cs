@@ -45,4 +45,13 @@ public sealed record LaunchOptions
 
     /// <summary>--budget was given.</summary>
     public bool BudgetGiven { get; init; }
+
+    /// <summary>--generate: make a new level into <see cref="OutFile"/> instead of playing.</summary>
+    public bool Generate { get; init; }
+
+    /// <summary>The measured difficulty a generated level has, 1 to 5.</summary>
+    public int Difficulty { get; init; } = 1;
+
+    /// <summary>--difficulty was given.</summary>
+    public bool DifficultyGiven { get; init; }
 }

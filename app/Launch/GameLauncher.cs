@@ -30,6 +30,7 @@ internal static class GameLauncher
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         if (options.SolveFile != null) return SolveCommand.Run(options, stdout, stderr);
+        if (options.Generate) return GenerateCommand.Run(options, stdout, stderr);
 
         // A broken script is refused before any window opens.
         IReadOnlyList<ScriptStep> steps = null;
@@ -52,17 +53,24 @@ internal static class GameLauncher
 
         var location = options.DataDirectory != null ? new DataFolderLocation(Path.GetFullPath(options.DataDirectory), null) : DataFolderLocation.Default();
 
-        // A data folder belongs to one running game: a second one would overwrite the first one's progress.
-        if (DataFolderLock.TryClaim(location.Path, out var folderLock) == DataFolderLock.Outcome.HeldElsewhere)
+        // A data folder belongs to one running game: a second one would overwrite the first one's progress. Editors
+        // store no progress, so any number of them share a folder, but not with a game.
+        bool editor = options.EditFile != null;
+        if (DataFolderLock.TryClaim(location.Path, out var folderLock, shared: editor) == DataFolderLock.Outcome.HeldElsewhere)
         {
-            stderr.WriteLine($"Vantorra: the game already runs on the data folder '{location.Path}'; close it first, or start this one with another --data-dir.");
+            stderr.WriteLine(editor
+                ? $"Vantorra: the game runs on the data folder '{location.Path}'; close it before editing, or edit with another --data-dir."
+                : DataFolderLock.HeldBySharedClaims(location.Path)
+                    ? $"Vantorra: the level editor runs on the data folder '{location.Path}'; close it first, or start the game with another --data-dir."
+                    : $"Vantorra: the game already runs on the data folder '{location.Path}'; close it first, or start this one with another --data-dir.");
             return ExitCodes.AlreadyRunning;
         }
         using var heldLock = folderLock;
 
-        // The file to edit is read before any window opens: a broken one is refused by name, as the game refuses it.
+        // The file to edit is read before any window opens: a broken one is refused by name, as the game refuses it;
+        // one that is broken only by values out of range opens, to be mended in the editor.
         Quillon.Vantorra.Editor.Editing.LevelDocument editing = null;
-        if (options.EditFile != null)
+        if (editor)
         {
             // "--edit 7" is the game's seventh level, unless a file of that name is there.
             var editFile = options.EditFile;
@@ -81,7 +89,14 @@ internal static class GameLauncher
                 stderr.WriteLine($"Vantorra: the level cannot be edited until it loads: {e.Message}.");
                 return ExitCodes.BrokenContent;
             }
+            catch (IOException e)
+            {
+                stderr.WriteLine($"Vantorra: {e.Message}.");
+                return ExitCodes.BadArguments;
+            }
         }
+        // Ctrl+C, a stop or a closed terminal ends the editor as a close does: its edits are kept.
+        using var signals = editor ? new CloseSignals() : null;
 
         var log = new LogHub();
         var sink = new ConsoleLogSink(stderr == Console.Error ? null : stderr) { ShowInfo = options.Verbose };
@@ -120,8 +135,9 @@ internal static class GameLauncher
             int code;
             if (editing != null)
             {
-                using var editor = new EditorRun(host, options, editing, steps);
-                code = editor.Run(stderr);
+                using var run = new EditorRun(host, options, editing, steps);
+                if (host is Nimbus.Desktop.DesktopHost editorWindow) editorWindow.DisplayLost = () => run.EndAbruptly(stderr);
+                code = run.Run(stderr, signals);
             }
             else
             {

@@ -34,10 +34,11 @@ internal static class SolveCommand
 
         if (options.OutFile != null)
         {
-            try { LevelFile.WriteAtomically(options.OutFile, result.Script); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            // A device or a pipe is written into; a file keeps its links and permissions (see SafeFileWriter).
+            try { SafeFileWriter.Write(options.OutFile, result.Script); }
+            catch (IOException e)
             {
-                stderr.WriteLine($"Vantorra: the script cannot be written to '{options.OutFile}': {e.Message}");
+                stderr.WriteLine($"Vantorra: the script is not saved: {e.Message}; it follows on standard output.");
                 stdout.Write(result.Script);
                 return ExitCodes.BadArguments;
             }

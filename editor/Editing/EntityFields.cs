@@ -92,7 +92,7 @@ public static class EntityFields
         fields.Add(Number("viewCone.radius", "cone radius", 0.2f, 30f, 0.25f, l => E(l).ViewConeRadius, (l, v) => E(l).ViewConeRadius = v));
         fields.Add(Number("viewCone.angle", "cone angle", 1f, 180f, 5f, l => E(l).ViewConeAngle, (l, v) => E(l).ViewConeAngle = v));
         fields.Add(Toggle("unscaledTime", "unscaled time", l => E(l).UnscaledTime, (l, v) => E(l).UnscaledTime = v));
-        fields.Add(Number("patrol", "patrol stops", 0f, 32f, 1f, l => E(l).Patrol.Length, (l, v) => E(l).Patrol = Resize(l, E(l), (int)v)));
+        fields.Add(Number("patrol", "patrol stops", 0f, LevelLimits.PatrolStops, 1f, l => E(l).Patrol.Length, (l, v) => E(l).Patrol = Resize(l, E(l), (int)v)));
         for (int s = 0; s < enemy.Patrol.Length; s++)
         {
             int stop = s;
@@ -176,7 +176,8 @@ public static class EntityFields
     /// <summary>A patrol grown or cut to <paramref name="count"/> stops; new stops continue from the last one.</summary>
     private static PatrolPoint[] Resize(LevelData level, EnemyData enemy, int count)
     {
-        count = Math.Max(0, count);
+        // A list, not a value: a typed count past the format's limit would only make a patrol the loader refuses.
+        count = Math.Clamp(count, 0, LevelLimits.PatrolStops);
         var stops = new PatrolPoint[count];
         for (int i = 0; i < count; i++)
         {

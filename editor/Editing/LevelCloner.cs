@@ -24,6 +24,17 @@ public static class LevelCloner
         return copy;
     }
 
+    /// <summary>The level's own fields (its ground shared, not copied) with empty entity lists.</summary>
+    public static LevelData Shell(LevelData level)
+    {
+        var shell = Shallow(level);
+        shell.Walls = new List<WallData>();
+        shell.Enemies = new List<EnemyData>();
+        shell.Obstacles = new List<ObstacleData>();
+        shell.Gates = new List<ObstacleData>();
+        return shell;
+    }
+
     public static WallData Clone(WallData wall) => Shallow(wall);
 
     public static EnemyData Clone(EnemyData enemy)

@@ -24,19 +24,37 @@ public sealed class LevelDocument
         Revalidate();
     }
 
-    /// <summary>Opens the level file at <paramref name="path"/>, or an empty board when there is no file yet.</summary>
+    /// <summary>
+    /// Opens the level file at <paramref name="path"/>, or an empty board when there is no file yet. A file that the
+    /// loader refuses only for values out of their range is opened as written, to be mended here: <see cref="Issue"/>
+    /// then holds the loader's message. The hidden leftovers of saves that were killed are removed.
+    /// </summary>
     /// <exception cref="LevelFormatException">The file exists but the reader refuses it.</exception>
+    /// <exception cref="IOException">There is no file, and its folder does not exist either, so it could never be saved.</exception>
     public static LevelDocument Open(string path)
     {
         var name = Path.GetFileName(path);
-        if (!File.Exists(path)) return new LevelDocument(path, Empty(name), isNew: true, hadComments: false);
-        var level = LevelReader.ReadFile(path);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"'{path}' cannot be edited: its folder '{folder}' does not exist");
+        SafeFileWriter.RemoveLeftovers(path);
+        if (!File.Exists(path)) return new LevelDocument(path, Empty(name), isNew: true, hadComments: false) { Stamp = DiskStamp.None };
+        var stamp = DiskStamp.Of(path);
+        var level = LevelReader.ReadFileKeepingRanges(path);
         // Whatever the writer cannot write back would be lost by a save: find it now, while the file is intact.
-        var lost = LevelDifference.First(level, LevelReader.Read(name, LevelWriter.Write(level, name)));
+        var lost = LevelDifference.First(level, ReadBack(level, name));
         // A camera equal to the default one follows the board when its size changes.
         if (!LevelWriter.HasOwnFraming(level.Camera) || Same(level.Camera, LevelWriter.DefaultFraming(level.Ground))) level.Camera = default;
-        return new LevelDocument(path, level, isNew: false, hadComments: LevelFile.HasComments(path)) { UnwrittenField = lost };
+        return new LevelDocument(path, level, isNew: false, hadComments: LevelFile.HasComments(path)) { UnwrittenField = lost, Stamp = stamp };
     }
+
+    /// <summary>The level as its canonical text reads back, with values out of range kept as they are.</summary>
+    private static LevelData ReadBack(LevelData level, string name) => LevelReader.ReadKeepingRanges(name, LevelWriter.Write(level, name));
+
+    /// <summary>What the file held when it was opened or last saved; a save over anything else asks first.</summary>
+    public DiskStamp Stamp { get; private set; }
+
+    /// <summary>Another program (or another editor) changed or removed the file since it was opened or last saved.</summary>
+    public bool ChangedOnDisk => Stamp.ChangedAt(FilePath);
 
     /// <summary>A field of the opened file that the editor cannot write back (a save would lose it), or null.</summary>
     public string UnwrittenField { get; private set; }
@@ -69,8 +87,13 @@ public sealed class LevelDocument
     /// <summary>Grows with every change of the level or the selection, so that views know when to redraw.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Changes not yet saved.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>
+    /// Changes not yet saved: the level is not at the step of the history it was opened or saved at. Undoing back to
+    /// that step makes it clean again; a new edit after undoing past it makes the saved state unreachable.
+    /// </summary>
+    public bool IsDirty => _history.UndoCount != _savedAt;
+
+    private int _savedAt;
 
     /// <summary>The file did not exist when the editor opened it.</summary>
     public bool IsNew { get; private set; }
@@ -118,7 +141,7 @@ public sealed class LevelDocument
         var before = LevelCloner.Clone(Level);
         var selection = _selected.ToArray();
         var select = change(Level).ToArray();
-        _history.Record(label, before, selection);
+        Record(label, before, selection);
         Changed(select);
     }
 
@@ -145,9 +168,25 @@ public sealed class LevelDocument
         if (!InGesture) return;
         var start = _gestureStart;
         _gestureStart = null;
-        if (LevelWriter.Write(start, FileName) == LevelWriter.Write(Level, FileName)) return;
-        _history.Record(label, start, _gestureSelection);
+        if (LevelValues.Same(start, Level)) return;
+        Record(label, start, _gestureSelection);
         Changed(_selected.ToArray());
+    }
+
+    /// <summary>Replaces the whole level (an unsaved copy restored) as one step of undo.</summary>
+    public void Replace(string label, LevelData level)
+    {
+        EndGesture("drag");
+        Record(label, LevelCloner.Clone(Level), _selected.ToArray());
+        Level = level;
+        Changed(Array.Empty<EntityRef>());
+    }
+
+    private void Record(string label, LevelData before, IReadOnlyList<EntityRef> selection)
+    {
+        // A new step clears the redo list: a saved state that lay there can no longer be reached.
+        if (_savedAt > _history.UndoCount) _savedAt = -1;
+        _history.Record(label, before, selection);
     }
 
     public bool Undo()
@@ -175,8 +214,10 @@ public sealed class LevelDocument
     public void Save()
     {
         EndGesture("drag");
-        LevelFile.WriteAtomically(FilePath, CanonicalText());
-        IsDirty = false;
+        SafeFileWriter.RemoveLeftovers(FilePath);
+        SafeFileWriter.Write(FilePath, CanonicalText());
+        Stamp = DiskStamp.Of(FilePath);
+        _savedAt = _history.UndoCount;
         IsNew = false;
         HadComments = false;
         UnwrittenField = null;
@@ -188,6 +229,7 @@ public sealed class LevelDocument
     {
         FilePath = path;
         Level.File = FileName;
+        _verdicts = null; // the loader's messages name the file
         HadComments = false;
         UnwrittenField = null;
         Save();
@@ -199,7 +241,6 @@ public sealed class LevelDocument
 
     private void Changed(IEnumerable<EntityRef> select)
     {
-        IsDirty = true;
         var kept = Existing(select);
         _selected.Clear();
         _selected.AddRange(kept);
@@ -207,7 +248,10 @@ public sealed class LevelDocument
         Version++;
     }
 
-    private void Revalidate() => Issue = LevelValidator.Check(Level, FileName);
+    private LevelVerdicts _verdicts;
+
+    // Judged entity by entity: a drag on a level of thousands of entities costs the one it moves.
+    private void Revalidate() => Issue = (_verdicts ??= new LevelVerdicts(FileName)).Check(Level);
 
     private static bool Same(Core.CameraFraming a, Core.CameraFraming b) => a.Position == b.Position && a.LookAt == b.LookAt && a.FieldOfView == b.FieldOfView;
 }

@@ -26,8 +26,12 @@ public sealed class DataFolderLock : IDisposable
         Unwritable,
     }
 
-    /// <summary>Tries to claim <paramref name="folder"/>, creating it if needed; <paramref name="claimed"/> is set only when it is claimed.</summary>
-    public static Outcome TryClaim(string folder, out DataFolderLock claimed)
+    /// <summary>
+    /// Tries to claim <paramref name="folder"/>, creating it if needed; <paramref name="claimed"/> is set only when it is
+    /// claimed. A <paramref name="shared"/> claim (the level editor's, which stores no progress) is held by any number
+    /// of such runs at once, and by none while a whole claim (the game's) holds the folder.
+    /// </summary>
+    public static Outcome TryClaim(string folder, out DataFolderLock claimed, bool shared = false)
     {
         claimed = null;
         var path = Path.Combine(folder, FileName);
@@ -38,13 +42,24 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Outcome.Unwritable; }
         try
         {
-            // FileShare.None takes an exclusive advisory lock (flock) on Unix and a sharing lock on Windows.
-            claimed = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None));
+            // FileShare.None takes an exclusive advisory lock (flock) on Unix and a sharing lock on Windows; reading
+            // with FileShare.Read takes a shared one.
+            claimed = new DataFolderLock(shared
+                ? new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.Read, 1, FileOptions.None)
+                : new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None));
             return Outcome.Claimed;
         }
         catch (UnauthorizedAccessException) { return Outcome.Unwritable; }
         catch (IOException e) when (IsHeldElsewhere(e)) { return Outcome.HeldElsewhere; }
         catch (IOException) { return Outcome.Unwritable; }
+    }
+
+    /// <summary>Whether the runs holding a claimed folder hold shared claims only (editors, no game).</summary>
+    public static bool HeldBySharedClaims(string folder)
+    {
+        if (TryClaim(folder, out var probe, shared: true) != Outcome.Claimed) return false;
+        probe.Dispose();
+        return true;
     }
 
     // What .NET reports when another process holds the file: Windows' sharing and lock violations, and on Unix the

@@ -35,6 +35,16 @@ public static class Const
     public const string SFX_KNOCKOUT = "sfx_knockout";
     public const string SFX_CELEBRATE = "sfx_celebrate";
     public const string SFX_OBSTACLEHIT = "sfx_obstaclehit";
+    public const string SFX_PRESS = "sfx_press";
+    public const string SFX_RELEASE = "sfx_release";
+    /// <summary>The tag sound of the n-th target of a stroke is this with n (1 to <see cref="SFX_TAG_STEPS"/>) appended: each a step higher.</summary>
+    public const string SFX_TAG = "sfx_tag_";
+    public const int SFX_TAG_STEPS = 6;
+    public const string SFX_REFUSED = "sfx_refused";
+    public const string SFX_HEARTBREAK = "sfx_heartbreak";
+    public const string SFX_LOSE = "sfx_lose";
+    public const string SFX_CLICK = "sfx_click";
+    public const string SFX_TICK = "sfx_tick";
     public const string VFX_HIT = "vfx_hit_01";
     public const string VFX_RESCUE = "vfx_hostage_rescue";
     public const string VFX_BROKENHEART = "vfx_brokenheart";

@@ -7,7 +7,11 @@ using AudioType = Corvid.Framework.Audio.AudioType;
 
 namespace Quillon.Vantorra.Audio;
 
-/// <summary>The game's bridge to the framework's sound service: starts the music and plays the sounds of takedowns, the goal and fatal cuts.</summary>
+/// <summary>
+/// The game's bridge to the framework's sound service: starts the music and plays what the player does and meets:
+/// a press (the world slowing down), each tag of a stroke a step higher, the release, a refusal, takedowns, the goal,
+/// fatal cuts and the broken heart, and a lost level's sting.
+/// </summary>
 public class AudioManager : Behaviour
 {
     /// <summary>Seconds the music takes to fade in at start.</summary>
@@ -17,10 +21,18 @@ public class AudioManager : Behaviour
     [SerializeField] private float _musicVolume = 0.6f;
     [SerializeField] private float _sfxVolume = 1f;
     [Inject] private SignalBus _signal;
+    [Inject] private GameMode _gameMode;
 
     private Action _onEnemyTakenDown;
     private Action _onGoalReached;
     private Action<SwipeCanceledSignal> _onSwipeCanceled;
+    private Action _onSwipeStart;
+    private Action _onSwipeConfirmed;
+    private Action _onSwipeRefused;
+    private Action _onHeartLost;
+    private Action<LevelCompletedSignal> _onLevelCompleted;
+    private int _taggedHeard; // tags of the current stroke already sounded
+    private static readonly string[] TagSounds = Enumerable.Range(1, Const.SFX_TAG_STEPS).Select(i => Const.SFX_TAG + i).ToArray();
 
     /// <summary>Where the game's clips come from.</summary>
     public AudioProvider AudioProvider { get => _audioProvider; set => _audioProvider = value; }
@@ -51,6 +63,28 @@ public class AudioManager : Behaviour
         _signal.Subscribe<EnemyTakenDownSignal>(_onEnemyTakenDown);
         _signal.Subscribe<GoalReachedSignal>(_onGoalReached);
         _signal.Subscribe(_onSwipeCanceled);
+        _onSwipeStart = OnSwipeStart;
+        _onSwipeConfirmed = () => Play(Const.SFX_RELEASE);
+        _onSwipeRefused = () => Play(Const.SFX_REFUSED);
+        _onHeartLost = () => Play(Const.SFX_HEARTBREAK);
+        _onLevelCompleted = OnLevelCompleted;
+        _signal.Subscribe<SwipeStartSignal>(_onSwipeStart);
+        _signal.Subscribe<SwipeConfirmedSignal>(_onSwipeConfirmed);
+        _signal.Subscribe<SwipeRefusedSignal>(_onSwipeRefused);
+        _signal.Subscribe<PlayerHeartDecreasedSignal>(_onHeartLost);
+        _signal.Subscribe(_onLevelCompleted);
+    }
+
+    /// <summary>Each target a stroke tags sounds once, a step higher than the one before (the last step repeats).</summary>
+    protected override void Update()
+    {
+        var targets = _gameMode?.CurrentLevel?.Targets;
+        if (targets == null) return;
+        int tagged = 0;
+        for (int i = 0; i < targets.Length; i++)
+            if (targets[i] != null && targets[i].IsTagged && !targets[i].IsTakenDown && !targets[i].IsAwaitingHero) tagged++;
+        if (tagged > _taggedHeard) Play(TagSounds[Math.Min(tagged, TagSounds.Length) - 1]);
+        _taggedHeard = tagged;
     }
 
     protected override void OnDestroy()
@@ -59,7 +93,26 @@ public class AudioManager : Behaviour
         _signal.Unsubscribe<EnemyTakenDownSignal>(_onEnemyTakenDown);
         _signal.Unsubscribe<GoalReachedSignal>(_onGoalReached);
         _signal.Unsubscribe(_onSwipeCanceled);
+        _signal.Unsubscribe<SwipeStartSignal>(_onSwipeStart);
+        _signal.Unsubscribe<SwipeConfirmedSignal>(_onSwipeConfirmed);
+        _signal.Unsubscribe<SwipeRefusedSignal>(_onSwipeRefused);
+        _signal.Unsubscribe<PlayerHeartDecreasedSignal>(_onHeartLost);
+        _signal.Unsubscribe(_onLevelCompleted);
     }
+
+    private void OnSwipeStart()
+    {
+        _taggedHeard = 0;
+        Play(Const.SFX_PRESS);
+    }
+
+    /// <summary>A win already sounds with the goal's celebration; a loss has a sting of its own.</summary>
+    private void OnLevelCompleted(LevelCompletedSignal signal)
+    {
+        if (!signal.Won) Play(Const.SFX_LOSE);
+    }
+
+    private static void Play(string name) => CVD.Audio.PlaySFX(name, false);
 
     private void OnEnemyTakenDown() => CVD.Audio.PlaySFX(Const.SFX_KNOCKOUT, false);
 

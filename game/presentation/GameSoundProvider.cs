@@ -5,7 +5,7 @@ using AudioType = Corvid.Framework.Audio.AudioType;
 
 namespace Quillon.Vantorra.Audio;
 
-/// <summary>The game's sound provider: the music loop and the three effects, synthesised once per process from their recipes.</summary>
+/// <summary>The game's sound provider: the music loop and the effects, synthesised once per process from their recipes.</summary>
 public static class GameSoundProvider
 {
     public const string PROVIDER_ID = "Vantorra";
@@ -23,22 +23,35 @@ public static class GameSoundProvider
     public static AudioProvider Create()
     {
         var clips = Clips.Value;
-        return new AudioProvider(PROVIDER_ID)
-            .Add(AudioType.BGM, Const.MUSIC_BADASS, clips[0])
-            .Add(AudioType.SFX, Const.SFX_KNOCKOUT, clips[1])
-            .Add(AudioType.SFX, Const.SFX_CELEBRATE, clips[2])
-            .Add(AudioType.SFX, Const.SFX_OBSTACLEHIT, clips[3]);
+        var provider = new AudioProvider(PROVIDER_ID).Add(AudioType.BGM, Const.MUSIC_BADASS, clips[0]);
+        for (int i = 1; i < clips.Length; i++) provider.Add(AudioType.SFX, clips[i].Name, clips[i]);
+        return provider;
     }
 
-    private static AudioClip[] Synthesise()
+    /// <summary>The music first, then every effect.</summary>
+    private static SoundRecipe[] Recipes()
     {
-        var recipes = new[]
+        var recipes = new List<SoundRecipe>
         {
             GameSoundRecipes.Music(Const.MUSIC_BADASS),
             GameSoundRecipes.Knockout(Const.SFX_KNOCKOUT),
             GameSoundRecipes.Celebrate(Const.SFX_CELEBRATE),
             GameSoundRecipes.ObstacleHit(Const.SFX_OBSTACLEHIT),
+            GameSoundRecipes.Press(Const.SFX_PRESS),
+            GameSoundRecipes.Release(Const.SFX_RELEASE),
+            GameSoundRecipes.Refused(Const.SFX_REFUSED),
+            GameSoundRecipes.HeartBreak(Const.SFX_HEARTBREAK),
+            GameSoundRecipes.Lose(Const.SFX_LOSE),
+            GameSoundRecipes.Click(Const.SFX_CLICK),
+            GameSoundRecipes.Tick(Const.SFX_TICK),
         };
+        for (int step = 1; step <= Const.SFX_TAG_STEPS; step++) recipes.Add(GameSoundRecipes.Tag(Const.SFX_TAG + step, step));
+        return recipes.ToArray();
+    }
+
+    private static AudioClip[] Synthesise()
+    {
+        var recipes = Recipes();
         // Each clip is made on a core of its own: the music loop alone is most of the work.
         var clips = new AudioClip[recipes.Length];
         Parallel.For(0, recipes.Length, i => clips[i] = ToneSynth.Render(recipes[i]));

@@ -84,6 +84,64 @@ public static class GameSoundRecipes
         return r;
     }
 
+    /// <summary>"sfx_press": a soft rising whoosh as the world slows down under the finger.</summary>
+    public static SoundRecipe Press(string name)
+        => new SoundRecipe(name) { Gain = 0.5f, Seed = 13 }
+            .Add(Waveform.Noise, 0f, 0.22f, 0f, 0.18f, new Envelope(0.08f, 0.1f, 0.4f, 0.08f))
+            .Add(Waveform.Sine, 0f, 0.22f, 220f, 0.22f, new Envelope(0.05f, 0.1f, 0.5f, 0.08f), endFrequency: 440f);
+
+    /// <summary>"sfx_release": the whoosh falling back as the world speeds up again.</summary>
+    public static SoundRecipe Release(string name)
+        => new SoundRecipe(name) { Gain = 0.5f, Seed = 17 }
+            .Add(Waveform.Noise, 0f, 0.18f, 0f, 0.16f, Envelope.Pluck(0.16f))
+            .Add(Waveform.Sine, 0f, 0.18f, 440f, 0.2f, Envelope.Pluck(0.16f), endFrequency: 200f);
+
+    /// <summary>"sfx_tag_N": a bright blip, a whole tone higher for each target the stroke has tagged.</summary>
+    public static SoundRecipe Tag(string name, int step)
+    {
+        float frequency = Pitch.FromName("E5") * MathF.Pow(2f, (step - 1) * 2f / 12f);
+        var r = new SoundRecipe(name) { Gain = 0.55f, Seed = 19 }
+            .Add(Waveform.Triangle, 0f, 0.12f, frequency, 0.3f, Envelope.Pluck(0.11f))
+            .Add(Waveform.Sine, 0.01f, 0.1f, frequency * 2f, 0.1f, Envelope.Pluck(0.09f));
+        return r;
+    }
+
+    /// <summary>"sfx_refused": a short low double buzz, a path that came to nothing.</summary>
+    public static SoundRecipe Refused(string name)
+    {
+        var r = new SoundRecipe(name) { Gain = 0.5f, Seed = 23 };
+        WithDuty(r, 0.3f, () => r.Sequence(Waveform.Square, 0f, 0.09f, "D3 A2", 0.14f, Envelope.Pluck(0.08f), gate: 0.8f));
+        return r;
+    }
+
+    /// <summary>"sfx_heartbreak": a glassy crack falling away, a heart lost.</summary>
+    public static SoundRecipe HeartBreak(string name)
+        => new SoundRecipe(name) { Gain = 0.6f, Seed = 29 }
+            .Add(Waveform.Noise, 0f, 0.06f, 3000f, 0.3f, Envelope.Pluck(0.05f))
+            .Add(Waveform.Triangle, 0.02f, 0.45f, Pitch.FromName("B5"), 0.2f, Envelope.Pluck(0.4f), endFrequency: Pitch.FromName("E4"))
+            .Add(Waveform.Sine, 0.02f, 0.45f, Pitch.FromName("E5"), 0.12f, Envelope.Pluck(0.4f), endFrequency: Pitch.FromName("B3"));
+
+    /// <summary>"sfx_lose": a falling minor phrase that ends low, the level lost.</summary>
+    public static SoundRecipe Lose(string name)
+    {
+        var r = new SoundRecipe(name) { Gain = 0.7f, Seed = 31 };
+        r.Sequence(Waveform.Triangle, 0f, 0.16f, "E4 C4 A3:3", 0.3f, new Envelope(0.01f, 0.15f, 0.5f, 0.2f), gate: 0.9f);
+        r.Add(Waveform.Sine, 0.32f, 0.6f, Pitch.FromName("A2"), 0.25f, new Envelope(0.02f, 0.3f, 0.4f, 0.3f));
+        return r;
+    }
+
+    /// <summary>"sfx_click": a dry tick of a button.</summary>
+    public static SoundRecipe Click(string name)
+        => new SoundRecipe(name) { Gain = 0.45f, Seed = 37 }
+            .Add(Waveform.Noise, 0f, 0.025f, 0f, 0.25f, Envelope.Pluck(0.02f))
+            .Add(Waveform.Sine, 0f, 0.04f, 1200f, 0.2f, Envelope.Pluck(0.035f), endFrequency: 800f);
+
+    /// <summary>"sfx_tick": a clock's tick, a block's last second.</summary>
+    public static SoundRecipe Tick(string name)
+        => new SoundRecipe(name) { Gain = 0.45f, Seed = 41 }
+            .Add(Waveform.Sine, 0f, 0.05f, 1760f, 0.22f, Envelope.Pluck(0.045f))
+            .Add(Waveform.Noise, 0f, 0.015f, 0f, 0.1f, Envelope.Pluck(0.012f));
+
     private static void Drums(SoundRecipe r, float barStart)
     {
         for (int beat = 0; beat < 4; beat++)

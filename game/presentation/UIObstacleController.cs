@@ -28,6 +28,7 @@ public class UIObstacleController : Behaviour
 
     private Action<ObstacleInstantiatedSignal> _onObstacleInstantiated;
     private Action<LevelCompletedSignal> _onLevelCompleted;
+    private Action _onLevelStarted;
 
     /// <summary>Every indicator created so far, in creation order.</summary>
     public IReadOnlyList<UIObstacleView> Views => _views;
@@ -46,6 +47,10 @@ public class UIObstacleController : Behaviour
         _onLevelCompleted = OnLevelCompleted;
         _signal.Subscribe(_onObstacleInstantiated);
         _signal.Subscribe(_onLevelCompleted);
+        // A level left without being completed (a restart, another level picked) takes its blocks with it: their
+        // indicators are freed as the next one starts, before its blocks ask for theirs.
+        _onLevelStarted = FreeAll;
+        _signal.Subscribe<LevelStartedSignal>(_onLevelStarted);
     }
 
     protected override void OnDestroy()
@@ -53,6 +58,7 @@ public class UIObstacleController : Behaviour
         if (_signal == null) return;
         _signal.Unsubscribe(_onObstacleInstantiated);
         _signal.Unsubscribe(_onLevelCompleted);
+        _signal.Unsubscribe<LevelStartedSignal>(_onLevelStarted);
     }
 
     public void OnObstacleInstantiated(ObstacleInstantiatedSignal signal)
@@ -77,10 +83,15 @@ public class UIObstacleController : Behaviour
         }
     }
 
-    public void OnLevelCompleted(LevelCompletedSignal signal)
+    public void OnLevelCompleted(LevelCompletedSignal signal) => FreeAll();
+
+    private void FreeAll()
     {
         for (int i = 0; i < _views.Count; i++)
+        {
+            _owners[i] = null;
             if (IsAlive(_views[i]) && _views[i].GameObject.ActiveSelf) _views[i].GameObject.SetActive(false);
+        }
     }
 
     private UIObstacleView TakeFreeView()

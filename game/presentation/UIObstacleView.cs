@@ -1,5 +1,7 @@
+using Corvid.Framework.Core;
 using Nimbus;
 using Nimbus.UI;
+using Quillon.Vantorra.Core;
 
 namespace Quillon.Vantorra.Presentation;
 
@@ -16,6 +18,7 @@ public class UIObstacleView : Behaviour
 
     // The text is set only when it changes (each tenth, then each second); the texts themselves are made up front.
     private long _shownKey = long.MinValue;
+    private float _shownSeconds = float.PositiveInfinity;
 
     public float ActionCooldown => _actionCooldown;
 
@@ -34,6 +37,7 @@ public class UIObstacleView : Behaviour
         _isWayOpen = false;
         if (fillBar != null) fillBar.Color = _redBarColor;
         _shownKey = long.MinValue;
+        _shownSeconds = float.PositiveInfinity;
         if (_progressBar != null) _progressBar.MaxValue = actionCooldown;
     }
 
@@ -59,6 +63,9 @@ public class UIObstacleView : Behaviour
 
     private void ShowSeconds(float seconds)
     {
+        // A tick as the count enters its last second: the block is about to move.
+        if (_shownSeconds > 1f && seconds <= 1f && seconds > 0f && _progressBar.GameObject.ActiveSelf) CVD.Audio.PlaySFX(Const.SFX_TICK, false);
+        _shownSeconds = seconds;
         long key = CountdownText.Key(seconds);
         if (key == _shownKey || _countDownText == null) return;
         _shownKey = key;

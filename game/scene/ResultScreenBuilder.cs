@@ -115,7 +115,7 @@ internal static class ResultScreenBuilder
 
     private static Button MakeButton(Image card, string name, string label, Color color)
     {
-        var button = DefaultControls.CreateButton(name, card.Transform, label, new Vector2(500f, 150f));
+        var button = ButtonSound.Attach(DefaultControls.CreateButton(name, card.Transform, label, new Vector2(500f, 150f)));
         var image = (Image)button.TargetGraphic;
         image.Color = color;
         image.CornerRadius = 75f;

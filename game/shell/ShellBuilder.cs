@@ -3,6 +3,7 @@ using Nimbus;
 using Nimbus.UI;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Scene;
 
 namespace Quillon.Vantorra.Shell;
@@ -114,7 +115,7 @@ public static class ShellBuilder
 
     private static LevelCell Cell(Transform row, ShellView view, int index, string name, int column)
     {
-        var button = DefaultControls.CreateButton($"Level {index + 1}", row, "", new Vector2(248f, 200f));
+        var button = ButtonSound.Attach(DefaultControls.CreateButton($"Level {index + 1}", row, "", new Vector2(248f, 200f)));
         var face = (Image)button.TargetGraphic;
         face.CornerRadius = 34f;
         var rt = button.GetComponent<RectTransform>();
@@ -191,7 +192,7 @@ public static class ShellBuilder
 
     private static Button MenuButton(Image card, ShellView view, string label, string key, float y, Color color, float width = ButtonWidth, float x = 0f)
     {
-        var button = DefaultControls.CreateButton(label, card.Transform, label.ToUpperInvariant(), new Vector2(width, ButtonHeight));
+        var button = ButtonSound.Attach(DefaultControls.CreateButton(label, card.Transform, label.ToUpperInvariant(), new Vector2(width, ButtonHeight)));
         var image = (Image)button.TargetGraphic;
         image.Color = color;
         image.CornerRadius = ButtonHeight / 2f;

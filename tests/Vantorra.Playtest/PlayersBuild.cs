@@ -8,7 +8,8 @@ namespace Vantorra.Playtest;
 /// </summary>
 public static class PlayersBuild
 {
-    // Publishes of one checkout build the same projects into the same folders: one at a time.
+    // Publishes of one checkout build the same projects into the same folders: one at a time, in this process and
+    // across the test projects that run side by side.
     private static readonly object PublishLock = new();
 
     /// <summary>Publishes into <paramref name="output"/> (an up-to-date publish is quick) and returns the executable's path.</summary>
@@ -27,6 +28,7 @@ public static class PlayersBuild
         foreach (var a in new[] { "publish", "app", "-c", "Release", "-r", runtime, "--self-contained", "-o", output, "-nologo" }.Concat(extra)) psi.ArgumentList.Add(a);
         lock (PublishLock)
         {
+            using var turn = TakeTurn(Path.Combine(RepositoryRoot(), "app", "obj"), timeout);
             using var publish = Process.Start(psi)!;
             var stderr = publish.StandardError.ReadToEndAsync();
             var stdout = publish.StandardOutput.ReadToEndAsync();
@@ -38,6 +40,25 @@ public static class PlayersBuild
             finally
             {
                 if (!publish.HasExited) publish.Kill(entireProcessTree: true);
+            }
+        }
+    }
+
+    /// <summary>Holds the publish lock in <paramref name="folder"/> (an exclusive open of a file, which the system releases with its process).</summary>
+    private static FileStream TakeTurn(string folder, TimeSpan timeout)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "players-build.lock");
+        var until = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (DateTime.UtcNow < until)
+            {
+                Thread.Sleep(500);
             }
         }
     }

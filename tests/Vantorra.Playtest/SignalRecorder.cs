@@ -31,7 +31,7 @@ public sealed class SignalRecorder
         Listen<LevelCompletedSignal>(s =>
         {
             Completions.Add(s);
-            Lines.Add($"LevelCompleted {(s.PlayerHealth > 0 ? "won" : "lost")} hearts {s.PlayerHealth} final {s.FinalTakedownCount}");
+            Lines.Add($"LevelCompleted {(s.Won ? "won" : "lost")} hearts {s.PlayerHealth} final {s.FinalTakedownCount}");
         });
         Listen<PlayerHeartDecreasedSignal>(s => { Hearts.Add(s.RemainingHeart); Lines.Add($"HeartDecreased {s.RemainingHeart}"); });
         Listen<EnemyTakenDownSignal>(s => { TakenDown.Add(s.Enemy.Name); Lines.Add($"EnemyTakenDown {s.Enemy.Name}"); });

@@ -10,7 +10,7 @@ namespace Quillon.Vantorra.Editor.Editing.Scene;
 /// <summary>
 /// Draws the edited level as plain shapes: the board with its grid, every entity, the ghosts of where blocks and gates
 /// move to, patrol routes, the handles of the selection, the entity the loader refuses and the solver's paths. It is
-/// rebuilt whenever the document changes; nothing here moves on its own.
+/// brought up to date whenever the document changes, entity by entity; nothing here moves on its own.
 /// </summary>
 public sealed class BoardView : Behaviour
 {
@@ -26,8 +26,15 @@ public sealed class BoardView : Behaviour
     private static readonly Color SelectionBox = new(0.31f, 0.69f, 0.98f, 0.25f);
     private static readonly Color GridLine = new(0.55f, 0.42f, 0.33f, 0.35f);
 
+    private const int StopDiscsUpTo = 16;
+
     private EditorSession _session;
-    private GameObject _root;
+    private GameObject _root, _ground, _player, _goal, _overlay;
+    private readonly Transform[] _layers = new Transform[4];
+    private readonly List<Drawn>[] _drawn = { new(), new(), new(), new() };
+    private (float Width, float Depth) _groundDrawn = (float.NaN, float.NaN);
+    private (Vector2 At, float Facing) _playerDrawn;
+    private GoalData _goalDrawn;
     private int _drawnVersion = -1;
     private SolveResultKey _drawnSolution;
     private float? _drawnTime;
@@ -69,25 +76,88 @@ public sealed class BoardView : Behaviour
         _box.LocalScale = new Vector3(size.X, 0.02f, size.Y);
     }
 
+    /// <summary>
+    /// Brings the drawing up to date with the level: each entity has a node of its own, drawn again only when its
+    /// values differ from the copy it was drawn from, so a drag on a level of thousands of entities redraws the one
+    /// that moves. The overlays (selection, the loader's fault, the solver's paths) are small and drawn anew.
+    /// </summary>
     private void Rebuild()
     {
-        if (_root != null) Destroy(_root);
-        _root = new GameObject("Board", Transform);
         var level = _session.PreviewTime is { } time ? Posed(_session.Document.Level, time) : _session.Document.Level;
-        var t = _root.Transform;
-        DrawGround(t, level.Ground);
-        for (int i = 0; i < level.Walls.Count; i++) DrawWall(t, level.Walls[i]);
-        for (int i = 0; i < level.Obstacles.Count; i++) DrawBlock(t, level.Obstacles[i]);
-        for (int i = 0; i < level.Gates.Count; i++) DrawBlock(t, level.Gates[i]);
-        for (int i = 0; i < level.Enemies.Count; i++) DrawEnemy(t, level.Enemies[i]);
-        DrawPlayer(t, level);
-        if (level.Goal != null) DrawGoal(t, level.Goal);
+        if (_root == null)
+        {
+            _root = new GameObject("Board", Transform);
+            string[] names = { "Walls", "Obstacles", "Gates", "Enemies" };
+            for (int i = 0; i < names.Length; i++) _layers[i] = new GameObject(names[i], _root.Transform).Transform;
+        }
+        if (_groundDrawn != (level.Ground.Width, level.Ground.Depth))
+        {
+            if (_ground != null) Destroy(_ground);
+            _ground = new GameObject("Ground", _root.Transform);
+            DrawGround(_ground.Transform, level.Ground);
+            _groundDrawn = (level.Ground.Width, level.Ground.Depth);
+        }
+        Sync(0, level.Walls, DrawWall, LevelCloner.Clone);
+        Sync(1, level.Obstacles, DrawBlock, LevelCloner.Clone);
+        Sync(2, level.Gates, DrawBlock, LevelCloner.Clone);
+        Sync(3, level.Enemies, DrawEnemy, LevelCloner.Clone);
+        if (_player == null || _playerDrawn != (level.PlayerAt, level.PlayerFacing))
+        {
+            if (_player != null) Destroy(_player);
+            _player = new GameObject("Player", _root.Transform);
+            DrawPlayer(_player.Transform, level);
+            _playerDrawn = (level.PlayerAt, level.PlayerFacing);
+        }
+        if (_goal == null || !LevelValues.Same(_goalDrawn, level.Goal))
+        {
+            if (_goal != null) Destroy(_goal);
+            _goal = new GameObject("Goal", _root.Transform);
+            if (level.Goal != null) DrawGoal(_goal.Transform, level.Goal);
+            _goalDrawn = level.Goal == null ? null : LevelCloner.Clone(level.Goal);
+        }
+
+        if (_overlay != null) Destroy(_overlay);
+        _overlay = new GameObject("Overlay", _root.Transform);
+        var t = _overlay.Transform;
         DrawSelection(t, level, _session.Document.Selected);
         if (_session.Document.Issue is { } issue && issue.Entity.Kind != EntityKind.Level && EntityGrips.Exists(level, issue.Entity))
             Outline(t, level, issue.Entity, Fault, 0.35f);
         if (_session.Solution is { } solved && _session.SolutionVersion == _session.Document.Version) DrawPaths(t, solved.Paths);
         if (_session.Blocker is { } blocker) Outline(t, level, blocker, Stuck, 0.45f);
     }
+
+    /// <summary>Redraws the entries of one list that differ from what was drawn; an entry removed from the middle costs one.</summary>
+    private void Sync<T>(int list, List<T> entities, Action<Transform, T> draw, Func<T, T> copy) where T : class
+    {
+        var drawn = _drawn[list];
+        for (int i = 0; i < entities.Count; i++)
+        {
+            if (i < drawn.Count && LevelValues.Same(drawn[i].Copy, entities[i])) continue;
+            // One entry deleted before this one: the next drawn entry is this one, shifted down by one.
+            if (i + 1 < drawn.Count && drawn.Count > entities.Count && LevelValues.Same(drawn[i + 1].Copy, entities[i]))
+            {
+                Destroy(drawn[i].Node);
+                drawn.RemoveAt(i);
+                continue;
+            }
+            var node = new GameObject(typeof(T).Name, _layers[list]);
+            draw(node.Transform, entities[i]);
+            var entry = new Drawn(copy(entities[i]), node);
+            if (i < drawn.Count)
+            {
+                Destroy(drawn[i].Node);
+                drawn[i] = entry;
+            }
+            else drawn.Add(entry);
+        }
+        for (int i = drawn.Count - 1; i >= entities.Count; i--)
+        {
+            Destroy(drawn[i].Node);
+            drawn.RemoveAt(i);
+        }
+    }
+
+    private sealed record Drawn(object Copy, GameObject Node);
 
     /// <summary>A copy of the level with its guards, blocks and gates where they are at <paramref name="time"/>.</summary>
     private static LevelData Posed(LevelData level, float time)
@@ -110,9 +180,11 @@ public sealed class BoardView : Behaviour
     {
         Primitives.Part(t, "Rim", PrimitiveShape.Box, new Vector3(0f, -0.35f, ground.Depth * 0.5f), new Vector3(ground.Width + 0.6f, 0.6f, ground.Depth + 0.6f), Palette.BoardRim);
         Primitives.Part(t, "Floor", PrimitiveShape.Box, new Vector3(0f, -0.1f, ground.Depth * 0.5f), new Vector3(ground.Width, 0.2f, ground.Depth), Palette.TileLight);
-        for (float x = -MathF.Floor(ground.Width * 0.5f); x <= ground.Width * 0.5f; x += 1f)
+        // A line a unit, but no more than a few hundred: a board opened with a size out of range stays drawable.
+        float step = MathF.Max(1f, MathF.Ceiling(MathF.Max(ground.Width, ground.Depth) / 200f));
+        for (float x = -MathF.Floor(ground.Width * 0.5f / step) * step; x <= ground.Width * 0.5f; x += step)
             Line(t, GridLine, 0.03f, new Vector3(x, 0.01f, 0f), new Vector3(x, 0.01f, ground.Depth));
-        for (float z = 0f; z <= ground.Depth; z += 1f)
+        for (float z = 0f; z <= ground.Depth; z += step)
             Line(t, GridLine, 0.03f, new Vector3(-ground.Width * 0.5f, 0.01f, z), new Vector3(ground.Width * 0.5f, 0.01f, z));
     }
 
@@ -149,11 +221,17 @@ public sealed class BoardView : Behaviour
         cone.FanRadius = enemy.ViewConeRadius;
         if (enemy.Patrol.Length > 1)
         {
-            for (int i = 1; i < enemy.Patrol.Length; i++)
-                Line(t, Route, 0.06f, enemy.Patrol[i - 1].Position + new Vector3(0f, 0.05f, 0f), enemy.Patrol[i].Position + new Vector3(0f, 0.05f, 0f));
+            // One line through every stop: a patrol of 100 stops is one object, not 99.
+            var route = new GameObject("Route", t).AddComponent<LineRenderer>();
+            route.Width = 0.06f;
+            route.Color = Route;
+            foreach (var stop in enemy.Patrol) route.AddPosition(stop.Position + new Vector3(0f, 0.05f, 0f));
         }
-        foreach (var stop in enemy.Patrol)
-            Primitives.Part(t, "Stop", PrimitiveShape.Cylinder, stop.Position + new Vector3(0f, 0.04f, 0f), new Vector3(0.3f, 0.03f, 0.3f), Route);
+        // A short patrol shows a disc at each stop; a long one is its route alone (a level of 1,000 patrols of 100
+        // stops would draw 100,000 discs a frame): selected, every patrol shows its stops as handles.
+        if (enemy.Patrol.Length <= StopDiscsUpTo)
+            foreach (var stop in enemy.Patrol)
+                Primitives.Part(t, "Stop", PrimitiveShape.Cylinder, stop.Position + new Vector3(0f, 0.04f, 0f), new Vector3(0.3f, 0.03f, 0.3f), Route);
         if (enemy.Turn != null)
         {
             Arrow(t, enemy.At, enemy.Turn.From, EntityGrips.ArrowLength * 1.6f, Palette.EnemyDark);

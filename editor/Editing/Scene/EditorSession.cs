@@ -12,7 +12,13 @@ namespace Quillon.Vantorra.Editor.Editing.Scene;
 /// </summary>
 public sealed class EditorSession : IDisposable
 {
-    private bool _playRequested, _backRequested, _overwriteConfirmed;
+    /// <summary>How often the unsaved edits are copied beside the level while there are any, in seconds of the editor's time.</summary>
+    public const float CopyInterval = 30f;
+
+    private bool _playRequested, _backRequested, _overwriteConfirmed, _diskChangeConfirmed;
+    private float _copiedAt;
+    private int _copiedVersion = -1;
+    private string _copyProblem;
     private EditorScene _scene;
 
     public EditorSession(LevelDocument document, SolverOptions solverOptions = null)
@@ -23,7 +29,50 @@ public sealed class EditorSession : IDisposable
         _status = document.IsNew ? "a new level: place a goal to start" : "opened";
         if (document.HadComments) _status = "opened; the file has comments, which a save does not keep";
         if (document.UnwrittenField != null) _status = $"opened; the file holds {document.UnwrittenField}, which the editor cannot write back";
+        if (document.Issue != null && !document.IsNew) _status = $"opened, but the game refuses it: {document.Issue.Message}; mend it here";
+        Copies = new UnsavedCopies(document.FilePath);
+        if (Copies.Offered != null) _status = CopyOffer();
     }
+
+    /// <summary>The copies of unsaved edits beside the level: this run's and those earlier runs left.</summary>
+    public UnsavedCopies Copies { get; private set; }
+
+    private string CopyOffer()
+    {
+        var copy = Copies.Offered;
+        var time = File.GetLastWriteTime(copy).ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+        return $"unsaved edits of an earlier run are kept in {Path.GetFileName(copy)} ({time}): Restore or Discard them";
+    }
+
+    /// <summary>Takes the offered copy's level as one step of undo (the level on disk stays until a save).</summary>
+    public bool RestoreCopy()
+    {
+        if (Copies.Offered is not { } copy) { Status = "there is no unsaved copy to restore"; return false; }
+        try
+        {
+            Document.Replace($"restore {Path.GetFileName(copy)}", Copies.ReadOffered());
+            _notedSteps = Document.History.UndoCount;
+        }
+        catch (LevelFormatException e)
+        {
+            Status = $"{Path.GetFileName(copy)} cannot be restored: {e.Message}; Discard removes it";
+            return false;
+        }
+        Copies.Restored();
+        Status = $"restored the edits of {Path.GetFileName(copy)}; save to keep them in the level";
+        if (Copies.Offered != null) Status = CopyOffer();
+        return true;
+    }
+
+    public bool DiscardCopy()
+    {
+        if (Copies.Offered is not { } copy) { Status = "there is no unsaved copy to discard"; return false; }
+        Copies.Discard();
+        Status = $"discarded {Path.GetFileName(copy)}";
+        if (Copies.Offered != null) Status = CopyOffer();
+        return true;
+    }
+
 
     public LevelDocument Document { get; private set; }
 
@@ -130,7 +179,9 @@ public sealed class EditorSession : IDisposable
     public void Start()
     {
         LoadEditor();
-        Engine.Current.Log.Info($"editor: {Document.FileName}: {_status}");
+        // Edits an earlier run could not save are said even without --verbose: they wait for a choice.
+        if (Copies.Offered != null) Engine.Current.Log.Warning($"editor: {Document.FileName}: {_status} ('{Copies.Offered}')");
+        else Engine.Current.Log.Info($"editor: {Document.FileName}: {_status}");
     }
 
     private int _notedSteps;
@@ -156,6 +207,19 @@ public sealed class EditorSession : IDisposable
             Solve = null;
             FinishSolve(job);
         }
+        CopyNowAndThen();
+    }
+
+    /// <summary>Every <see cref="CopyInterval"/> seconds with unsaved edits, they are copied beside the level: a kill loses at most that much.</summary>
+    private void CopyNowAndThen()
+    {
+        float now = Time.UnscaledTime;
+        if (!Document.IsDirty || Document.InGesture || Document.Version == _copiedVersion || now - _copiedAt < CopyInterval) return;
+        _copiedAt = now;
+        _copiedVersion = Document.Version;
+        var problem = KeepUnsaved(out _);
+        if (problem != null && problem != _copyProblem) Status = $"the unsaved edits cannot be copied: {problem}";
+        _copyProblem = problem;
     }
 
     public void RequestPlay() => _playRequested = true;
@@ -183,6 +247,11 @@ public sealed class EditorSession : IDisposable
             Status = $"cannot open: {e.Message}";
             return false;
         }
+        catch (IOException e)
+        {
+            Status = $"cannot open: {e.Message}";
+            return false;
+        }
     }
 
     /// <summary>A new, empty level in <paramref name="path"/>; a file that is already there is opened instead of being replaced.</summary>
@@ -204,6 +273,9 @@ public sealed class EditorSession : IDisposable
         try
         {
             Document.SaveAs(full);
+            // The edits are in the new file now: the copy beside the old name goes, and copies go beside the new one.
+            Copies.RemoveOwn();
+            Copies = new UnsavedCopies(full);
             Status = Document.Issue == null ? $"saved as {Document.FileName}" : $"saved as {Document.FileName}, but the game refuses it: {Document.Issue.Problem}";
             return true;
         }
@@ -218,18 +290,26 @@ public sealed class EditorSession : IDisposable
     {
         var next = _opening;
         _opening = null;
-        var kept = KeepUnsaved();
         var left = Document.FileName;
+        // Edits that can be kept neither in the level nor in a copy stay open: switching would lose them.
+        if (KeepUnsaved(out var kept) is { } problem)
+        {
+            Status = $"not opened: the changes to {left} that were not saved could not be kept ({problem}); save them first";
+            return;
+        }
         Controller.PointerUp();
         Document = next;
         Controller = new EditorController(next);
         Solution = null;
         View.FrameBoard();
         _notedSteps = 0;
-        _overwriteConfirmed = false;
+        _overwriteConfirmed = _diskChangeConfirmed = false;
+        _copiedVersion = -1;
+        Copies = new UnsavedCopies(next.FilePath);
         LoadEditor();
         Status = (next.IsNew ? $"a new level: place a goal to start" : "opened")
             + (kept != null ? $"; the changes to {left} that were not saved are kept in {Path.GetFileName(kept)}" : string.Empty);
+        if (Copies.Offered != null) Status = CopyOffer();
     }
 
     /// <summary>Takes back the last edit and says which.</summary>
@@ -249,9 +329,20 @@ public sealed class EditorSession : IDisposable
 
     public void RequestBack() => _backRequested = true;
 
-    /// <summary>Saves the level; over a hand-written file with comments only when asked a second time.</summary>
+    /// <summary>
+    /// Saves the level; over a hand-written file with comments, or a file that changed on disk since it was opened,
+    /// only when asked a second time.
+    /// </summary>
     public bool Save()
     {
+        if (Document.ChangedOnDisk && !_diskChangeConfirmed)
+        {
+            _diskChangeConfirmed = true;
+            Status = File.Exists(Document.FilePath)
+                ? $"{Document.FileName} was changed on disk since it was opened (by another program or editor): save again to overwrite it with this one"
+                : $"{Document.FileName} was removed on disk since it was opened: save again to write it anew";
+            return false;
+        }
         if (Document.SaveLosesSomething && !_overwriteConfirmed)
         {
             _overwriteConfirmed = true;
@@ -263,6 +354,8 @@ public sealed class EditorSession : IDisposable
         try
         {
             Document.Save();
+            _diskChangeConfirmed = false;
+            Copies.RemoveOwn();
             Status = Document.Issue == null ? "saved" : $"saved, but the game refuses it: {Document.Issue.Problem}";
             return true;
         }
@@ -304,7 +397,7 @@ public sealed class EditorSession : IDisposable
             var scriptPath = ScriptPath(Document.FilePath);
             try
             {
-                Levels.LevelFile.WriteAtomically(scriptPath, result.Script);
+                Levels.SafeFileWriter.Write(scriptPath, result.Script);
                 Status = $"solved: {result.Summary}; the script is in {Path.GetFileName(scriptPath)}" + Takes(result);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -380,21 +473,28 @@ public sealed class EditorSession : IDisposable
     }
 
     /// <summary>
-    /// Keeps unsaved changes when the editor closes: they go to a copy beside the level ("07-door.unsaved.json"),
-    /// never over the level itself. Returns the copy's path, or null when there was nothing to keep or it could not be written.
+    /// Keeps unsaved changes in a copy beside the level ("07-door.unsaved.json", or a free numbered name while an
+    /// older copy waits), never over the level itself. <paramref name="path"/> is the copy, or null when there was
+    /// nothing to keep (a level undone back to its saved state removes this run's copy); returns why the copy could
+    /// not be written, or null.
     /// </summary>
-    public string KeepUnsaved()
+    public string KeepUnsaved(out string path)
     {
-        if (!Document.IsDirty) return null;
-        var path = Path.ChangeExtension(Document.FilePath, ".unsaved.json");
+        path = null;
+        Document.EndGesture("drag");
+        if (!Document.IsDirty)
+        {
+            Copies.RemoveOwn();
+            return null;
+        }
         try
         {
-            Levels.LevelFile.WriteAtomically(path, Document.CanonicalText());
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            path = Copies.Keep(Document.CanonicalText());
             return null;
+        }
+        catch (IOException e)
+        {
+            return e.Message;
         }
     }
 

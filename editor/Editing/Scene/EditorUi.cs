@@ -49,6 +49,7 @@ public sealed class EditorUi : Behaviour
     private Text _status, _issue, _progressText, _nearText, _pointer;
     private Image _progressBar, _progressBack, _near, _top, _bottom;
     private Vector2 _laidOutFor;
+    private GameObject _copyOffer;
 
     /// <summary>The names of every palette item, as scripts click them: "palette:wall".</summary>
     public static IEnumerable<string> PaletteNames => PaletteItems.Select(p => "palette:" + p.Name);
@@ -57,7 +58,7 @@ public sealed class EditorUi : Behaviour
     public static bool IsButtonName(string name)
         => Commands.Any(c => c.Name == name) || PaletteNames.Contains(name) || name == "page" || FieldPanel.IsControlName(name)
            || name.StartsWith("entity:", StringComparison.Ordinal) || name.StartsWith("file:", StringComparison.Ordinal)
-           || name.StartsWith("preview", StringComparison.Ordinal);
+           || name.StartsWith("preview", StringComparison.Ordinal) || name is "restore" or "discard";
 
     /// <summary>Window pixels per canvas unit, as the scaler sets them for the window's size.</summary>
     public float Scale => _canvas != null && _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
@@ -107,6 +108,11 @@ public sealed class EditorUi : Behaviour
         _status = EditorWidgets.Label(top.Transform, "Status", new Vector2(8f, 40f), new Vector2(Reference.X - 16f, 28f));
         _status.WrapWords = true;
         _status.FontSize = 12f;
+        // An unsaved copy that an earlier run left is offered beside the status line until it is restored or discarded.
+        _copyOffer = DefaultControls.CreateRect("Unsaved copy", top.Transform).GameObject;
+        _copyOffer.GetComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(Reference.X - 140f, 42f), new Vector2(132f, 24f));
+        _widgets.Button(_copyOffer.Transform, "restore", "Restore", Vector2.Zero, new Vector2(64f, 24f)).OnClick.AddListener(() => _session.RestoreCopy());
+        _widgets.Button(_copyOffer.Transform, "discard", "Discard", new Vector2(68f, 0f), new Vector2(64f, 24f)).OnClick.AddListener(() => _session.DiscardCopy());
         _issue = EditorWidgets.Label(top.Transform, "Issue", new Vector2(8f, 68f), new Vector2(Reference.X - 16f, 28f));
         _issue.FontSize = 12f;
         _issue.Color = new Color(1f, 0.55f, 0.5f);
@@ -202,6 +208,9 @@ public sealed class EditorUi : Behaviour
         var doc = _session.Document;
         _status.Value = (doc.IsDirty ? "* " : string.Empty) + doc.FileName + ": " + _session.Status;
         _issue.Value = doc.Issue?.Message ?? string.Empty;
+        bool offered = _session.Copies.Offered != null;
+        _copyOffer.SetActive(offered);
+        _status.RectTransform.SizeDelta = new Vector2(Reference.X - 16f - (offered ? 140f : 0f), 28f);
         foreach (var (item, image) in _paletteImages)
             image.Color = _session.Controller.Armed == item ? DefaultControls.AccentColor : DefaultControls.ControlColor;
 

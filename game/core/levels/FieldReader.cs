@@ -14,6 +14,13 @@ internal sealed class FieldReader
     private readonly string _path;
     private readonly HashSet<string> _known = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Set while the editor opens a file to mend it: numbers out of their range are taken as written, so that the
+    /// designer sees the value and the loader's verdict on it instead of a refusal. Per thread: a game reading its
+    /// own levels meanwhile stays strict.
+    /// </summary>
+    [ThreadStatic] internal static bool RangesUnchecked;
+
     public FieldReader(string file, string entity, JsonElement element, string path = "")
     {
         File = file;
@@ -58,7 +65,7 @@ internal sealed class FieldReader
         if (!TryGet(name, out var value)) return fallback;
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int n))
             throw Error(name, $"must be a whole number, found {Describe(value)}");
-        if (n < min || n > max) throw Error(name, $"must be between {min} and {max}, found {n}");
+        if ((n < min || n > max) && !RangesUnchecked) throw Error(name, $"must be between {min} and {max}, found {n}");
         return n;
     }
 
@@ -136,7 +143,7 @@ internal sealed class FieldReader
     {
         if (value.ValueKind != JsonValueKind.Number) throw Error(field, $"must be a number, found {Describe(value)}");
         double d = value.GetDouble();
-        if (d < AsWritten(min) || d > AsWritten(max)) throw Error(field, $"must be between {Format(min)} and {Format(max)}, found {Format(d)}");
+        if ((d < AsWritten(min) || d > AsWritten(max)) && !(RangesUnchecked && float.IsFinite((float)d))) throw Error(field, $"must be between {Format(min)} and {Format(max)}, found {Format(d)}");
         return (float)d;
     }
 
@@ -150,7 +157,7 @@ internal sealed class FieldReader
         {
             if (item.ValueKind != JsonValueKind.Number) throw Error(field, $"must be {what} of numbers, found {Describe(item)} at place {i + 1}");
             double d = item.GetDouble();
-            if (d < AsWritten(min) || d > AsWritten(max)) throw Error(field, $"must be {what} with values between {Format(min)} and {Format(max)}, found {Format(d)}");
+            if ((d < AsWritten(min) || d > AsWritten(max)) && !(RangesUnchecked && float.IsFinite((float)d))) throw Error(field, $"must be {what} with values between {Format(min)} and {Format(max)}, found {Format(d)}");
             result[i++] = (float)d;
         }
         return result;

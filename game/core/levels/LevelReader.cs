@@ -37,6 +37,22 @@ public static class LevelReader
         return Read(name, text);
     }
 
+    /// <summary>
+    /// Reads a level file as <see cref="ReadFile"/> does, but takes numbers and points out of their ranges as
+    /// written (the editor opens such a file to mend it, and shows the loader's verdict); anything else is refused.
+    /// </summary>
+    public static LevelData ReadFileKeepingRanges(string path) => KeepingRanges(() => ReadFile(path));
+
+    /// <summary>Reads level text as <see cref="ReadFileKeepingRanges"/> reads a file.</summary>
+    public static LevelData ReadKeepingRanges(string fileName, string json) => KeepingRanges(() => Read(fileName, json));
+
+    private static LevelData KeepingRanges(Func<LevelData> read)
+    {
+        FieldReader.RangesUnchecked = true;
+        try { return read(); }
+        finally { FieldReader.RangesUnchecked = false; }
+    }
+
     /// <summary>Reads level text; <paramref name="fileName"/> is only used in messages.</summary>
     public static LevelData Read(string fileName, string json)
     {
@@ -289,7 +305,7 @@ public static class LevelReader
 
     private static Vector2 OnGround(FieldReader reader, string field, Vector2 point, GroundData ground)
     {
-        if (!ground.Contains(point.X, point.Y))
+        if (!ground.Contains(point.X, point.Y) && !FieldReader.RangesUnchecked)
             throw reader.Error(field, $"lies off the ground ({FieldReader.Format(ground.Width)} wide, {FieldReader.Format(ground.Depth)} deep: " +
                 $"x within ±{FieldReader.Format(ground.Width * 0.5f)}, z within 0..{FieldReader.Format(ground.Depth)}), found [{FieldReader.Format(point.X)}, {FieldReader.Format(point.Y)}]");
         return point;

@@ -41,6 +41,26 @@ public class ObstacleIndicatorTests
     }
 
     [Fact]
+    public void A_level_left_mid_play_takes_its_indicators_with_it()
+    {
+        // Level 1 has five blocks, level 2 four: leaving level 1 mid-play (as the level select does) must not leave
+        // the fifth indicator standing over empty floor at its last count.
+        using var game = HeadlessGame.Recorded(Fixture.Levels("five-obstacles.json", "obstacles.json"));
+        game.Frames(100);
+        var views = game.Game.ObstacleIndicators.Views.ToList();
+        Assert.Equal(5, views.Count(v => v.GameObject.ActiveSelf));
+
+        game.GameMode.StartNextLevel();
+        game.Frames(2);
+
+        Assert.Equal(4, views.Count(v => v.GameObject.ActiveSelf));
+        var obstacles = new List<ObstacleBehaviour>();
+        game.Level.GetComponentsInChildren(obstacles);
+        Assert.Equal(4, obstacles.Count);
+        foreach (var obstacle in obstacles) Assert.True(obstacle.View.GameObject.ActiveSelf, $"{obstacle.Name} shows no countdown");
+    }
+
+    [Fact]
     public void The_countdown_shows_tenths_in_its_last_seconds_runs_down_to_every_move_and_a_still_block_shows_none()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("countdown.json"));

@@ -13,48 +13,25 @@ namespace Vantorra.Tests.Editing;
 public sealed class EditorPlayTests : IDisposable
 {
     private readonly EditorProcess _folder = new();
+    private readonly HeadlessEditor _editor;
     private readonly HeadlessHost _host;
     private readonly EditorSession _session;
 
     public EditorPlayTests()
     {
-        FrameworkReset.ForTests();
-        _host = new HeadlessHost(new EngineOptions { DataDirectory = _folder.File("data"), ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
         var level = _folder.File("01.json");
         File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "levels", "01-first-takedown.json"), level);
-        _session = new EditorSession(LevelDocument.Open(level));
-        _session.Start();
-        _host.BeforeFrame += _session.Tick;
+        _editor = new HeadlessEditor(level, _folder.File("data"));
+        (_host, _session) = (_editor.Host, _editor.Session);
     }
 
     public void Dispose()
     {
-        _session.Dispose();
-        _host.Dispose();
-        FrameworkReset.ForTests();
+        _editor.Dispose();
         _folder.Dispose();
     }
 
-    private void Play(params string[] lines)
-    {
-        var player = new ScriptPlayer(ScriptParser.Parse(lines), new EditorScriptWorld(_session), _host.Pointer);
-        _host.BeforeFrame += player.BeforeFrame;
-        try
-        {
-            // Frames are as fast as the host runs them; the solver's background search takes real time.
-            var deadline = DateTime.UtcNow.AddMinutes(2);
-            while (!player.Done && DateTime.UtcNow < deadline)
-            {
-                _host.RunFrame();
-                if (_session.Solve != null) Thread.Sleep(5);
-            }
-        }
-        finally
-        {
-            _host.BeforeFrame -= player.BeforeFrame;
-        }
-        Assert.True(player.Finished, player.Failure?.Message ?? "the script did not finish in two minutes");
-    }
+    private void Play(params string[] lines) => _editor.Play(lines);
 
     [Fact]
     public void A_level_played_from_the_editor_and_won_comes_back_unchanged_with_its_whole_history_and_stores_no_progress()

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Editor.Levels;
+using Quillon.Vantorra.Editor.Solving;
+
+namespace Quillon.Vantorra.Editor.Generating;
+
+/// <summary>
+/// Makes a level that the solver has proven winnable and whose measured difficulty is the one asked for. Candidates
+/// come from the proposer at first and then from mutating the best so far; the solver plays each on the real game and
+/// its figures give the difficulty and how interesting the win is. The first candidate in the band is refined a few
+/// more times, keeping whichever in the band has the most interesting win. The same seed gives the same level, as
+/// long as no solve runs out of time (a loaded machine can make one candidate's verdict differ).
+/// </summary>
+public sealed class LevelGenerator
+{
+    private readonly GeneratorOptions _options;
+
+    public LevelGenerator(GeneratorOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Difficulty is < MeasuredDifficulty.Easiest or > MeasuredDifficulty.Hardest)
+            throw new ArgumentOutOfRangeException(nameof(options), options.Difficulty, $"The difficulty is {MeasuredDifficulty.Easiest} to {MeasuredDifficulty.Hardest}.");
+        _options = options;
+    }
+
+    /// <param name="progress">One line per candidate judged, for standard error.</param>
+    public GeneratedLevel Generate(Action<string> progress, CancellationToken cancel)
+    {
+        var clock = Stopwatch.StartNew();
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        stop.CancelAfter(TimeSpan.FromSeconds(_options.BudgetSeconds));
+        var random = new Random(Mix(_options.Seed, _options.Difficulty)); // not HashCode: it is seeded anew in every process
+        var solver = new LevelSolver(new SolverOptions { BudgetSeconds = _options.SolveSeconds, Seed = _options.Seed, ContentDirectory = _options.ContentDirectory });
+        var found = new GeneratedLevel();
+        Candidate best = null, bestInBand = null;
+        int refinements = 0;
+
+        while (found.Candidates < _options.MaxCandidates && !stop.IsCancellationRequested && refinements <= _options.Refinements)
+        {
+            // Fresh proposals until something wins; then mostly neighbours of the best, now and then a fresh one.
+            var level = best == null || random.NextDouble() < 0.2 ? LevelProposer.Propose(_options.Difficulty, random) : LevelMutator.Mutate(best.Level, _options.Difficulty, random);
+            found.Candidates++;
+            level.Name = LevelNamer.Name(_options.Seed, _options.Difficulty);
+            if (!Loads(level))
+            {
+                found.Malformed++;
+                continue;
+            }
+            var result = solver.Solve(level, null, stop.Token);
+            if (!result.Won || result.Figures == null)
+            {
+                found.Unwinnable++;
+                progress?.Invoke($"  candidate {found.Candidates}: not won ({result.Summary})");
+                continue;
+            }
+            var candidate = new Candidate(level, result, MeasuredDifficulty.Of(result.Figures), MeasuredDifficulty.Interest(result.Figures));
+            progress?.Invoke($"  candidate {found.Candidates}: difficulty {candidate.Difficulty}, interest {candidate.Interest:0.0} ({result.Figures.Line()})");
+            if (best == null || Closer(candidate, best)) best = candidate;
+            if (candidate.Difficulty == _options.Difficulty)
+            {
+                if (bestInBand == null || candidate.Interest > bestInBand.Interest) bestInBand = candidate;
+            }
+            if (bestInBand != null) refinements++;
+        }
+
+        found.Seconds = clock.Elapsed.TotalSeconds;
+        if (bestInBand == null)
+        {
+            found.Summary = $"no level of difficulty {_options.Difficulty} found in {found.Candidates} candidates ({found.Unwinnable} not won, {found.Malformed} refused) in {found.Seconds:0} s"
+                + (best != null ? $"; the nearest was of difficulty {best.Difficulty}" : "");
+            return found;
+        }
+        bestInBand.Level.Hint = LevelNamer.Hint(bestInBand.Result.Figures);
+        found.Found = true;
+        found.Level = bestInBand.Level;
+        found.Script = bestInBand.Result.Script;
+        found.Figures = bestInBand.Result.Figures;
+        found.Difficulty = bestInBand.Difficulty;
+        found.Interest = bestInBand.Interest;
+        found.Summary = $"'{found.Level.Name}', difficulty {found.Difficulty}, from {found.Candidates} candidates ({found.Unwinnable} not won, {found.Malformed} refused) in {found.Seconds:0} s";
+        return found;
+    }
+
+    /// <summary>
+    /// Nearer the band; as near, the harder one (taking a piece away from a hard level finds the band more often than
+    /// mutating an easy one, which the solver mostly wins with one stroke again); then the more interesting win.
+    /// </summary>
+    private bool Closer(Candidate a, Candidate b)
+    {
+        int da = Math.Abs(a.Difficulty - _options.Difficulty), db = Math.Abs(b.Difficulty - _options.Difficulty);
+        if (da != db) return da < db;
+        return a.Difficulty != b.Difficulty ? a.Difficulty > b.Difficulty : a.Interest > b.Interest;
+    }
+
+    /// <summary>The level as its file would be written reads back without complaint.</summary>
+    private static bool Loads(LevelData level)
+    {
+        try
+        {
+            LevelReader.Read("generated.json", LevelWriter.Write(level, "generated.json"));
+            return true;
+        }
+        catch (LevelFormatException)
+        {
+            return false;
+        }
+    }
+
+    private static int Mix(int seed, int difficulty)
+    {
+        unchecked
+        {
+            uint h = (uint)seed * 0x9E3779B1u ^ (uint)difficulty * 0x85EBCA77u;
+            h = (h ^ (h >> 15)) * 0x2C1B3C6Du;
+            return (int)(h ^ (h >> 13));
+        }
+    }
+
+    private sealed record Candidate(LevelData Level, SolveResult Result, int Difficulty, double Interest);
+}

@@ -1,0 +1,165 @@
+using System.Collections.Concurrent;
+using Nimbus;
+using Nimbus.Desktop;
+using Nimbus.Desktop.Rendering;
+using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Scene;
+using Raylib_cs;
+using Vantorra.Scripting;
+
+namespace Vantorra.Pictures.Tests;
+
+/// <summary>
+/// The game in a real window in this process, as a player runs it, shared by every picture test: one window for the
+/// assembly (a process opens one), resized between window shapes, and levels started the way the level select starts
+/// them. The window and its GL context belong to one thread of their own, which runs everything the tests ask of them.
+/// Frames run unpaced on a manual clock with a fixed seed, so a number of frames covers the same stretch of game time on
+/// any machine and each picture is the same every run. Opened on first use: tests that skip for want of a display open nothing.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly BlockingCollection<Action> _work = new();
+    private readonly Thread _thread;
+    private DesktopHost _host;
+    private LoadedGameScene _game;
+    private ScriptPlayer _script;
+
+    public GameWindow()
+    {
+        _thread = new Thread(() => { foreach (var action in _work.GetConsumingEnumerable()) action(); }) { IsBackground = true, Name = "Game window" };
+        _thread.Start();
+    }
+
+    public string DataDirectory { get; } = TempDirectory.Create("vantorra-pictures-");
+
+    /// <summary>Runs <paramref name="action"/> on the window's thread and returns what it returns (or throws what it throws).</summary>
+    public T Do<T>(Func<GameWindow, T> action)
+    {
+        T result = default;
+        Exception failure = null;
+        using var done = new ManualResetEventSlim();
+        _work.Add(() =>
+        {
+            try
+            {
+                Open();
+                result = action(this);
+            }
+            catch (Exception e) { failure = e; }
+            finally { done.Set(); }
+        });
+        done.Wait();
+        if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        return result;
+    }
+
+    public DesktopHost Host => _host;
+
+    public LoadedGameScene Game => _game;
+
+    private void Open()
+    {
+        if (_host != null) return;
+        _host = new DesktopHost(
+            new EngineOptions { DataDirectory = DataDirectory, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"), Seed = Seed },
+            new DesktopSettings { VSync = false, PaceFrames = false },
+            new ManualClock(1f / 60f));
+        _preset = PresetReader.LoadShipped();
+        _host.Run(1);
+    }
+
+    private const int Seed = 12345;
+    private GamePreset _preset;
+
+    /// <summary>Gives the window the size and lets the game lay itself out for it.</summary>
+    public void Resize(int width, int height)
+    {
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+        {
+            Raylib.SetWindowSize(width, height);
+            for (int i = 0; i < 30 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++) _host.Run(1);
+        }
+        _host.Run(2);
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+            throw new InvalidOperationException($"the window stayed at {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, not {width} x {height}");
+    }
+
+    /// <summary>
+    /// Loads the game at the level (1-based) as <c>--level N</c> does, on the same random numbers each time, and plays
+    /// <paramref name="steps"/> from its first frame: each level's pictures are the same whatever was played before it.
+    /// </summary>
+    public void Play(int level, IReadOnlyList<ScriptStep> steps)
+    {
+        Unhook();
+        SeedRandom();
+        _game = GameSceneBuilder.Load(new GameSceneOptions { Preset = _preset, StartLevelIndex = level - 1, StoreProgress = false });
+        // The test window shares its display with other tests' windows: the focus they take must not pause this game.
+        _game.Shell.PausesWhenFocusIsLost = false;
+        _script = ScriptPlayer.Hook(_host, steps, new GameScriptWorld(_game));
+    }
+
+    /// <summary>The engine draws its random numbers from one generator made at start; a level's run gets a fresh one.</summary>
+    private void SeedRandom()
+    {
+        var field = typeof(Engine).GetField("<Random>k__BackingField", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)
+            ?? throw new InvalidOperationException("the engine keeps its random numbers elsewhere now: reseed them here");
+        field.SetValue(_host.Engine, new System.Random(Seed));
+    }
+
+    /// <summary>The step the script plays next, or null when it is done.</summary>
+    public ScriptStep Step => _script?.Current;
+
+    /// <summary>
+    /// Runs frames without drawing them: only the frame a picture is taken of is drawn, which keeps a run through every
+    /// level short under a software renderer. The game itself steps exactly as it does when every frame is drawn.
+    /// </summary>
+    public void Frames(int count = 1)
+    {
+        var passes = _host.Renderer.Passes;
+        _host.Renderer.Passes = RenderPasses.None;
+        try { _host.Run(count); }
+        finally { _host.Renderer.Passes = passes; }
+    }
+
+    /// <summary>Draws the frame as it stands into a screenshot at <paramref name="size"/> times the window and reads it back.</summary>
+    public Picture Capture(string path, int size = 1)
+    {
+        if (!ScreenCapture.CaptureScreenshot(path, size)) throw new InvalidOperationException($"no screenshot was written to '{path}'");
+        return Picture.Load(path);
+    }
+
+    /// <summary>
+    /// The same frame without the HUD: the board as the scene draws it, with no panel, tint or vignette over it. The
+    /// probes look at the scene's own colours here; the full picture is what the reference pictures compare.
+    /// </summary>
+    public Picture CaptureScene(string path, int size = 1)
+    {
+        var passes = _host.Renderer.Passes;
+        _host.Renderer.Passes = passes & ~RenderPasses.Ui;
+        try { return Capture(path, size); }
+        finally { _host.Renderer.Passes = passes; }
+    }
+
+    private void Unhook()
+    {
+        if (_script == null) return;
+        _host.BeforeFrame -= _script.BeforeFrame;
+        _host.InputOverride = null;
+        _script = null;
+    }
+
+    public void Dispose()
+    {
+        if (_host != null)
+            Do<bool>(w =>
+            {
+                w.Unhook();
+                w._host.Dispose();
+                return true;
+            });
+        _work.CompleteAdding();
+        _thread.Join(TimeSpan.FromSeconds(30));
+        TempDirectory.Delete(DataDirectory);
+    }
+}
