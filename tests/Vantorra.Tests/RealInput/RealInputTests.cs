@@ -10,8 +10,15 @@ namespace Vantorra.Tests.RealInput;
 /// frame, so that the press and the release reach it together: each counts only if the window's events are read
 /// one by one, and only if its key is mapped to the key the keyboard sends (the main Enter, not the keypad's).
 /// </summary>
+[CollectionDefinition(RealInputTests.Name)]
+public sealed class RealInputCollection;
+
+[Collection(Name)]
 public class RealInputTests
 {
+    /// <summary>One game at a time: each brings a display server and a software-drawn window, and other tests time sound and frames.</summary>
+    public const string Name = "Real input, one game at a time";
+
     private static readonly (int, int, int) Green = (56, 189, 107);      // Next, Resume, the open level's tile
     private static readonly (int, int, int) PanelBlue = (51, 92, 158);   // the pause panel's other buttons
     private static readonly (int, int, int) HeroBlue = (58, 133, 255);
@@ -131,7 +138,12 @@ public class RealInputTests
     {
         var (hero, goal) = game.Seen(p => p.Centre(HeroBlue, 20, 10) is { } h && p.Centre(GoalGold, 30, 40) is { } g ? (h, g) : ((Vector2, Vector2)?)null,
             "the hero and the goal to be seen");
-        game.Drag(hero, goal);
+        int mark = game.TraceMark();
+        game.PressAndDrag(hero, goal);
+        // The path buzzes as it reaches each target: the enemy, then the goal.
+        game.WaitFor(e => RealWindowGame.Kind(e) == "vibrate" && game.Trace.Skip(mark).Count(v => RealWindowGame.Kind(v) == "vibrate") >= 2,
+            "the drawn path to reach the enemy and the goal", mark);
+        game.ReleaseMouse();
         game.WaitFor(e => Is(e, "signal", "name", "LevelCompletedSignal"), "the first level won");
         game.WaitFor(e => Is(e, "screen", "name", "result"), "the result screen");
     }

@@ -79,8 +79,12 @@ internal sealed class RealWindowGame : IDisposable
         Held(() => Xdotool("click", "1"));
     }
 
-    /// <summary>Presses at the first point and drags through the others at a hand's pace (a move every 25 ms), then lets go.</summary>
-    public void Drag(params Vector2[] points)
+    /// <summary>
+    /// Presses at the first point and drags through the others at a hand's pace (a move every 25 ms), holding the
+    /// button down at the end: the caller lets go with <see cref="ReleaseMouse"/> once the game has seen the path
+    /// arrive (on a loaded machine its frames are far apart, and the last move may not have been drawn yet).
+    /// </summary>
+    public void PressAndDrag(params Vector2[] points)
     {
         Focus();
         var args = new List<string> { "mousemove", "--window", Window, X(points[0]), Y(points[0]), "mousedown", "1" };
@@ -93,9 +97,10 @@ internal sealed class RealWindowGame : IDisposable
                 args.AddRange(new[] { "sleep", "0.025", "mousemove", "--window", Window, X(p), Y(p) });
             }
         }
-        args.AddRange(new[] { "sleep", "0.1", "mouseup", "1" });
         Xdotool(args.ToArray());
     }
+
+    public void ReleaseMouse() => Xdotool("mouseup", "1");
 
     private static string X(Vector2 p) => ((int)MathF.Round(p.X)).ToString();
     private static string Y(Vector2 p) => ((int)MathF.Round(p.Y)).ToString();
