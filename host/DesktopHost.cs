@@ -72,7 +72,7 @@ public sealed class DesktopHost : GameHost
     {
         _renderer.Dispose();
         _window.Dispose();
-        // Last: a sound server can hold the closing of its device for a second, and the window is gone by then.
+        // Last, and without waiting: the device's own close drains the sound server's buffer, and runs on its own.
         (AudioDevice as IDisposable)?.Dispose();
     }
 }

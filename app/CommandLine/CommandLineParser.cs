@@ -92,15 +92,15 @@ public static class CommandLineParser
                     options = options with { CaptureFile = capture };
                     break;
                 case "--play":
-                    if (!TakeValue(args, ref i, out var play, out error)) return false;
+                    if (!TakePath(args, ref i, out var play, out error)) return false;
                     options = options with { PlayFile = play };
                     break;
                 case "--solve":
-                    if (!TakeValue(args, ref i, out var solve, out error)) return false;
+                    if (!TakePath(args, ref i, out var solve, out error)) return false;
                     options = options with { SolveFile = solve };
                     break;
                 case "--out":
-                    if (!TakeValue(args, ref i, out var output, out error)) return false;
+                    if (!TakePath(args, ref i, out var output, out error)) return false;
                     options = options with { OutFile = output };
                     break;
                 case "--budget":
@@ -115,7 +115,7 @@ public static class CommandLineParser
                     options = options with { Difficulty = (int)difficulty, DifficultyGiven = true };
                     break;
                 case "--edit":
-                    if (!TakeValue(args, ref i, out var edit, out error)) return false;
+                    if (!TakePath(args, ref i, out var edit, out error)) return false;
                     options = options with { EditFile = edit };
                     break;
                 case "--trace":

@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Vantorra.Launch;
 
 /// <summary>
-/// SIGINT, SIGTERM and SIGHUP (Ctrl+C, a stop from a service manager or a closed terminal) asked as a close instead of
-/// ending the process on the spot: the run notices <see cref="Received"/> between frames, keeps what must be kept and
-/// ends with the code a shell expects of that signal (128 and its number).
+/// SIGINT, SIGTERM and SIGHUP (Ctrl+C, a session's logout, a stop from a service manager, a closed terminal) end a run
+/// the way a closed window does: the frame loop sees <see cref="Received"/> and stops, so what must be kept is kept
+/// and a trace gets its end. A second signal is left to the system's default, so a run that cannot reach the end of
+/// its frame still stops.
 /// </summary>
 internal sealed class CloseSignals : IDisposable
 {
@@ -13,32 +14,35 @@ internal sealed class CloseSignals : IDisposable
     private volatile string _received;
     private int _code;
 
-    public CloseSignals()
+    private CloseSignals()
     {
-        foreach (var (signal, name, number) in new[] { (PosixSignal.SIGINT, "SIGINT", 2), (PosixSignal.SIGTERM, "SIGTERM", 15), (PosixSignal.SIGHUP, "SIGHUP", 1) })
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
-            try
-            {
-                _registrations.Add(PosixSignalRegistration.Create(signal, context =>
-                {
-                    context.Cancel = true;
-                    if (_received != null) return;
-                    _code = 128 + number;
-                    _received = name;
-                }));
-            }
-            catch (PlatformNotSupportedException) { /* Windows has no SIGHUP: that one ends the process as before */ }
+            try { _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal)); }
+            catch (PlatformNotSupportedException) { /* a system without this signal never sends it */ }
         }
     }
 
-    /// <summary>The name of the first close signal that arrived ("SIGTERM"), or null.</summary>
+    /// <summary>Starts listening for those of the signals that the system has.</summary>
+    public static CloseSignals Listen() => new();
+
+    /// <summary>The name of the signal that asked the run to end (SIGTERM, say), or null.</summary>
     public string Received => _received;
 
-    /// <summary>The exit code for the signal received: 130 for SIGINT, 143 for SIGTERM, 129 for SIGHUP.</summary>
+    /// <summary>The code a shell expects of a process that the signal ended: 128 and its number (130, 143, 129).</summary>
     public int ExitCode => _code;
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        if (_received != null) return; // the second one ends the process as the system would
+        _code = 128 + context.Signal switch { PosixSignal.SIGINT => 2, PosixSignal.SIGTERM => 15, PosixSignal.SIGHUP => 1, _ => 0 };
+        _received = context.Signal.ToString();
+        context.Cancel = true;
+    }
 
     public void Dispose()
     {
         foreach (var registration in _registrations) registration.Dispose();
+        _registrations.Clear();
     }
 }

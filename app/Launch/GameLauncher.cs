@@ -83,7 +83,13 @@ internal static class GameLauncher
                     return ExitCodes.BadArguments;
                 }
             }
-            try { editing = Quillon.Vantorra.Editor.Editing.LevelDocument.Open(editFile); }
+            try
+            {
+                // A folder is not a file that does not exist yet: an empty board could never be saved there.
+                if (Directory.Exists(editFile))
+                    throw new LevelFormatException(Path.GetFileName(Path.TrimEndingDirectorySeparator(editFile)), "file", null, "is a folder, not a file");
+                editing = Quillon.Vantorra.Editor.Editing.LevelDocument.Open(editFile);
+            }
             catch (LevelFormatException e)
             {
                 stderr.WriteLine($"Vantorra: the level cannot be edited until it loads: {e.Message}.");
@@ -95,8 +101,9 @@ internal static class GameLauncher
                 return ExitCodes.BadArguments;
             }
         }
-        // Ctrl+C, a stop or a closed terminal ends the editor as a close does: its edits are kept.
-        using var signals = editor ? new CloseSignals() : null;
+        // Ctrl+C, a stop or a closed terminal ends the editor or the game as a close does: edits and progress are kept.
+        // Listened for until the process ends, so that a signal during the last saves cannot cut them short.
+        using var signals = !options.Demo ? CloseSignals.Listen() : null;
 
         var log = new LogHub();
         var sink = new ConsoleLogSink(stderr == Console.Error ? null : stderr) { ShowInfo = options.Verbose };
@@ -141,12 +148,12 @@ internal static class GameLauncher
             }
             else
             {
-                using var session = new GameSession(host, options, steps);
+                using var session = new GameSession(host, options, steps, signals);
                 if (host is Nimbus.Desktop.DesktopHost desktop)
                     desktop.DisplayLost = () =>
                     {
                         session.EndAbruptly();
-                        stderr.WriteLine("Vantorra: the connection to the display was closed by another program; the game saved its progress and ended as if its window had been closed.");
+                        stderr.WriteLine($"Vantorra: the connection to the display was closed by another program; {session.EndedAsIfClosed}.");
                         stderr.Flush();
                         return ExitCodes.Success;
                     };

@@ -14,10 +14,13 @@ internal sealed class GameSession : IDisposable
     private readonly ScriptPlayer _script;
     private readonly TraceWriter _traceFile;
     private readonly GameTracer _tracer;
+    private readonly CloseSignals _signals;
 
-    public GameSession(GameHost host, LaunchOptions options, IReadOnlyList<ScriptStep> steps)
+    /// <param name="signals">The signals that end the run as a close does, or null.</param>
+    public GameSession(GameHost host, LaunchOptions options, IReadOnlyList<ScriptStep> steps, CloseSignals signals)
     {
         _host = host;
+        _signals = signals;
         _options = options;
         Game = SceneAssembly.Load(host.Engine, options);
         if (options.TraceFile != null)
@@ -35,6 +38,11 @@ internal sealed class GameSession : IDisposable
 
     public LoadedGameScene Game { get; }
 
+    /// <summary>How the end of this run is put to the player: a played level file stores no progress to speak of.</summary>
+    public string EndedAsIfClosed => _options.PlayFile != null
+        ? "the game ended as if its window had been closed (a played level file stores no progress)"
+        : "the game saved its progress and ended as if its window had been closed";
+
     /// <summary>
     /// The last word of a run that cannot go on (the display went away): the preferences and the trace's end are
     /// written now, as the process ends when this returns.
@@ -51,12 +59,13 @@ internal sealed class GameSession : IDisposable
     public int Run(TextWriter stderr)
     {
         long limit = _options.Frames ?? long.MaxValue;
-        for (long frame = 0; frame < limit && !_host.ShouldExit; frame++)
+        for (long frame = 0; frame < limit && !_host.ShouldExit && _signals?.Received == null; frame++)
         {
             _host.RunFrame();
             if (_script is { Done: true }) break;
         }
         _tracer?.WriteEnd();
+        if (_signals?.Received is { } signal) stderr.WriteLine($"Vantorra: {signal} received; {EndedAsIfClosed}.");
         if (_script?.Failure is { } failure)
         {
             stderr.WriteLine($"Vantorra: script '{_options.ScriptFile}', {failure.Message}.");

@@ -32,18 +32,21 @@ internal static class SolveCommand
             return ExitCodes.NotSolved;
         }
 
+        // A script is lines: its last one ends too, so that a shell's next output or an appended line starts afresh.
+        var script = result.Script.EndsWith('\n') ? result.Script : result.Script + "\n";
         if (options.OutFile != null)
         {
             // A device or a pipe is written into; a file keeps its links and permissions (see SafeFileWriter).
-            try { SafeFileWriter.Write(options.OutFile, result.Script); }
-            catch (IOException e)
+            try { SafeFileWriter.Write(options.OutFile, script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"Vantorra: the script is not saved: {e.Message}; it follows on standard output.");
-                stdout.Write(result.Script);
-                return ExitCodes.BadArguments;
+                // The search is done by now: its result is not lost, and the code says the file is what failed.
+                stderr.WriteLine($"Vantorra: the script cannot be written to '{options.OutFile}': {e.Message}; it follows on standard output.");
+                stdout.Write(script);
+                return ExitCodes.OutputNotWritten;
             }
         }
-        else stdout.Write(result.Script);
+        else stdout.Write(script);
         stderr.WriteLine($"Vantorra: '{options.SolveFile}': {result.Summary}.");
         if (result.Figures != null) stderr.WriteLine($"Vantorra: the win takes {result.Figures.Line()} (the script's first line says so too).");
         return ExitCodes.Success;

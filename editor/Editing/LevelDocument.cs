@@ -207,6 +207,9 @@ public sealed class LevelDocument
         return true;
     }
 
+    /// <summary>Saves made since the level was opened: a script found for one save belongs to no later one.</summary>
+    public int Saves { get; private set; }
+
     /// <summary>The level's canonical text, as a save writes it.</summary>
     public string CanonicalText() => LevelWriter.Write(Level, FileName);
 
@@ -218,6 +221,7 @@ public sealed class LevelDocument
         SafeFileWriter.Write(FilePath, CanonicalText());
         Stamp = DiskStamp.Of(FilePath);
         _savedAt = _history.UndoCount;
+        Saves++;
         IsNew = false;
         HadComments = false;
         UnwrittenField = null;

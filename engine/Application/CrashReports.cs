@@ -65,8 +65,7 @@ public sealed class CrashReports
         {
             try
             {
-                if (new FileInfo(file).Length > MaxReportBytes) throw new FormatException("it is too large to be a report");
-                reports.Add(Deserialize(File.ReadAllText(file), file));
+                reports.Add(Deserialize(ReadReport(file), file));
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or KeyNotFoundException)
             {
@@ -90,6 +89,17 @@ public sealed class CrashReports
             return byTime != 0 ? byTime : string.CompareOrdinal(a.FilePath, b.FilePath);
         });
         return reports;
+    }
+
+    /// <summary>
+    /// The report's text. Whatever cannot be one (too large, a folder, a pipe that would hold the start, a link to a
+    /// device that never ends) is unreadable like a broken report.
+    /// </summary>
+    private static string ReadReport(string file)
+    {
+        try { return BoundedFile.ReadAllText(file, MaxReportBytes); }
+        catch (FileRefusedException e) when (e.Why == FileRefusedException.Reason.TooLarge) { throw new FormatException("it is too large to be a report", e); }
+        catch (FileRefusedException e) { throw new FormatException($"it {e.Message}", e); }
     }
 
     /// <summary>Deletes a stored report; false when it was already gone or could not be deleted (logged).</summary>

@@ -30,22 +30,38 @@ public sealed partial class AppendOnlyFile : IDisposable
         return new AppendOnlyFile(new SafeFileHandle(fd, ownsHandle: true), null);
     }
 
-    /// <summary>Appends the record in one piece; throws <see cref="IOException"/> when the device refuses it (a full disk).</summary>
+    /// <summary>
+    /// Appends the record whole or not at all; throws <see cref="IOException"/> when the device refuses it (a full
+    /// disk). A device that takes only part of it (the last blocks of a disk) has that part cut off again, so the next
+    /// record, once there is room, starts a line of its own instead of finishing a broken one.
+    /// </summary>
     public void Append(ReadOnlySpan<byte> record)
     {
         if (_fallback != null)
         {
             _fallback.Seek(0, SeekOrigin.End);
-            _fallback.Write(record);
+            long end = _fallback.Position;
+            try { _fallback.Write(record); }
+            catch (IOException)
+            {
+                try { _fallback.SetLength(end); } catch (IOException) { /* the record's start stays as it was written */ }
+                throw;
+            }
             return;
         }
+        int fd = (int)_handle.DangerousGetHandle();
+        int total = record.Length;
+        long start = -1;
         while (!record.IsEmpty)
         {
-            nint written = Native.Write((int)_handle.DangerousGetHandle(), ref MemoryMarshal.GetReference(record), record.Length);
+            nint written = Native.Write(fd, ref MemoryMarshal.GetReference(record), record.Length);
             if (written < 0)
             {
                 int errno = Marshal.GetLastPInvokeError();
                 if (errno == Native.Interrupted) continue;
+                // With O_APPEND each write lands at the end: the record began where the file now ends, less what of it went out.
+                if (record.Length < total) start = Native.Seek(fd, 0, Native.FromEnd) - (total - record.Length);
+                if (start >= 0) Native.Truncate(fd, start);
                 throw Native.ErrorFor(errno, null);
             }
             record = record[(int)written..];
@@ -70,6 +86,14 @@ public sealed partial class AppendOnlyFile : IDisposable
 
         [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
         public static partial nint Write(int fd, ref byte buffer, nint count);
+
+        public const int FromEnd = 2;
+
+        [LibraryImport("libc", EntryPoint = "lseek", SetLastError = true)]
+        public static partial long Seek(int fd, long offset, int whence);
+
+        [LibraryImport("libc", EntryPoint = "ftruncate", SetLastError = true)]
+        public static partial int Truncate(int fd, long length);
 
         public static Exception ErrorFor(int errno, string path)
         {

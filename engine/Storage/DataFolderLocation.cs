@@ -18,7 +18,7 @@ public sealed record DataFolderLocation(string Path, string Note)
     /// <summary>The folder for the current system and environment.</summary>
     public static DataFolderLocation Default()
     {
-        var account = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        var account = AccountHome.Find();
         if (OperatingSystem.IsWindows())
             return ForWindows(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
         if (OperatingSystem.IsMacOS()) return ForMacOS(Environment.GetEnvironmentVariable("HOME"), account);
@@ -47,8 +47,7 @@ public sealed record DataFolderLocation(string Path, string Note)
     }
 
     /// <summary>
-    /// The folder for these values of XDG_DATA_HOME and HOME, and the home the system reports for the account (on Unix,
-    /// .NET reads HOME first and the user database only without it).
+    /// The folder for these values of XDG_DATA_HOME and HOME, and the home the user database gives the account.
     /// </summary>
     public static DataFolderLocation For(string xdgDataHome, string home, string systemHome)
     {

@@ -138,9 +138,15 @@ public sealed class PrefsStore
             // JsonDocument rather than JsonObject: a repeated key (a hand-edited file) must not throw; the last one wins.
             // Bytes that are not UTF-8 make the file unreadable rather than keys of replacement characters.
             // The game's own file stays small; a huge one is not read into memory but treated as unreadable.
-            long length = new FileInfo(FilePath).Length;
-            if (length > MaxFileBytes) throw new JsonException($"the file is {length:N0} bytes long, more than the {MaxFileBytes:N0} preferences may take");
-            var bytes = File.ReadAllBytes(FilePath);
+            byte[] bytes;
+            try { bytes = BoundedFile.ReadAllBytes(FilePath, MaxFileBytes); }
+            catch (FileRefusedException e) when (e.Why == FileRefusedException.Reason.TooLarge)
+            {
+                throw new JsonException(e.Length is { } length
+                    ? $"the file is {length:N0} bytes long, more than the {MaxFileBytes:N0} preferences may take"
+                    : $"the file is longer than the {MaxFileBytes:N0} bytes preferences may take");
+            }
+            catch (FileRefusedException e) { throw new JsonException($"the file {e.Message}"); }
             int bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
             using var doc = JsonDocument.Parse(StrictUtf8.GetString(bytes, bom, bytes.Length - bom));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");

@@ -39,8 +39,40 @@ public sealed class AudioSetting
         catch (FormatException e)
         {
             WarnUnreadable(e.Message);
+            return;
         }
+        WarnWrongKinds(text);
     }
+
+    /// <summary>
+    /// Names the fields whose stored value is of the wrong kind (a volume stored as a text): the reader skips them,
+    /// so they keep their defaults, and the player would otherwise never know why a setting came back.
+    /// </summary>
+    private static void WarnWrongKinds(string text)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(text);
+        var wrong = new List<string>();
+        foreach (var member in doc.RootElement.EnumerateObject())
+        {
+            var kind = member.Value.ValueKind;
+            if (member.Name.StartsWith("volume", StringComparison.Ordinal) && kind != System.Text.Json.JsonValueKind.Number)
+                wrong.Add($"'{member.Name}' holds {Describe(kind)} where a number is expected");
+            else if (member.Name.StartsWith("mute", StringComparison.Ordinal) && kind is not (System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False))
+                wrong.Add($"'{member.Name}' holds {Describe(kind)} where true or false is expected");
+        }
+        if (wrong.Count > 0)
+            Log.Warning($"Audio settings under \"{KEYWORD}\": {string.Join("; ", wrong)}; the default is used for each, and the stored record stays until the next change.");
+    }
+
+    private static string Describe(System.Text.Json.JsonValueKind kind) => kind switch
+    {
+        System.Text.Json.JsonValueKind.String => "a text",
+        System.Text.Json.JsonValueKind.Number => "a number",
+        System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False => "true or false",
+        System.Text.Json.JsonValueKind.Null => "null",
+        System.Text.Json.JsonValueKind.Array => "a list",
+        _ => "a record",
+    };
 
     /// <summary>Stores the record and flushes the preference store at once.</summary>
     public void Save()

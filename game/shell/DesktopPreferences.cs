@@ -31,13 +31,19 @@ public sealed class DesktopPreferences
     {
         if (!Prefs.HasKey(PREF_KEY)) return new DesktopPreferences();
         var text = Prefs.GetString(PREF_KEY, null);
+        if (text == null)
+        {
+            // The store holds a whole number here, which no version of the game wrote.
+            Log.Warning($"The stored desktop settings (preference '{PREF_KEY}') hold the number {Prefs.GetInt(PREF_KEY)} where a text with a JSON record is expected; the defaults are used.");
+            return new DesktopPreferences();
+        }
         try
         {
-            return JsonSerializer.Deserialize(text ?? "", DesktopPreferencesJson.Default.DesktopPreferences) ?? new DesktopPreferences();
+            return JsonSerializer.Deserialize(text, DesktopPreferencesJson.Default.DesktopPreferences) ?? new DesktopPreferences();
         }
         catch (JsonException e)
         {
-            Log.Warning($"The stored desktop settings cannot be read ({e.Message}); the defaults are used.");
+            Log.Warning($"The stored desktop settings (preference '{PREF_KEY}') cannot be read as a JSON record ({e.Message}); the defaults are used.");
             return new DesktopPreferences();
         }
     }

@@ -12,12 +12,24 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// </summary>
     internal const int ChunkFrames = 1536;
 
-    private static readonly TimeSpan OpeningWaitAtClose = TimeSpan.FromSeconds(2);
+    /// <summary>How long a new device waits for the one before it (an earlier window of this process) to close.</summary>
+    private static readonly TimeSpan PreviousCloseWait = TimeSpan.FromSeconds(2);
+
+    // The closing of the last device, which runs on its own: the next opening in this process waits for it.
+    private static Task _lastClosing = Task.CompletedTask;
+
+    /// <summary>
+    /// How long a close waits for the device's own. PulseAudio's close drains the server's buffer (up to two seconds,
+    /// for good on a server that stopped answering), and the process's end takes the device with it: no wait. The
+    /// other systems' closes are quick, and a process ending in the middle of one is not something to find out.
+    /// </summary>
+    private static readonly TimeSpan CloseWait = OperatingSystem.IsLinux() ? TimeSpan.Zero : TimeSpan.FromSeconds(2);
 
     private readonly AudioStreamFeeder _feeder = new(ChunkFrames, maxQueuedChunks: 2);
+    private readonly StreamStallWatch _stallWatch = new();
     private readonly Task<Opening> _opening;
     private RaylibStreamSink _sink;
-    private bool _deviceOpen, _opened;
+    private bool _deviceOpen, _opened, _lost;
     private string _failure;
     private bool _disposed;
 
@@ -28,7 +40,13 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// Starts looking for the sound device on a worker. With a sound server that takes tens of milliseconds, which
     /// the window's opening and the first frames hide; until the device is there the mix goes on silently, as without one.
     /// </summary>
-    public static Task<Opening> BeginOpening() => Task.Run(Open);
+    public static Task<Opening> BeginOpening()
+    {
+        var previous = _lastClosing;
+        return Task.Run(() => previous.Wait(PreviousCloseWait)
+            ? Open()
+            : new Opening(false, null, "the sound device of an earlier window has not closed"));
+    }
 
     public RaylibAudioDevice() : this(BeginOpening())
     {
@@ -59,12 +77,13 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    /// <summary>Takes what the worker found, once it is done (at once when <paramref name="wait"/> is set).</summary>
-    private void TakeOpening(bool wait)
+    /// <summary>Takes what the worker found, once it is done.</summary>
+    private void TakeOpening()
     {
-        if (_opened || (!wait && !_opening.IsCompleted)) return;
+        if (_opened || !_opening.IsCompleted) return;
         _opened = true;
         (_deviceOpen, _sink, _failure) = _opening.GetAwaiter().GetResult();
+        _stallWatch.Restart();
     }
 
     /// <summary>True when the mix reaches a real sound device.</summary>
@@ -73,25 +92,40 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Update(Engine engine)
     {
         if (_disposed) return;
-        TakeOpening(wait: false);
+        TakeOpening();
         if (_failure != null)
         {
             engine.Log.Warning($"Sound is off: {_failure}. The game plays silently.");
             _failure = null;
         }
+        if (_sink != null && _stallWatch.HasStalled(_sink.NeedsData))
+        {
+            // The device is gone for good (its server was killed or never answers); nothing of it is touched again,
+            // not even to close it, since that would wait on the server.
+            _sink = null;
+            _lost = true;
+            engine.Log.Warning($"Sound stopped: the sound device took no sound for {StreamStallWatch.Limit.TotalSeconds:0} s (its sound server may have gone away). The game plays on silently.");
+        }
         // Without a stream the same feeder mixes into scratch, so the game behaves exactly as it does with sound.
         _feeder.Update(AudioMixer.For(engine), engine.Clock.RealDeltaTime, _sink);
     }
 
+    /// <summary>
+    /// Lets go of the device without waiting long for it (see <see cref="CloseWait"/>): its closing runs on its own
+    /// while the process ends. A device still being looked for is closed once found; a lost one is not touched.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        // A device still being looked for (a sound server that does not answer) is left to the end of the process:
-        // the window has closed, and the game does not wait on it.
-        if (!_opened && !_opening.Wait(OpeningWaitAtClose)) return;
-        TakeOpening(wait: true);
-        _sink?.Dispose();
-        if (_deviceOpen) Raylib.CloseAudioDevice();
+        if (_lost) return;
+        var opening = _opening;
+        _lastClosing = Task.Run(() =>
+        {
+            var (deviceOpen, sink, _) = opening.GetAwaiter().GetResult();
+            sink?.Dispose();
+            if (deviceOpen) Raylib.CloseAudioDevice();
+        });
+        _lastClosing.Wait(CloseWait);
     }
 }

@@ -137,9 +137,10 @@ internal sealed class RaylibWindow : IWindowDevice, IWindowControl, IDisposable
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
             var origin = Raylib.GetMonitorPosition(i);
-            int left = (int)origin.X, top = (int)origin.Y, right = left + Raylib.GetMonitorWidth(i), bottom = top + Raylib.GetMonitorHeight(i);
-            int visible = Math.Min(x + width, right) - Math.Max(x, left);
-            if (visible >= Math.Min(grab, width) && y >= top && y + grab <= bottom) return true;
+            // In 64 bits: a stored corner near the largest int would wrap round past the screen's far edge.
+            long left = (long)origin.X, top = (long)origin.Y, right = left + Raylib.GetMonitorWidth(i), bottom = top + Raylib.GetMonitorHeight(i);
+            long visible = Math.Min((long)x + width, right) - Math.Max(x, left);
+            if (visible >= Math.Min(grab, width) && y >= top && (long)y + grab <= bottom) return true;
         }
         return false;
     }

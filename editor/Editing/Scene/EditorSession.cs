@@ -381,18 +381,36 @@ public sealed class EditorSession : IDisposable
             Status = $"cannot solve: {Document.Issue.Message}";
             return false;
         }
+        // The script is written beside the file, so it must win the level as the file holds it: unsaved edits are
+        // saved first (a save that asks first, or fails, leaves its word in the status and nothing is searched).
+        if (Document.IsDirty || Document.IsNew)
+        {
+            if (!Save())
+            {
+                Status = $"Solve plays the level as saved, and it is not saved yet: {Status}";
+                return false;
+            }
+        }
         Solution = null;
         SolutionVersion = Document.Version;
+        _solvedSave = Document.Saves;
         Solve = new SolveJob(Document.PlayableCopy(), SolverOptions);
         Status = "solving...";
         return true;
     }
 
+    private int _solvedSave; // the save whose text the running search plays
+
     private void FinishSolve(SolveJob job)
     {
         var result = job.Result;
         Solution = result;
-        if (result.Won && result.Script != null)
+        if (result.Won && result.Script != null && Document.Saves != _solvedSave)
+        {
+            // Saved again meanwhile: the file is not the level that was won, and the script beside it stays as it was.
+            Status = $"solved: {result.Summary}, but the level was saved with changes during the search, so its script was not replaced: Solve again" + Takes(result);
+        }
+        else if (result.Won && result.Script != null)
         {
             var scriptPath = ScriptPath(Document.FilePath);
             try

@@ -1,3 +1,4 @@
+using Nimbus;
 using System.Numerics;
 using System.Text.Json;
 using Quillon.Vantorra.Obstacle;
@@ -24,11 +25,16 @@ public static class LevelReader
         string text;
         try
         {
-            // A level at every limit is well under a megabyte: a larger file is refused before it is read.
-            long length = new FileInfo(path).Length;
-            if (length > LevelLimits.FileBytes)
-                throw new LevelFormatException(name, "file", null, $"is {length:N0} bytes long, more than the {LevelLimits.FileBytes:N0} a level file may be");
-            text = System.IO.File.ReadAllText(path);
+            // A level at every limit is well under a megabyte: a larger file is refused without being read, and so is
+            // whatever is not a file (a folder, a pipe, a device that never ends).
+            text = BoundedFile.ReadAllText(path, LevelLimits.FileBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            var why = e.Why == FileRefusedException.Reason.TooLarge
+                ? (e.Length is { } length ? $"is {length:N0} bytes long, more than the {LevelLimits.FileBytes:N0} a level file may be" : $"is longer than the {LevelLimits.FileBytes:N0} bytes a level file may be")
+                : e.Message;
+            throw new LevelFormatException(name, "file", null, why, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

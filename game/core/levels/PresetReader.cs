@@ -28,7 +28,11 @@ public static class PresetReader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, LevelLimits.FileBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new LevelFormatException(name, "file", null, e.Message, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -119,7 +119,7 @@ public sealed class AudioSettingTests : AudioTest
     }
 
     [Fact]
-    public void An_older_record_loads_the_members_it_has_and_keeps_defaults_for_the_rest()
+    public void An_older_record_loads_the_members_it_has_and_keeps_defaults_for_the_rest_naming_those_of_the_wrong_kind()
     {
         StartGame(init: false);
         Prefs.SetString(Key, "{\"muteSFX\":true,\"volumeBGM\":\"loud\",\"volumeVoice\":0.25}");
@@ -129,6 +129,7 @@ public sealed class AudioSettingTests : AudioTest
         Assert.True(Audio.IsAudioMuted(AudioType.SFX));
         Assert.Equal(1f, Audio.GetVolume(AudioType.BGM)); // a member of the wrong kind keeps its default
         Assert.Equal(0.25f, Audio.GetVolume(AudioType.Voice));
-        Assert.Empty(LoggedOf(LogType.Warning));
+        var warning = Assert.Single(LoggedOf(LogType.Warning));
+        Assert.Contains("'volumeBGM' holds a text where a number is expected", warning);
     }
 }

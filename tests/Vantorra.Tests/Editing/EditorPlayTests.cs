@@ -93,4 +93,20 @@ public sealed class EditorPlayTests : IDisposable
         var replay = _folder.Run("--headless", "--play", _session.Document.FilePath, "--script", script);
         Assert.True(replay.ExitCode == 0, replay.ToString());
     }
+
+    [Fact]
+    public void Solve_saves_unsaved_edits_first_so_the_script_wins_the_file_as_it_is_on_disk()
+    {
+        var level = _session.Document.FilePath;
+        _session.Controller.SetField("ground.width", 12);
+        Assert.True(_session.Document.IsDirty);
+
+        Play("{\"wait\": 3}", "{\"click\": \"solve\"}", "{\"wait\": 2}", "{\"until\": \"Editing\", \"max\": 100000}", "{\"wait\": 2}");
+
+        Assert.False(_session.Document.IsDirty);
+        Assert.Contains("\"width\": 12", File.ReadAllText(level));
+        Assert.True(_session.Solution is { Won: true }, _session.Solution?.Summary);
+        var replay = _folder.Run("--headless", "--play", level, "--script", EditorSession.ScriptPath(level));
+        Assert.True(replay.ExitCode == 0, replay.ToString());
+    }
 }

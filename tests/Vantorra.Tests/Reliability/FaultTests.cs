@@ -54,13 +54,21 @@ public class FaultTests
             {
                 var errors = game.StandardError.ReadToEndAsync();
                 _ = game.StandardOutput.ReadToEndAsync();
-                var watch = Stopwatch.StartNew();
-                while (!game.HasExited && !SavesAWin(trace) && watch.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
-                var at = watch.Elapsed + TimeSpan.FromMilliseconds(random.Next(0, 7));
-                while (watch.Elapsed < at) { }
-                bool killed = !game.HasExited;
-                if (killed) game.Kill();
-                game.WaitForExit();
+                bool killed;
+                try
+                {
+                    // The script's own frame limits end the game if it never wins: the wall clock only stops a hang.
+                    var watch = Stopwatch.StartNew();
+                    while (!game.HasExited && !SavesAWin(trace) && watch.Elapsed < TimeSpan.FromMinutes(5)) Thread.Sleep(1);
+                    var at = watch.Elapsed + TimeSpan.FromMilliseconds(random.Next(0, 7));
+                    while (watch.Elapsed < at) { }
+                    killed = !game.HasExited;
+                }
+                finally
+                {
+                    if (!game.HasExited) game.Kill();
+                    game.WaitForExit();
+                }
                 stderr = await errors;
                 Assert.True(killed, $"kill {kill + 1}: the game ended before a win was stored: exit {game.ExitCode}: {stderr}");
             }
@@ -150,11 +158,14 @@ public class FaultTests
         using var folder = new TempDirectory();
         var noSound = new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:/nonexistent", ["ALSA_CONFIG_PATH"] = folder.File("no-alsa.conf") };
         File.WriteAllText(folder.File("no-alsa.conf"), "");
-        var script = AppProcess.Script(folder.Path, AppProcess.WinFirstLevel);
-        var run = AppProcess.Run(AppProcess.BaseDirectory, noSound, TimeSpan.FromSeconds(120), "--level", "1", "--script", script, "--data-dir", folder.File("data"));
+        // Played to its frame limit, which the game reaches at its own pace however loaded the machine is.
+        var trace = folder.File("trace.jsonl");
+        var run = AppProcess.Run(AppProcess.BaseDirectory, noSound, TimeSpan.FromMinutes(5), "--frames", "240", "--trace", trace, "--data-dir", folder.File("data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         var problems = run.UnexpectedProblems.ToList();
         Assert.True(problems.Count == 1 && problems[0].Contains("Sound is off"), string.Join(" | ", problems));
+        using var end = JsonDocument.Parse(File.ReadLines(trace).Last());
+        Assert.Equal(240, end.RootElement.GetProperty("frames").GetInt32());
     }
 
     [Fact]

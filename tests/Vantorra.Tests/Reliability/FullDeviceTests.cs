@@ -33,6 +33,10 @@ public class FullDeviceTests
         int last = Directory.GetFiles(Path.Combine(AppProcess.BaseDirectory, "content", "levels"), "*.json").Length - 1;
         var before = System.Text.Encoding.UTF8.GetBytes($"{{\n  \"last_completed_level\": {last}\n}}");
         File.WriteAllBytes(Path.Combine(data, "prefs.json"), before);
+        // Journals that end a few bytes short of a memory page: the disk takes the start of their next line, then no more.
+        var analytics = Directory.CreateDirectory(Path.Combine(data, "analytics")).FullName;
+        foreach (var service in new[] { "appmetrica", "facebook" })
+            File.WriteAllText(Path.Combine(analytics, service + ".jsonl"), "{\"call\":\"earlier\",\"pad\":\"" + new string('x', 4096 - 10 - 31) + "\"}\n");
         disk.FillLeaving(roomBytes);
         var script = AppProcess.Script(folder.Path, AppProcess.WinFirstLevel.Append("{\"key\": \"space\"}").Append("{\"wait\": 30}").ToArray());
 
@@ -47,6 +51,12 @@ public class FullDeviceTests
         if (roomBytes == 0) Assert.Equal(before, prefs);
         else JsonDocument.Parse(prefs).Dispose();
         Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+
+        // Once there is room again, the next start appends to the journals: a line the full disk cut short would have
+        // the next one glued to it.
+        disk.Free();
+        var next = AppProcess.Run("--headless", "--frames", "30", "--data-dir", data);
+        Assert.True(next.ExitCode == 0, next.ToString());
         foreach (var journal in Directory.GetFiles(Path.Combine(data, "analytics"), "*.jsonl"))
             Assert.All(File.ReadLines(journal), line => JsonDocument.Parse(line).Dispose());
     }

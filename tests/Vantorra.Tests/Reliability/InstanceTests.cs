@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Vantorra.Tests.Reliability.Support;
 
@@ -13,24 +12,23 @@ public class InstanceTests
 {
     private const int AlreadyRunning = 75;
 
-    /// <summary>Starts a game that plays on (no frame limit) and waits until its first level is under way.</summary>
-    private static Process StartHolder(TempDirectory folder, string data)
+    /// <summary>
+    /// Starts a game that plays on (no frame limit) and waits until its first level is under way; disposing it ends
+    /// it, whatever the test's outcome.
+    /// </summary>
+    private static RunningGame StartHolder(TempDirectory folder, string data)
     {
-        var trace = folder.File("holder-" + Guid.NewGuid().ToString("N")[..6] + ".jsonl");
-        var game = AppProcess.Start(AppProcess.BaseDirectory, null, "--headless", "--trace", trace, "--data-dir", data);
-        _ = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
-        var watch = Stopwatch.StartNew();
-        while (!HasStartedALevel(trace) && !game.HasExited && watch.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
-        Assert.False(game.HasExited, "the first game ended by itself");
-        return game;
-    }
-
-    private static bool HasStartedALevel(string trace)
-    {
-        if (!File.Exists(trace)) return false;
-        using var stream = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd().Contains("\"kind\":\"level\"", StringComparison.Ordinal);
+        var game = new RunningGame(null, folder.File("holder-" + Guid.NewGuid().ToString("N")[..6] + ".jsonl"), "--headless", "--data-dir", data);
+        try
+        {
+            game.WaitFor("the first game started its level", () => game.TraceText().Contains("\"kind\":\"level\"", StringComparison.Ordinal));
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     [Fact]
@@ -50,7 +48,7 @@ public class InstanceTests
             using (var prefs = JsonDocument.Parse(File.Exists(Path.Combine(data, "prefs.json")) ? File.ReadAllText(Path.Combine(data, "prefs.json")) : "{}"))
                 Assert.False(prefs.RootElement.TryGetProperty("last_completed_level", out _), "the second start saved its win");
 
-            holder.Kill(); // SIGKILL: the process has no say in it
+            holder.Signal("KILL"); // the process has no say in it
             holder.WaitForExit();
         }
 

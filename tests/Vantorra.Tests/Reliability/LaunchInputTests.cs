@@ -131,4 +131,23 @@ public class LaunchInputTests
         Assert.All(problems, p => Assert.Contains(data, p));
         Assert.DoesNotContain("   at ", run.Stderr); // a message, not a stack trace
     }
+
+    [Fact]
+    public void A_script_that_cannot_be_written_after_the_search_goes_to_standard_output_and_exits_74()
+    {
+        using var folder = new TempDirectory();
+        var level = folder.Write("still.json", Vantorra.Tests.Fixtures.FixtureLevels.StillGuard);
+        File.WriteAllText(folder.File("plain-file"), "");
+        var output = Path.Combine(folder.File("plain-file"), "still.solution.jsonl");
+
+        var run = AppProcess.Run(AppProcess.BaseDirectory, null, TimeSpan.FromMinutes(5), "--solve", level, "--out", output, "--budget", "120");
+
+        Assert.True(run.ExitCode == 74, run.ToString());
+        Assert.Contains($"Vantorra: the script cannot be written to '{output}':", run.Stderr);
+        Assert.Contains("it follows on standard output", run.Stderr);
+        // The script as it would have been written: lines, the last one ended too.
+        Assert.Contains("{\"press\"", run.Stdout);
+        Assert.EndsWith("\n", run.Stdout);
+        Assert.False(run.Stdout.EndsWith("\n\n", StringComparison.Ordinal));
+    }
 }

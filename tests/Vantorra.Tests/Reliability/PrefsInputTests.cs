@@ -102,11 +102,15 @@ public class PrefsInputTests
         { "audio settings of the wrong kind", """{ "_Audio_Setting_": 7 }""", "Audio settings under \"_Audio_Setting_\" are not readable" },
         { "audio settings that are not JSON", """{ "_Audio_Setting_": "{not json" }""", "Audio settings under \"_Audio_Setting_\" are not readable" },
         { "an analytics record that is not JSON", """{ "_AnalyticProgress_": "[1, 2" }""", "Progress record '_AnalyticProgress_' is not readable" },
+        { "audio volumes of the wrong kind", """{ "_Audio_Setting_": "{\"volumeBGM\":\"loud\",\"muteSFX\":1}" }""",
+            "Audio settings under \"_Audio_Setting_\": 'volumeBGM' holds a text where a number is expected; 'muteSFX' holds a number where true or false is expected" },
+        { "desktop settings stored as a number", """{ "desktop_settings": 7 }""",
+            "The stored desktop settings (preference 'desktop_settings') hold the number 7 where a text with a JSON record is expected" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenRecords))]
-    public void A_framework_record_that_cannot_be_read_is_named_in_one_warning_and_the_game_starts(string kind, string prefs, string expected)
+    public void A_record_that_cannot_be_read_is_named_in_one_warning_and_the_game_starts(string kind, string prefs, string expected)
     {
         using var folder = new TempDirectory();
         var start = StartOn(folder, System.Text.Encoding.UTF8.GetBytes(prefs));

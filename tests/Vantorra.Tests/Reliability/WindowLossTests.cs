@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Vantorra.Tests.Reliability.Support;
 using Xunit.Abstractions;
@@ -18,9 +17,10 @@ public class WindowLossTests
     public WindowLossTests(ITestOutputHelper output) => _output = output;
 
     [Theory]
-    [InlineData(false, "the game window was destroyed by another program")]
-    [InlineData(true, "the connection to the display was closed by another program")]
-    public void A_window_destroyed_from_outside_ends_the_run_like_a_close(bool killClient, string message)
+    [InlineData(false, false, "the game window was destroyed by another program")]
+    [InlineData(true, false, "the connection to the display was closed by another program; the game saved its progress")]
+    [InlineData(true, true, "the connection to the display was closed by another program; the game ended as if its window had been closed (a played level file stores no progress)")]
+    public void A_window_destroyed_from_outside_ends_the_run_like_a_close(bool killClient, bool playFile, string message)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -29,26 +29,17 @@ public class WindowLossTests
         }
         using var folder = new TempDirectory();
         var data = folder.File("data");
-        var trace = folder.File("trace.jsonl");
-        using var game = AppProcess.Start(AppProcess.BaseDirectory, null, "--trace", trace, "--data-dir", data);
-        var stderr = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        var args = new List<string> { "--data-dir", data };
+        if (playFile) args.AddRange(new[] { "--play", folder.Write("still.json", Vantorra.Tests.Fixtures.FixtureLevels.StillGuard) });
+        using var game = new RunningGame(null, folder.File("trace.jsonl"), args.ToArray());
 
-        var watch = Stopwatch.StartNew();
         bool destroyed = false;
-        while (!game.HasExited && watch.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            if (TraceHas(trace, "\"kind\":\"level\"") && (destroyed = OtherX11Client.Destroy(game.Id, killClient))) break;
-            Thread.Sleep(50);
-        }
-        Assert.True(destroyed, "the game window never showed");
-        if (!game.WaitForExit(TimeSpan.FromSeconds(30))) game.Kill();
-        game.WaitForExit();
+        game.WaitFor("the game window showed", () => TraceHas(game.Trace, "\"kind\":\"level\"") && (destroyed || (destroyed = OtherX11Client.Destroy(game.Id, killClient))));
 
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr.Result}");
-        Assert.Contains($"Vantorra: {message}", stderr.Result);
-        Assert.DoesNotContain("X Error", stderr.Result);
-        var last = JsonDocument.Parse(File.ReadLines(trace).Last()).RootElement;
+        Assert.True(game.WaitForExit() == 0, game.Stderr);
+        Assert.Contains($"Vantorra: {message}", game.Stderr);
+        Assert.DoesNotContain("X Error", game.Stderr);
+        var last = JsonDocument.Parse(File.ReadLines(game.Trace).Last()).RootElement;
         Assert.Equal("end", last.GetProperty("kind").GetString());
         // What was saved is whole; a run that had changed nothing by then has nothing to save.
         var prefs = Path.Combine(data, "prefs.json");

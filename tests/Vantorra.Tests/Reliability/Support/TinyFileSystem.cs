@@ -45,6 +45,9 @@ internal sealed class TinyFileSystem : IDisposable
         file.SetLength(Math.Max(0, file.Length - roomBytes));
     }
 
+    /// <summary>Gives the room that <see cref="FillLeaving"/> took back: the disk is no longer full.</summary>
+    public void Free() => File.Delete(_filler);
+
     public void Dispose()
     {
         Run("umount", "-l", Path);
