@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Vantorra.BareWindow;
 
-/// <summary>Opens a window like the game's (540 x 960, resizable, vsync, 4x multisampling), presents one cleared frame, exits.</summary>
+/// <summary>
+/// Opens a window as the game does (540 x 960, resizable, vsync asked for, 4x multisampling, drawn at the display's
+/// pixel density), presents one cleared frame, exits.
+/// </summary>
 internal static class Program
 {
     public const string FirstFrameMark = "presented";
@@ -10,7 +13,7 @@ internal static class Program
     private static int Main()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(540, 960, "Vantorra");
         if (!Raylib.IsWindowReady()) return 1;
         Raylib.BeginDrawing();

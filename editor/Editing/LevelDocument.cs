@@ -38,8 +38,9 @@ public sealed class LevelDocument
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"'{path}' cannot be edited: its folder '{folder}' does not exist");
         SafeFileWriter.RemoveLeftovers(path);
         if (!File.Exists(path)) return new LevelDocument(path, Empty(name), isNew: true, hadComments: false) { Stamp = DiskStamp.None };
-        var stamp = DiskStamp.Of(path);
+        // Read first: the reader refuses what is not a regular file (a pipe, a device) before anything else reads it.
         var level = LevelReader.ReadFileKeepingRanges(path);
+        var stamp = DiskStamp.Of(path);
         // Whatever the writer cannot write back would be lost by a save: find it now, while the file is intact.
         var lost = LevelDifference.First(level, ReadBack(level, name));
         // A camera equal to the default one follows the board when its size changes.

@@ -5,103 +5,93 @@ using Raylib_cs;
 namespace Nimbus.Desktop.Rendering;
 
 /// <summary>
-/// The opaque solid shapes that move, put into one mesh every frame with their corners in world space and a colour
-/// each: a software GL driver spends more on each draw call than on the few corners of a limb, so a hundred shapes
-/// cost one draw. The buffers keep their size between frames; only a larger crowd grows them.
+/// The opaque solid shapes that move, drawn instanced: one draw per mesh (a box, a sphere at one level of detail...)
+/// with a placement and a colour per shape, the GPU putting the corners in world space. A software GL driver spends
+/// more on each draw call than on the corners of a limb, and writing every corner on the CPU each frame cost more
+/// than drawing them: a thousand guards are some 70,000 corners but only a few thousand placements. Mirrored
+/// placements are kept apart, as their faces wind the other way round. The lists keep their size between frames.
 /// </summary>
-internal sealed class MovingBatch : IDisposable
+internal sealed class MovingBatch
 {
-    private const int MaxCorners = ushort.MaxValue;
-
     private readonly PrimitiveMeshes _meshes;
-    private Vector3[] _positions = new Vector3[4096];
-    private Vector3[] _normals = new Vector3[4096];
-    private Raylib_cs.Color[] _colors = new Raylib_cs.Color[4096];
-    private ushort[] _indices = new ushort[8192];
-    private int _corners, _indexCount;
-    private Mesh _mesh;
-    private int _meshCorners, _meshIndices;
+    private readonly Dictionary<uint, Bucket> _buckets = new();
+    private readonly List<Bucket> _order = new();
 
     public MovingBatch(PrimitiveMeshes meshes) => _meshes = meshes;
 
     /// <summary>Shapes taken: closed ones, which the opaque pass draws with their far faces culled.</summary>
     public static bool Takes(MeshRenderer m) => m.Shape is not (PrimitiveShape.Plane or PrimitiveShape.Fan);
 
-    public void Begin() => (_corners, _indexCount) = (0, 0);
+    /// <summary>Shapes added this frame (for tests and measurements).</summary>
+    public int Count { get; private set; }
 
-    /// <summary>
-    /// Adds a shape, round ones at a level of <see cref="RoundDetail"/>; false when the batch is full (draw it, begin
-    /// again and add the shape then).
-    /// </summary>
-    public bool TryAdd(MeshRenderer renderer, in Matrix4x4 world, int detail)
+    public void Begin()
+    {
+        for (int i = 0; i < _order.Count; i++) _order[i].Clear();
+        Count = 0;
+    }
+
+    /// <summary>Adds a shape, round ones at a level of <see cref="RoundDetail"/>.</summary>
+    public void Add(MeshRenderer renderer, in Matrix4x4 world, int detail)
     {
         var parts = _meshes.For(renderer, detail);
-        int corners = 0, indices = 0;
-        for (int p = 0; p < parts.Length; p++)
-        {
-            corners += parts[p].Mesh.VertexCount;
-            indices += parts[p].Mesh.TriangleCount * 3;
-        }
-        if (_corners + corners > MaxCorners) return false;
-        Reserve(_corners + corners, _indexCount + indices);
-
         var color = GlConvert.ToRaylib(renderer.Color);
         for (int p = 0; p < parts.Length; p++)
         {
-            int n = parts[p].Mesh.VertexCount, count = parts[p].Mesh.TriangleCount * 3;
-            MergedCorners.Write(parts[p], world, color, _corners, _positions.AsSpan(_corners, n), _normals.AsSpan(_corners, n),
-                _colors.AsSpan(_corners, n), _indices.AsSpan(_indexCount, count));
-            _corners += n;
-            _indexCount += count;
+            var placement = parts[p].Offset * world;
+            BucketOf(parts[p].Mesh).Add(InstancedMaterial.Instance(placement, color), placement.GetDeterminant() < 0f);
         }
-        return true;
+        Count++;
     }
 
-    /// <summary>Draws what was added since <see cref="Begin"/> (culling and the material's colour are the caller's).</summary>
-    public void Draw(Material material)
+    /// <summary>
+    /// Draws what was added since <see cref="Begin"/>, the far faces culled; the caller has culled GL's
+    /// <paramref name="cullFace"/>, and mirrored shapes are drawn with the other one.
+    /// </summary>
+    public void Draw(InstancedMaterial material, int cullFace, int mirroredCullFace)
     {
-        if (_indexCount == 0) return;
-        EnsureMesh();
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(_positions, 0, _corners), 0);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexNormals, new ReadOnlySpan<Vector3>(_normals, 0, _corners), 0);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexColors, new ReadOnlySpan<Raylib_cs.Color>(_colors, 0, _corners), 0);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexIndices, new ReadOnlySpan<ushort>(_indices, 0, _indexCount), 0);
-        var frame = _mesh;
-        frame.VertexCount = _corners;
-        frame.TriangleCount = _indexCount / 3;
-        Raylib.DrawMesh(frame, material, Matrix4x4.Identity);
-    }
-
-    private void Reserve(int corners, int indices)
-    {
-        if (corners > _positions.Length)
+        bool mirrored = false;
+        for (int i = 0; i < _order.Count; i++) material.Draw(_order[i].Mesh, _order[i].Placements, _order[i].Count);
+        for (int i = 0; i < _order.Count; i++)
         {
-            int size = Math.Min(MaxCorners, Math.Max(corners, _positions.Length * 2));
-            Array.Resize(ref _positions, size);
-            Array.Resize(ref _normals, size);
-            Array.Resize(ref _colors, size);
+            var b = _order[i];
+            if (b.MirroredCount == 0) continue;
+            if (!mirrored) Rlgl.SetCullFace(mirroredCullFace);
+            mirrored = true;
+            material.Draw(b.Mesh, b.Mirrored, b.MirroredCount);
         }
-        if (indices > _indices.Length) Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+        if (mirrored) Rlgl.SetCullFace(cullFace);
     }
 
-    /// <summary>A GPU mesh as large as the arrays, made again only when they grew.</summary>
-    private void EnsureMesh()
+    private Bucket BucketOf(in Mesh mesh)
     {
-        if (_mesh.VaoId != 0 && _meshCorners == _positions.Length && _meshIndices == _indices.Length) return;
-        if (_mesh.VaoId != 0) Raylib.UnloadMesh(_mesh);
-        var mesh = new Mesh(_positions.Length, _indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Raylib.UploadMesh(ref mesh, true);
-        _mesh = mesh;
-        (_meshCorners, _meshIndices) = (_positions.Length, _indices.Length);
+        if (_buckets.TryGetValue(mesh.VaoId, out var bucket)) return bucket;
+        bucket = new Bucket(mesh);
+        _buckets.Add(mesh.VaoId, bucket);
+        _order.Add(bucket);
+        return bucket;
     }
 
-    public void Dispose()
+    /// <summary>The placements of one mesh this frame.</summary>
+    private sealed class Bucket(Mesh mesh)
     {
-        if (_mesh.VaoId != 0) Raylib.UnloadMesh(_mesh);
-        _mesh = default;
+        public readonly Mesh Mesh = mesh;
+        public Matrix4x4[] Placements = new Matrix4x4[64];
+        public Matrix4x4[] Mirrored = new Matrix4x4[4];
+        public int Count, MirroredCount;
+
+        public void Add(in Matrix4x4 placement, bool mirrored)
+        {
+            if (mirrored) Append(ref Mirrored, ref MirroredCount, placement);
+            else Append(ref Placements, ref Count, placement);
+        }
+
+        public void Clear() => (Count, MirroredCount) = (0, 0);
+
+        private static void Append(ref Matrix4x4[] list, ref int count, in Matrix4x4 placement)
+        {
+            if (count == list.Length) Array.Resize(ref list, count * 2);
+            list[count++] = placement;
+        }
     }
 }

@@ -23,7 +23,8 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         _shapes[(int)PrimitiveShape.Box] = One(Own(Raylib.GenMeshCube(1f, 1f, 1f)));
         _shapes[(int)PrimitiveShape.Plane] = One(Own(Raylib.GenMeshPlane(10f, 10f, 1, 1)));
-        Round(PrimitiveShape.Sphere, n => LatheMesh.Sphere(0.5f, n == RoundDetail.Segments[RoundDetail.Finest] ? FinestRings : n / 2, n));
+        // A meridian needs two steps at least to have a waist.
+        Round(PrimitiveShape.Sphere, n => LatheMesh.Sphere(0.5f, n == RoundDetail.Segments[RoundDetail.Finest] ? FinestRings : Math.Max(2, n / 2), n));
         Round(PrimitiveShape.Cylinder, n => LatheMesh.Cylinder(0.5f, 2f, n));
         Round(PrimitiveShape.Capsule, n => LatheMesh.Capsule(0.5f, 1f, (n + 3) / 4, n));
         Round(PrimitiveShape.Cone, n => LatheMesh.Cone(0.5f, 1f, n));

@@ -154,6 +154,8 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             if (!still || !_still.TryDraw(key))
             {
                 _material.SetLighting(LightDirection, ToVector(LightColor), ToVector(SkyAmbient), ToVector(GroundAmbient));
+                _static.Floor.Multisampled = toWindow;
+                _static.Floor.Light.Set(Vector3.Normalize(LightDirection), ToVector(LightColor), ToVector(SkyAmbient), ToVector(GroundAmbient));
                 _pass.UpFaceLight = UpFaceLight();
                 _pass.Draw(registry, camera);
                 if (still) _still.Keep(key);
@@ -229,10 +231,11 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         if (_disposed) return;
         _disposed = true;
         _still.Dispose();
+        _pass.Dispose();
         _dot.Dispose();
         _static.Dispose();
-        _moving.Dispose();
         _meshes.Dispose();
         _material.Dispose();
+        InstancedMaterial.ReleaseBuffers();
     }
 }

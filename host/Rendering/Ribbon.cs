@@ -67,27 +67,6 @@ internal static class Ribbon
         Rlgl.End();
     }
 
-    /// <summary>A flat disc that is even out to <paramref name="core"/> of its radius, then fades to nothing at the rim.</summary>
-    public static void SoftDisc(Vector3 centre, float radius, float core, Raylib_cs.Color color)
-    {
-        var clear = new Raylib_cs.Color(color.R, color.G, color.B, (byte)0);
-        float inner = radius * core;
-        Disc(centre, inner, color);
-        Rlgl.CheckRenderBatchLimit(CapSegments * 6);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int s = 0; s < CapSegments; s++)
-        {
-            float a0 = s * MathF.Tau / CapSegments, a1 = (s + 1) * MathF.Tau / CapSegments;
-            var i0 = centre + new Vector3(MathF.Cos(a0) * inner, 0, MathF.Sin(a0) * inner);
-            var i1 = centre + new Vector3(MathF.Cos(a1) * inner, 0, MathF.Sin(a1) * inner);
-            var o0 = centre + new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius);
-            var o1 = centre + new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
-            Vertex(i0, color); Vertex(o0, clear); Vertex(o1, clear);
-            Vertex(i0, color); Vertex(o1, clear); Vertex(i1, color);
-        }
-        Rlgl.End();
-    }
-
     private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color ab, Raylib_cs.Color cd)
     {
         Rlgl.CheckRenderBatchLimit(6);

@@ -11,7 +11,11 @@ namespace Nimbus.Desktop.Rendering;
 internal sealed class RoundDetail
 {
     /// <summary>Segments around the axis at each level of detail, coarsest first; the last is the full shape.</summary>
-    public static readonly int[] Segments = { 6, 10, 14, 18 };
+    /// <remarks>
+    /// Three and four segments are for limbs a pixel or two across (a crowd of a thousand guards seen whole): a
+    /// triangle or square cross-section within the error there, and most of such a crowd's corners otherwise.
+    /// </remarks>
+    public static readonly int[] Segments = { 3, 4, 6, 10, 14, 18 };
 
     /// <summary>How far, in pixels, a flat side may fall inside the round outline it stands for.</summary>
     public const float MaxOutlineError = 0.4f;
@@ -50,6 +54,21 @@ internal sealed class RoundDetail
         for (int level = 0; level < Finest; level++)
             if (radius <= LargestRadius[level]) return level;
         return Finest;
+    }
+
+    /// <summary>The radius in pixels of a circle of <paramref name="radius"/> around <paramref name="centre"/> seen face on.</summary>
+    public float PixelRadius(Vector3 centre, float radius)
+    {
+        float depth = Vector3.Transform(centre, _view).Z;
+        return depth <= 0.01f ? float.MaxValue : radius * _pixelsAtUnitDepth / depth;
+    }
+
+    /// <summary>The fewest of <paramref name="segments"/> (coarsest first) that draw a circle of <paramref name="pixelRadius"/> within the error.</summary>
+    public static int LevelFor(float pixelRadius, int[] segments)
+    {
+        for (int level = 0; level < segments.Length - 1; level++)
+            if (pixelRadius <= MaxOutlineError / (1f - MathF.Cos(MathF.PI / segments[level]))) return level;
+        return segments.Length - 1;
     }
 
     private static float AxisLengthSquared(float x, float y, float z) => x * x + y * y + z * z;

@@ -8,7 +8,7 @@ namespace Nimbus.Desktop.Rendering;
 /// Draws the 3D scene through one camera: opaque meshes, blob shadows, translucent meshes back to front,
 /// line and trail ribbons, then particles. Walks the engine's render registry; allocates nothing per frame.
 /// </summary>
-internal sealed class ScenePass
+internal sealed class ScenePass : IDisposable
 {
     private const float ShadowLift = 0.01f;
     private const float TrailLift = 0.015f;
@@ -16,6 +16,7 @@ internal sealed class ScenePass
     private const float OutlineLift = 0.018f;
     private const float OutlineWidth = 0.14f;
     private const float OutlineShade = 0.42f;
+    private const float ShadowCore = 0.55f; // the share of a round shadow's radius in full shade
 
     private readonly PrimitiveMeshes _meshes;
     private readonly LitMaterial _material;
@@ -24,6 +25,8 @@ internal sealed class ScenePass
     private readonly StaticBatch _static;
     private readonly MovingBatch _moving;
     private readonly RoundDetail _detail = new();
+    private readonly InstanceRun _run = new();
+    private readonly ShadowDiscs _discs = new(ShadowCore);
     private DepthSortedMesh[] _translucent = new DepthSortedMesh[32];
 
     public ScenePass(PrimitiveMeshes meshes, LitMaterial material, SoftDot dot, StaticBatch staticBatch, MovingBatch movingBatch)
@@ -67,6 +70,9 @@ internal sealed class ScenePass
             DrawLines(registry.Lines);
             DrawTrails(registry.Trails);
         }
+        // The round shadows where the immediate-mode batch (the boxes' shadows among it) is drawn: over the
+        // translucent meshes, as they always were.
+        if (Has(RenderPasses.Shadows)) _discs.Draw();
         if (Has(RenderPasses.Particles)) DrawParticles(registry.ParticleSystems, camera.Transform);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -82,7 +88,7 @@ internal sealed class ScenePass
     /// <summary>
     /// Solid shapes are closed, so their far faces are culled: under a software rasteriser that is a quarter of the
     /// frame. The engine is left-handed, so Raylib's meshes face the other way round on screen, and the faces culled
-    /// are GL's front ones; a mirrored placement is wound back when it joins a batch. Flat shapes show both faces.
+    /// are GL's front ones; a mirrored placement is wound back when it joins the static batch and drawn with the other faces culled among the moving ones. Flat shapes show both faces.
     /// </summary>
     private void DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> meshes)
     {
@@ -96,11 +102,7 @@ internal sealed class ScenePass
             var world = m.Transform.LocalToWorld;
             if (MovingBatch.Takes(m))
             {
-                int detail = _detail.For(m.Shape, world);
-                if (_moving.TryAdd(m, world, detail)) continue;
-                culling = DrawMoving(culling);
-                _moving.Begin();
-                _moving.TryAdd(m, world, detail);
+                _moving.Add(m, world, _detail.For(m.Shape, world));
                 continue;
             }
             if (culling != Culling.None) SetCulling(culling = Culling.None); // flat shapes show both faces
@@ -112,12 +114,12 @@ internal sealed class ScenePass
         Rlgl.SetCullFace(CullBack); // Raylib's own drawing (the UI) expects its default
     }
 
-    /// <summary>Draws the moving shapes gathered so far; merged shapes carry their colours, so the material's is white.</summary>
+    /// <summary>Draws the moving shapes gathered so far; each carries its colour, so the material's is white.</summary>
     private Culling DrawMoving(Culling culling)
     {
         if (culling != Culling.Solid) SetCulling(Culling.Solid);
         _material.SetColor(Nimbus.Color.White);
-        _moving.Draw(_material.Material);
+        _moving.Draw(_material.Instanced, CullFront, CullBack);
         return Culling.Solid;
     }
 
@@ -158,8 +160,12 @@ internal sealed class ScenePass
                 groundFound = true;
                 if (_fans.TryDraw(m, UpFaceLight)) continue;
             }
-            DrawMesh(m, m.Transform.LocalToWorld);
+            var world = m.Transform.LocalToWorld;
+            if (m.Shape == PrimitiveShape.Fan) world = Matrix4x4.CreateScale(m.FanRadius, 1f, m.FanRadius) * world;
+            var parts = _meshes.For(m);
+            for (int p = 0; p < parts.Length; p++) _run.Add(_material.Instanced, parts[p].Mesh, parts[p].Offset * world, m.Color);
         }
+        _run.Flush(_material.Instanced);
         Array.Clear(_translucent, 0, n); // do not keep destroyed renderers alive
     }
 
@@ -179,6 +185,7 @@ internal sealed class ScenePass
     /// </summary>
     private void DrawShadows(IReadOnlyList<MeshRenderer> meshes)
     {
+        _discs.Begin();
         Transform lastBoxParent = null;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -200,7 +207,8 @@ internal sealed class ScenePass
             float height = centre.Y - MathF.Abs(extents.Y * scale.Y) - GroundHeight;
             float strength = Math.Clamp(1f - height / 4f, 0.25f, 1f) * m.Color.A;
             var shade = new Raylib_cs.Color((byte)30, (byte)32, (byte)48, GlConvert.ToByte(0.34f * strength));
-            Ribbon.SoftDisc(new Vector3(centre.X, GroundHeight + ShadowLift, centre.Z), radius, 0.55f, shade);
+            var onGround = new Vector3(centre.X, GroundHeight + ShadowLift, centre.Z);
+            _discs.Add(onGround, radius, _detail.PixelRadius(onGround, radius), shade);
         }
     }
 
@@ -262,4 +270,6 @@ internal sealed class ScenePass
         }
         Rlgl.SetTexture(0);
     }
+
+    public void Dispose() => _discs.Dispose();
 }

@@ -23,7 +23,13 @@ internal sealed class StaticBatch : IDisposable
     private readonly List<Raylib_cs.Color> _colors = new();
     private readonly List<ushort> _indices = new();
 
+    private readonly TiledFloor _floor = new();
+    private readonly List<MeshRenderer> _boxes = new();
+
     public StaticBatch(PrimitiveMeshes meshes) => _meshes = meshes;
+
+    /// <summary>The inner cells of the largest floor of boxes, drawn as one quad.</summary>
+    public TiledFloor Floor => _floor;
 
     /// <summary>Shapes merged: closed ones, which the opaque pass draws with their far faces culled.</summary>
     public static bool Merges(MeshRenderer m) => m.IsStatic && !m.IsTransparent && m.Shape is not (PrimitiveShape.Plane or PrimitiveShape.Fan);
@@ -41,8 +47,10 @@ internal sealed class StaticBatch : IDisposable
         Build(meshes);
     }
 
+    /// <summary>The floor's quad first, then the merged meshes: the floor hides most of what lies under it.</summary>
     public void Draw(Material material)
     {
+        _floor.Draw();
         for (int i = 0; i < _chunks.Count; i++) Raylib.DrawMesh(_chunks[i], material, Matrix4x4.Identity);
     }
 
@@ -73,12 +81,34 @@ internal sealed class StaticBatch : IDisposable
             _members.Add(m);
             _memberColors.Add((m, m.Color));
         }
+        var grid = FindFloor();
         // From the top down: seen from above, what stands higher is nearer, and drawing it first lets the depth
         // test skip the floor under it instead of shading it twice.
         _memberColors.Sort((a, b) => Top(b.Renderer).CompareTo(Top(a.Renderer)));
-        foreach (var (renderer, color) in _memberColors) Add(renderer, GlConvert.ToRaylib(color));
+        foreach (var (renderer, color) in _memberColors)
+            if (!_floorCells.Contains(renderer)) Add(renderer, GlConvert.ToRaylib(color));
+        if (grid != null) _floor.Build(grid);
         Flush();
         Builds++;
+    }
+
+    private readonly HashSet<MeshRenderer> _floorCells = new();
+
+    /// <summary>Finds the floor among the boxes and notes its inner cells, which the floor's quad draws instead.</summary>
+    private TileGrid FindFloor()
+    {
+        _floor.Release();
+        _floorCells.Clear();
+        _boxes.Clear();
+        foreach (var (renderer, _) in _memberColors)
+            if (renderer.Shape == PrimitiveShape.Box) _boxes.Add(renderer);
+        var grid = TileGrid.Find(_boxes);
+        _boxes.Clear();
+        if (grid == null) return null;
+        for (int z = 0; z < grid.Rows; z++)
+        for (int x = 0; x < grid.Columns; x++)
+            if (grid.IsInner(x, z)) _floorCells.Add(grid.Cells[z * grid.Columns + x]);
+        return grid;
     }
 
     private static float Top(MeshRenderer m)
@@ -139,6 +169,7 @@ internal sealed class StaticBatch : IDisposable
     public void Dispose()
     {
         Release();
+        _floor.Dispose();
         _members.Clear();
         _memberColors.Clear();
     }

@@ -6,7 +6,8 @@ namespace Vantorra.Benchmarks.Game;
 
 /// <summary>
 /// Start-up time of a program started as a new process, measured two ways: to its exit, and to the end of its first
-/// frame. The baseline is a bare Raylib-cs program that opens the same window, presents one frame and exits; the game
+/// frame. The baseline is a bare Raylib-cs program that opens the same window, presents one frame and exits, published
+/// as the player's build is (natively compiled, self-contained; <see cref="BareBuild"/>), and run on the JIT beside it; the game
 /// runs with <c>--frames 1</c>, in the window (needs a display) and headless, both as built beside the benchmarks and
 /// as the player's self-contained build (published once into <c>bin/published-linux-x64</c> beside this project).
 /// To the exit includes the shutdown after the frame (closing a PulseAudio sound device alone takes about a second
@@ -22,7 +23,7 @@ public class StartupBenchmarks
 
     private const string GameFirstFrameMark = "\"kind\":\"end\"";
     private const string BareFirstFrameMark = "presented";
-    private string _app, _bare, _published;
+    private string _app, _bare, _published, _publishedBare;
     private Process _running;
     private string _data;
 
@@ -37,9 +38,13 @@ public class StartupBenchmarks
         if (!File.Exists(_app) || !File.Exists(_bare) || !Directory.Exists(Path.Combine(AppContext.BaseDirectory, "content")))
             throw new FileNotFoundException($"The game, the bare program and the content are expected beside the benchmarks, in '{AppContext.BaseDirectory}'.");
         _published = PlayerBuild.Publish();
+        _publishedBare = BareBuild.Publish();
     }
 
-    [Benchmark(Baseline = true, Description = "bare Raylib-cs window, one frame")]
+    [Benchmark(Baseline = true, Description = "bare Raylib-cs window, one frame, native")]
+    public void PublishedBare() => Start(game: false, _publishedBare);
+
+    [Benchmark(Description = "bare Raylib-cs window, one frame, JIT")]
     public void Bare() => Start(game: false, "dotnet", _bare);
 
     [Benchmark(Description = "start to first frame, window")]

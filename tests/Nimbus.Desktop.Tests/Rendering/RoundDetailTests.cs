@@ -11,12 +11,14 @@ public sealed class RoundDetailTests
     private static readonly float PixelsAtUnitDepth = 480f / MathF.Tan(MathF.PI / 6f);
 
     [Theory]
-    [InlineData(PrimitiveShape.Sphere, 1.5f, 960, 0)]   // a cage bar's width: the coarsest turning
-    [InlineData(PrimitiveShape.Sphere, 5f, 960, 1)]
-    [InlineData(PrimitiveShape.Capsule, 12f, 960, 2)]
-    [InlineData(PrimitiveShape.Cylinder, 20f, 960, 3)]
-    [InlineData(PrimitiveShape.Cone, 80f, 960, 3)]     // larger than the finest level's reach: still the finest
-    [InlineData(PrimitiveShape.Sphere, 5f, 1920, 2)]   // the same shape in a screenshot twice the window's size
+    [InlineData(PrimitiveShape.Capsule, 0.6f, 960, 0)]  // a far guard's limb: the coarsest turning
+    [InlineData(PrimitiveShape.Cylinder, 1f, 960, 1)]
+    [InlineData(PrimitiveShape.Sphere, 1.5f, 960, 2)]   // a cage bar's width
+    [InlineData(PrimitiveShape.Sphere, 5f, 960, 3)]
+    [InlineData(PrimitiveShape.Capsule, 12f, 960, 4)]
+    [InlineData(PrimitiveShape.Cylinder, 20f, 960, 5)]
+    [InlineData(PrimitiveShape.Cone, 80f, 960, 5)]     // larger than the finest level's reach: still the finest
+    [InlineData(PrimitiveShape.Sphere, 5f, 1920, 4)]   // the same shape in a screenshot twice the window's size
     public void A_round_shape_gets_the_fewest_segments_that_keep_its_outline_within_the_error(PrimitiveShape shape, float radiusOnWindow, int targetHeight, int expected)
     {
         const float depth = 10f;
@@ -40,7 +42,7 @@ public sealed class RoundDetailTests
         // Two pixels wide, three hundred long: its round cross-section is what needs segments.
         float width = 2f * 10f / PixelsAtUnitDepth, length = 300f * 10f / PixelsAtUnitDepth;
         var bar = Matrix4x4.CreateScale(width, length, width) * Matrix4x4.CreateTranslation(0f, 0f, 10f);
-        Assert.Equal(0, detail.For(PrimitiveShape.Cylinder, bar));
+        Assert.Equal(1, detail.For(PrimitiveShape.Cylinder, bar));
         // A sphere keeps its largest axis whichever it is.
         Assert.Equal(RoundDetail.Finest, detail.For(PrimitiveShape.Sphere, bar));
 

@@ -101,7 +101,11 @@ public sealed class EditorPlayTests : IDisposable
         _session.Controller.SetField("ground.width", 12);
         Assert.True(_session.Document.IsDirty);
 
-        Play("{\"wait\": 3}", "{\"click\": \"solve\"}", "{\"wait\": 2}", "{\"until\": \"Editing\", \"max\": 100000}", "{\"wait\": 2}");
+        // The shipped file has comments, which a save drops: the first Solve asks, the second saves and searches.
+        Play("{\"wait\": 3}", "{\"click\": \"solve\"}", "{\"wait\": 2}");
+        Assert.StartsWith("Solve plays the level as saved, and it is not saved yet: the file has comments", _session.Status);
+        Assert.Null(_session.Solve);
+        Play("{\"click\": \"solve\"}", "{\"wait\": 2}", "{\"until\": \"Editing\", \"max\": 100000}", "{\"wait\": 2}");
 
         Assert.False(_session.Document.IsDirty);
         Assert.Contains("\"width\": 12", File.ReadAllText(level));

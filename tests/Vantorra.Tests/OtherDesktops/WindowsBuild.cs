@@ -46,6 +46,9 @@ public sealed class WindowsBuild : IDisposable
         // the window's first frames die in the finalizer thread with an internal runtime error. Real Windows has no
         // such trouble, so only these runs turn it off.
         psi.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        // Nor with the runtime patching code it compiled once more when it is hot (tiered compilation): about one run
+        // in six then dies of a page fault on executing a fresh stub.
+        psi.Environment["DOTNET_TieredCompilation"] = "0";
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

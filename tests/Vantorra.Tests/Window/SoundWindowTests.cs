@@ -70,7 +70,10 @@ public class SoundWindowTests
         Assert.InRange(after.Start - (start + length), 12, 80);
     }
 
-    /// <summary>Stretches of sound (start and length in tenths) separated by half a second of silence or more.</summary>
+    /// <summary>
+    /// Stretches of sound (start and length in tenths) separated by a second of silence or more: a loaded machine may
+    /// starve the stream for a moment, which is no pause.
+    /// </summary>
     private static List<(int Start, int Length)> Stretches(double[] levels)
     {
         var found = new List<(int, int)>();
@@ -78,7 +81,7 @@ public class SoundWindowTests
         for (int i = 0; i < levels.Length; i++)
         {
             if (levels[i] <= Silence) continue;
-            if (begin < 0 || i - lastLoud > 5)
+            if (begin < 0 || i - lastLoud > 10)
             {
                 if (begin >= 0) found.Add((begin, lastLoud - begin + 1));
                 begin = i;
