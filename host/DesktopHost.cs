@@ -30,8 +30,14 @@ public sealed class DesktopHost : GameHost
         _window = window;
         _renderer = (RaylibRenderer)Engine.Renderer;
         Engine.Clipboard = new RaylibClipboard();
+        // Elsewhere than on Linux the events are not reached yet and the state is read, as it always was there.
+        if (!((RaylibInput)InputDevice).ReadsEvents && OperatingSystem.IsLinux())
+            Engine.Log.Warning($"Input is read once a frame ({GlfwInputEvents.Unavailable}): a key or a click shorter than a frame may be missed.");
         Nimbus.Desktop.Drawing.UiPainter.BeginLoading(options.ContentDirectory);
     }
+
+    /// <summary>Keys and mouse buttons come as the window's events, so that none shorter than a frame is lost.</summary>
+    public bool ReadsInputEvents => ((RaylibInput)InputDevice).ReadsEvents;
 
     /// <summary>Another program destroyed the window: the run ended as if it had been closed.</summary>
     public bool WindowDestroyedFromOutside => _window.DestroyedFromOutside;

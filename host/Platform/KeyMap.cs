@@ -8,6 +8,12 @@ internal static class KeyMap
     /// <summary>Every engine key except <see cref="Key.None"/> with its Raylib key, built once.</summary>
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
+    /// <summary>The engine key of each GLFW key code (Raylib's key values are GLFW's codes).</summary>
+    private static readonly Key[] ByGlfwCode = BuildReverse();
+
+    /// <summary>The engine key of a GLFW key code, <see cref="Key.None"/> for a key the engine does not report.</summary>
+    public static Key FromGlfw(int code) => (uint)code < (uint)ByGlfwCode.Length ? ByGlfwCode[code] : Key.None;
+
     public static KeyboardKey ToRaylib(Key key) => key switch
     {
         Key.None => KeyboardKey.Null,
@@ -50,5 +56,12 @@ internal static class KeyMap
             if (raylib != KeyboardKey.Null) pairs.Add((key, raylib));
         }
         return pairs.ToArray();
+    }
+
+    private static Key[] BuildReverse()
+    {
+        var byCode = new Key[(int)KeyboardKey.KeyboardMenu + 1];
+        foreach (var (key, raylib) in Pairs) byCode[(int)raylib] = key;
+        return byCode;
     }
 }

@@ -2,16 +2,24 @@ using Raylib_cs;
 
 namespace Nimbus.Desktop.Platform;
 
-/// <summary>The mouse as the finger (left button), the keyboard, typed characters and the wheel.</summary>
+/// <summary>
+/// The mouse as the finger (left button), the keyboard, typed characters and the wheel. Keys and the button are
+/// read as the window's events (<see cref="GlfwInputEvents"/>), so that a press and a release between two frames
+/// both count; where those cannot be had, as Raylib's state once a frame.
+/// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
+    /// <summary>Chains onto the open window's events; <see cref="ReadsEvents"/> says whether that worked.</summary>
+    public RaylibInput() => ReadsEvents = GlfwInputEvents.Install();
+
+    /// <summary>Keys and the button come as events, not as the state once a frame.</summary>
+    public bool ReadsEvents { get; }
+
     public void Poll(InputState input)
     {
-        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
-
-        var pairs = KeyMap.Pairs;
-        for (int i = 0; i < pairs.Length; i++)
-            input.SetKey(pairs[i].Key, Raylib.IsKeyDown(pairs[i].Raylib));
+        var pointer = Raylib.GetMousePosition();
+        if (ReadsEvents && GlfwInputEvents.DrainInto(input)) input.SetPointerPosition(pointer);
+        else ReadState(input);
 
         for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
@@ -29,5 +37,14 @@ internal sealed class RaylibInput : IInputDevice
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
+    }
+
+    /// <summary>Raylib's state of the button and every key, as it stands now.</summary>
+    internal static void ReadState(InputState input)
+    {
+        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+            input.SetKey(pairs[i].Key, Raylib.IsKeyDown(pairs[i].Raylib));
     }
 }

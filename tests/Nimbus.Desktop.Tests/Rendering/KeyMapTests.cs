@@ -18,4 +18,16 @@ public class KeyMapTests
         Assert.Equal(KeyboardKey.Q, KeyMap.ToRaylib(Key.Q));
         Assert.Equal(KeyboardKey.F11, KeyMap.ToRaylib(Key.F11));
     }
+
+    [Theory]
+    [InlineData(257, Key.Enter)]   // the main Enter; the keypad's (335) is not the engine's Enter
+    [InlineData(335, Key.None)]
+    [InlineData(256, Key.Escape)]
+    [InlineData(80, Key.P)]
+    [InlineData(300, Key.F11)]
+    [InlineData(32, Key.Space)]
+    [InlineData(-1, Key.None)]
+    [InlineData(100_000, Key.None)]
+    public void A_window_event_s_key_code_is_the_engine_key_of_that_key(int glfwCode, Key key)
+        => Assert.Equal(key, KeyMap.FromGlfw(glfwCode));
 }
