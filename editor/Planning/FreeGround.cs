@@ -13,15 +13,17 @@ namespace Quillon.Vantorra.Editor.Planning;
 /// view cone, a sliding or growing block), and routes found by a shortest-path search that keeps out of those.
 /// </summary>
 /// <remarks>
+/// <para>
 /// Cells are free at two margins: the roomy one that routes keep to where they can, and the tight one the swipe's
 /// own test allows (its sphere's radius, with a little for the drawn points' rounding), which routes take only where
 /// the roomy ground has no way through, as in a corridor as narrow as the path itself.
-/// </remarks>
-/// <remarks>
+/// </para>
+/// <para>
 /// The snapshot is taken between frames with the swipe's own layer mask, so view cones, obstacles, walls, gates and
 /// targets all count where they are at that instant. What moves is read from the level's data (a turning guard only
 /// while he turns): a route may still cross a swept cell when there is no other way (at a high cost), and a hazard
 /// may still cut it there.
+/// </para>
 /// </remarks>
 public sealed class FreeGround
 {

@@ -11,7 +11,7 @@ namespace Vantorra.Tests.OtherDesktops;
 [Collection(WindowCollection.Name)]
 public class WindowsBuildTests : IClassFixture<WindowsBuild>
 {
-    private static string SolutionsDir => Path.Combine(AppContext.BaseDirectory, "Solutions");
+    private static string SolutionsDir => PlayersBuild.SolutionReplays.SolutionsDir;
 
     private readonly WindowsBuild _build;
 
@@ -21,29 +21,10 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
     public void Every_shipped_levels_solution_plays_to_the_Linux_builds_trace()
     {
         Skip.If(WindowsBuild.WhyNot() != null, $"The Windows build cannot run here: {WindowsBuild.WhyNot()}.");
-        var files = Directory.GetFiles(SolutionsDir, "level-*.jsonl").OrderBy(f => f, StringComparer.Ordinal).ToList();
-        Assert.NotEmpty(files);
-        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = 4 }, file =>
-        {
-            var level = int.Parse(Path.GetFileName(file)["level-".Length..^".jsonl".Length]).ToString();
-            using var folder = new TempDirectory();
-            var linuxTrace = folder.File("linux.jsonl");
-            var linux = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--headless", "--level", level, "--script", file, "--trace", linuxTrace, "--data-dir", folder.File("linux"));
-            var windowsTrace = folder.File("windows.jsonl");
-            var windows = _build.Run(TimeSpan.FromSeconds(180), "--headless", "--level", level, "--script", WindowsBuild.WindowsPath(file),
-                "--trace", WindowsBuild.WindowsPath(windowsTrace), "--data-dir", WindowsBuild.WindowsPath(folder.File("windows")));
-            if (linux.ExitCode != 0 || windows.ExitCode != 0)
-            {
-                failures.Add($"level {level}: exit {linux.ExitCode} on Linux, {windows.ExitCode} on Windows: {windows.Stderr}");
-                return;
-            }
-            var (a, b) = (Comparable(linuxTrace), Comparable(windowsTrace));
-            int first = Enumerable.Range(0, Math.Max(a.Count, b.Count)).FirstOrDefault(i => i >= a.Count || i >= b.Count || a[i] != b[i], -1);
-            if (first >= 0)
-                failures.Add($"level {level}: the traces part at line {first + 1}:\n  Linux:   {a.ElementAtOrDefault(first)}\n  Windows: {b.ElementAtOrDefault(first)}");
-        });
-        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
+        var differences = PlayersBuild.SolutionReplays.Differences("Windows build", (level, script, trace, data) =>
+            _build.Run(TimeSpan.FromSeconds(180), "--headless", "--level", level, "--script", WindowsBuild.WindowsPath(script),
+                "--trace", WindowsBuild.WindowsPath(trace), "--data-dir", WindowsBuild.WindowsPath(data)));
+        Assert.True(differences.Count == 0, string.Join("\n", differences));
     }
 
     [SkippableFact]
@@ -112,8 +93,4 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         using var stream = File.OpenRead(path);
         return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
     }
-
-    /// <summary>The trace's lines, but for the analytics record's wall-clock times, which no two runs share.</summary>
-    private static List<string> Comparable(string trace) =>
-        File.ReadLines(trace).Where(l => !l.Contains("\"_AnalyticProgress_\"", StringComparison.Ordinal)).ToList();
 }

@@ -13,8 +13,6 @@ namespace Vantorra.Tests.PlayersBuild;
 [Collection(WindowCollection.Name)]
 public class PlayersBuildTests : IClassFixture<PublishedGame>
 {
-    private static string SolutionsDir => Path.Combine(AppContext.BaseDirectory, "Solutions");
-
     private readonly PublishedGame _game;
 
     public PlayersBuildTests(PublishedGame game) => _game = game;
@@ -22,29 +20,9 @@ public class PlayersBuildTests : IClassFixture<PublishedGame>
     [Fact]
     public void Every_shipped_levels_solution_plays_to_the_same_trace_as_on_the_development_build()
     {
-        var files = Directory.GetFiles(SolutionsDir, "level-*.jsonl").OrderBy(f => f, StringComparer.Ordinal).ToList();
-        Assert.NotEmpty(files);
-        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = 4 }, file =>
-        {
-            var level = int.Parse(Path.GetFileName(file)["level-".Length..^".jsonl".Length]).ToString();
-            using var folder = new TempDirectory();
-            var args = new[] { "--headless", "--level", level, "--script", file };
-            var devTrace = folder.File("dev.jsonl");
-            var dev = AppProcess.Run(TimeSpan.FromSeconds(120), null, [.. args, "--trace", devTrace, "--data-dir", folder.File("dev")]);
-            var nativeTrace = folder.File("native.jsonl");
-            var native = _game.Run(TimeSpan.FromSeconds(120), [.. args, "--trace", nativeTrace, "--data-dir", folder.File("native")]);
-            if (dev.ExitCode != 0 || native.ExitCode != 0)
-            {
-                failures.Add($"level {level}: exit {dev.ExitCode} on the development build, {native.ExitCode} on the player's: {native.Stderr}");
-                return;
-            }
-            var (a, b) = (Comparable(devTrace), Comparable(nativeTrace));
-            int first = Enumerable.Range(0, Math.Max(a.Count, b.Count)).FirstOrDefault(i => i >= a.Count || i >= b.Count || a[i] != b[i], -1);
-            if (first >= 0)
-                failures.Add($"level {level}: the traces part at line {first + 1}:\n  development: {a.ElementAtOrDefault(first)}\n  player's:    {b.ElementAtOrDefault(first)}");
-        });
-        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
+        var differences = SolutionReplays.Differences("player's build", (level, script, trace, data) =>
+            _game.Run(TimeSpan.FromSeconds(120), "--headless", "--level", level, "--script", script, "--trace", trace, "--data-dir", data));
+        Assert.True(differences.Count == 0, string.Join("\n", differences));
     }
 
     [Fact]
@@ -83,8 +61,4 @@ public class PlayersBuildTests : IClassFixture<PublishedGame>
         Assert.False(kept.RootElement.GetProperty("shake").GetBoolean());
         Assert.Equal((400, 700), (kept.RootElement.GetProperty("windowWidth").GetInt32(), kept.RootElement.GetProperty("windowHeight").GetInt32()));
     }
-
-    /// <summary>The trace's lines, but for the analytics record's wall-clock times, which no two runs share.</summary>
-    private static List<string> Comparable(string trace) =>
-        File.ReadLines(trace).Where(l => !l.Contains("\"_AnalyticProgress_\"", StringComparison.Ordinal)).ToList();
 }
