@@ -16,9 +16,33 @@ internal static class GameCommand
     public static ProcessStartInfo For(string appDirectory)
     {
         var executable = Executable(appDirectory);
-        var psi = new ProcessStartInfo(executable ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Started with the close signals at their defaults, as from a terminal: a test run that is itself a background
+        // job, or under nohup, passes them on ignored, and a game rightly ignores what its parent asked it to.
+        var psi = new ProcessStartInfo(ResetsSignals ? "env" : executable ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (ResetsSignals)
+        {
+            psi.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            psi.ArgumentList.Add(executable ?? "dotnet");
+        }
         if (executable == null) psi.ArgumentList.Add(Path.Combine(appDirectory, "Vantorra.dll"));
         return psi;
+    }
+
+    /// <summary>The system's env can start a program with signals at their defaults (coreutils 8.31 and later); it then replaces itself with the game, which keeps its process id.</summary>
+    private static readonly bool ResetsSignals = OperatingSystem.IsLinux() && Probe();
+
+    private static bool Probe()
+    {
+        try
+        {
+            using var env = Process.Start(new ProcessStartInfo("env", ["--default-signal=INT", "true"]) { UseShellExecute = false, RedirectStandardError = true })!;
+            env.WaitForExit();
+            return env.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 
     /// <summary>The executable to start itself, or null for the development build's assembly run by dotnet.</summary>
