@@ -37,7 +37,11 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         var linuxShot = folder.File("linux.png");
         var linux = AppProcess.Run(TimeSpan.FromSeconds(90), null, [.. args, "--data-dir", folder.File("linux"), "--capture", linuxShot]);
         var windowsShot = folder.File("windows.png");
+        // Wine itself now and then faults executing code at one fixed address in a window's first frames (not seen
+        // headless, nor in the Linux build): such a run is tried once more, and a second fault fails the test.
         var windows = _build.Run(TimeSpan.FromSeconds(180), [.. args, "--data-dir", WindowsBuild.WindowsPath(folder.File("windows")), "--capture", WindowsBuild.WindowsPath(windowsShot)]);
+        if (windows.ExitCode != 0 && windows.Stderr.Contains("wine: Unhandled page fault on execute access", StringComparison.Ordinal))
+            windows = _build.Run(TimeSpan.FromSeconds(180), [.. args, "--data-dir", WindowsBuild.WindowsPath(folder.File("windows-2")), "--capture", WindowsBuild.WindowsPath(windowsShot)]);
 
         Assert.True(linux.ExitCode == 0, $"Linux: {linux}");
         Assert.True(windows.ExitCode == 0, $"Windows: {windows}");
