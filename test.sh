@@ -22,20 +22,22 @@ done
 dotnet build Vantorra.slnx "${configuration[@]}" -nologo -v quiet
 
 logs=$(mktemp -d)
-displays=()
 pids=()
 cleanup() {
   for pid in "${pids[@]}"; do kill -- "-$pid" 2>/dev/null || true; done
-  for pid in "${displays[@]}"; do kill "$pid" 2>/dev/null || true; done
+  for file in "$logs"/display-*.pid; do [ -e "$file" ] && kill "$(cat "$file")" 2>/dev/null || true; done
   rm -rf "$logs"
 }
 trap cleanup EXIT
+trap 'exit 130' INT
+trap 'exit 143' TERM
+trap 'exit 129' HUP
 
 # A display of its own: Xvfb picks a free number itself (-displayfd), so runs side by side never collide.
 start_display() {
   local out="$logs/display-$1"
   Xvfb -displayfd 1 -screen 0 540x960x24 -nolisten tcp >"$out" 2>"$out.err" &
-  displays+=("$!")
+  echo "$!" >"$out.pid" # this runs in a command substitution's subshell: the pid is kept in a file for the cleanup
   for _ in $(seq 1 100); do
     if [ -s "$out" ]; then echo ":$(head -n1 "$out")"; return; fi
     sleep 0.1
