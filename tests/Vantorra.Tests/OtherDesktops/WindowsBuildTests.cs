@@ -54,7 +54,7 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         for (int i = 0; i < a.Data.Length; i += 3)
             if (Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 48) differing++;
         double share = differing / (a.Data.Length / 3.0);
-        Assert.True(share < 0.05, $"{share:P1} of the Windows window's pixels differ from the Linux window's ({windowsShot}, {linuxShot})");
+        Assert.True(share < 0.05, $"{share:P1} of the Windows window's pixels differ from the Linux window's (kept as {Keep(windowsShot, "windows")} and {Keep(linuxShot, "linux")})");
         // And the view cone is there at all: its pale red covers a patch of the board.
         Assert.True(ScreenshotImage.Load(windowsShot).CountNear(250, 177, 155, 16, 0, 0, b.Width, b.Height) > 2000, "no view cone in the Windows window");
     }
@@ -90,6 +90,16 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("\"state\":\"Result\"", File.ReadLines(trace).Last());
         Assert.True(File.Exists(folder.File("Dätä dir/device-id")), "the data folder was not made where it was named");
+    }
+
+    /// <summary>A copy of a picture beside the test's build, which outlives the test's temporary folder.</summary>
+    private static string Keep(string picture, string name)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "window-failures");
+        Directory.CreateDirectory(folder);
+        var kept = Path.Combine(folder, $"level-04-{name}.png");
+        File.Copy(picture, kept, overwrite: true);
+        return kept;
     }
 
     private static ImageResult Load(string path)
