@@ -146,12 +146,19 @@ public class GameplayUI : Behaviour
         {
             _title = value;
             if (value == null) return;
-            if (_levelIndexText != null) _levelIndexText.Value = value;
+            if (_levelIndexText != null)
+            {
+                // A file's name runs longer than "LEVEL 18": it is set smaller so that it stays inside its pill.
+                if (_levelIndexFontSize == 0f) _levelIndexFontSize = _levelIndexText.FontSize;
+                _levelIndexText.FontSize = _levelIndexFontSize * MathF.Min(1f, (float)LevelLabel(98).Length / value.Length);
+                _levelIndexText.Value = value;
+            }
             if (_openingLevelText != null) _openingLevelText.Value = value;
         }
     }
 
     private string _title;
+    private float _levelIndexFontSize; // the label's own size, before a long title made it smaller
 
     /// <summary>The caption of a level file played on its own: its name without the extension, as the HUD writes labels.</summary>
     public static string FileLabel(string fileName) => System.IO.Path.GetFileNameWithoutExtension(fileName).ToUpperInvariant();

@@ -37,6 +37,10 @@ public sealed class ResultScreenTests
         run.Until(() => result.NextButton.GameObject.ActiveSelf, "Next is shown", 60);
 
         Assert.Equal("07-MY-DOOR", run.Game.Hud.LevelIndexText.Value);
+        // Longer than "LEVEL 18", so set smaller to stay inside its pill, and no smaller for being named twice.
+        float size = run.Game.Hud.LevelIndexText.FontSize;
+        run.Game.NameAfterFile("07-my-door.json");
+        Assert.Equal(size, run.Game.Hud.LevelIndexText.FontSize);
         Assert.All(result.LevelTexts, t => Assert.Equal("07-MY-DOOR", t.Value));
     }
 
