@@ -30,7 +30,11 @@ internal sealed class EditorRun : IDisposable
         Session.Start();
         // Scene changes (play, back) happen between frames, before the script sets the coming frame's input.
         host.BeforeFrame += Session.Tick;
-        if (steps != null) _script = ScriptPlayer.Hook(host, steps, new EditorScriptWorld(Session));
+        if (steps != null)
+        {
+            _script = ScriptPlayer.Hook(host, steps, new EditorScriptWorld(Session));
+            Session.PlayPausesWhenFocusIsLost = false;
+        }
     }
 
     public EditorSession Session { get; }

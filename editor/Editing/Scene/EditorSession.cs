@@ -80,6 +80,12 @@ public sealed class EditorSession : IDisposable
 
     public SolverOptions SolverOptions { get; }
 
+    /// <summary>
+    /// Whether the game played from the editor pauses when the window loses the focus, as the game does; a scripted run
+    /// turns it off, since its script decides when to pause.
+    /// </summary>
+    public bool PlayPausesWhenFocusIsLost { get; set; } = true;
+
     public EditorMode Mode { get; private set; } = EditorMode.Editing;
 
     /// <summary>One line for the designer: what the last command did, or why it did not. Each new line goes to the log too.</summary>
@@ -467,6 +473,7 @@ public sealed class EditorSession : IDisposable
             Screenshots = false,
         });
         Game.NameAfterFile(Document.FileName);
+        if (Game.Shell != null) Game.Shell.PausesWhenFocusIsLost = PlayPausesWhenFocusIsLost;
         ShowWayBack();
         Mode = EditorMode.Playing;
         _scene = null;

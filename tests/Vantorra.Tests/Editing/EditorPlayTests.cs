@@ -113,4 +113,20 @@ public sealed class EditorPlayTests : IDisposable
         var replay = _folder.Run("--headless", "--play", level, "--script", EditorSession.ScriptPath(level));
         Assert.True(replay.ExitCode == 0, replay.ToString());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_game_played_from_the_editor_pauses_on_a_lost_focus_unless_a_script_drives_it(bool pauses)
+    {
+        _session.PlayPausesWhenFocusIsLost = pauses;
+        Play("{\"wait\": 3}", "{\"key\": \"f5\"}", "{\"wait\": 30}");
+        Assert.Equal(EditorMode.Playing, _session.Mode);
+
+        _host.Engine.Application.NotifyFocus(false);
+        _host.RunFrame();
+        _host.RunFrame();
+
+        Assert.Equal(pauses, _session.Game.Shell.IsPaused);
+    }
 }

@@ -33,9 +33,12 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         Skip.If(WindowsBuild.WhyNot() != null, $"The Windows build cannot run here: {WindowsBuild.WhyNot()}.");
         Skip.If(WindowFactAttribute.WhyNoDisplay() != null, $"No window can be opened here: {WindowFactAttribute.WhyNoDisplay()}.");
         using var folder = new TempDirectory();
-        string[] args = ["--level", "4", "--frames", "90"];
+        // Played by a script, which keeps the game running when the focus goes (a Wine service's window may take it).
+        var wait = AppProcess.Script(folder.Path, "{\"wait\": 90}");
+        string[] args = ["--level", "4"];
         var linuxShot = folder.File("linux.png");
-        var linux = AppProcess.Run(TimeSpan.FromSeconds(90), null, [.. args, "--data-dir", folder.File("linux"), "--capture", linuxShot]);
+        var linux = AppProcess.Run(TimeSpan.FromSeconds(90), null, [.. args, "--script", wait, "--data-dir", folder.File("linux"), "--capture", linuxShot]);
+        args = [.. args, "--script", WindowsBuild.WindowsPath(wait)];
         var windowsShot = folder.File("windows.png");
         // Wine itself now and then faults executing code at one fixed address in a window's first frames (not seen
         // headless, nor in the Linux build): such a run is tried once more, and a second fault fails the test.
