@@ -40,11 +40,14 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         var linux = AppProcess.Run(TimeSpan.FromSeconds(90), null, [.. args, "--script", wait, "--data-dir", folder.File("linux"), "--capture", linuxShot]);
         args = [.. args, "--script", WindowsBuild.WindowsPath(wait)];
         var windowsShot = folder.File("windows.png");
-        // Wine itself now and then faults executing code at one fixed address in a window's first frames (not seen
-        // headless, nor in the Linux build): such a run is tried once more, and a second fault fails the test.
-        var windows = _build.Run(TimeSpan.FromSeconds(180), [.. args, "--data-dir", WindowsBuild.WindowsPath(folder.File("windows")), "--capture", WindowsBuild.WindowsPath(windowsShot)]);
-        if (windows.ExitCode != 0 && windows.Stderr.Contains("wine: Unhandled page fault on execute access", StringComparison.Ordinal))
-            windows = _build.Run(TimeSpan.FromSeconds(180), [.. args, "--data-dir", WindowsBuild.WindowsPath(folder.File("windows-2")), "--capture", WindowsBuild.WindowsPath(windowsShot)]);
+        // Wine itself now and then faults executing code at one fixed address in a window's first frames, more often on
+        // a loaded machine (never headless, never in the Linux build): such a run is tried again, three times in all.
+        AppProcess.Result windows = null;
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            windows = _build.Run(TimeSpan.FromSeconds(180), [.. args, "--data-dir", WindowsBuild.WindowsPath(folder.File($"windows-{attempt}")), "--capture", WindowsBuild.WindowsPath(windowsShot)]);
+            if (windows.ExitCode == 0 || !windows.Stderr.Contains("wine: Unhandled page fault on execute access", StringComparison.Ordinal)) break;
+        }
 
         Assert.True(linux.ExitCode == 0, $"Linux: {linux}");
         Assert.True(windows.ExitCode == 0, $"Windows: {windows}");
