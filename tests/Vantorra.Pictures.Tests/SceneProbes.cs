@@ -243,7 +243,9 @@ public sealed class SceneProbes
         var level = ((Quillon.Vantorra.Core.Levels.LevelTemplate)_game.GameMode.Preset.GetLevel(_game.GameMode.LevelIndex)).Data;
         var moving = level.Enemies.Select((e, i) => (e, i)).Where(x => x.e.Patrol.Length >= 2 || x.e.Turn != null)
             .Select(x => x.e.Name != null ? $"Enemy {x.i + 1} {x.e.Name}" : $"Enemy {x.i + 1}").ToHashSet();
-        bool Moves(string name) => new[] { "Obstacles/", "Gates/", "Markers/" }.Any(p => name.StartsWith(p, StringComparison.Ordinal)) || moving.Any(m => name == m || name == "Enemies/" + m);
+        // The goal's flag waves and its pole is a pixel or two across: on real time, a frame apart moves it off its probes.
+        bool Moves(string name) => new[] { "Obstacles/", "Gates/", "Markers/" }.Any(p => name.StartsWith(p, StringComparison.Ordinal))
+            || name == "Goal/Flag" || moving.Any(m => name == m || name == "Enemies/" + m);
         Entities.RemoveAll(e => Moves(e.Name));
         Cones.RemoveAll(c => Moves(c.Name));
         Labels.RemoveAll(l => l.Name.StartsWith("the countdown", StringComparison.Ordinal));
