@@ -5,7 +5,11 @@ using Xunit.Abstractions;
 
 namespace Quillon.Vantorra.Editor.Tests;
 
-/// <summary>Every level of the shipped preset is solved, with every heart, within the solver's default budget.</summary>
+/// <summary>
+/// Every level of the shipped preset is solved, with every heart, within the solver's default budget, and the win
+/// takes what its committed solution's first line says (the search depends on its seed alone), so that the
+/// campaign's table, which is checked against those lines, still tells the truth about the levels as they are.
+/// </summary>
 public class ShippedLevelsSolvedTests(ITestOutputHelper output)
 {
     private static string Content => Path.Combine(AppContext.BaseDirectory, "content");
@@ -26,6 +30,11 @@ public class ShippedLevelsSolvedTests(ITestOutputHelper output)
         foreach (var (file, result) in results.OrderBy(r => r.Key, StringComparer.Ordinal)) output.WriteLine($"{file}: {result.Summary}");
         var failed = results.Where(r => !r.Value.Won).Select(r => $"{r.Key}: {r.Value.Summary}").ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));
+
+        var changed = files.Select((file, i) => (file: Path.GetFileName(file), solution: Path.Combine(AppContext.BaseDirectory, "Solutions", $"level-{i + 1:00}.jsonl")))
+            .Select(l => (l.file, committed: File.ReadLines(l.solution).First(), found: results[l.file].Figures.CommentLine()))
+            .Where(l => l.committed != l.found).Select(l => $"{l.file}: the solution says \"{l.committed}\", the solver now finds \"{l.found}\"").ToList();
+        Assert.True(changed.Count == 0, string.Join("\n", changed));
     }
 
     /// <summary>The level files the shipped preset lists, in play order.</summary>
