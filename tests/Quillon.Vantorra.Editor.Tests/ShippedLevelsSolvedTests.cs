@@ -14,6 +14,9 @@ public class ShippedLevelsSolvedTests(ITestOutputHelper output)
 {
     private static string Content => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The seed <c>--solve</c> searches with unless told otherwise (the game's default seed).</summary>
+    private const int SolveSeed = 12345;
+
     [Fact]
     public void The_solver_wins_every_shipped_level_within_its_default_budget()
     {
@@ -21,10 +24,11 @@ public class ShippedLevelsSolvedTests(ITestOutputHelper output)
         Assert.NotEmpty(files);
         var results = new ConcurrentDictionary<string, SolveResult>();
         // A few levels at once, each on a share of the cores: the slowest batch of one search leaves workers to the others.
+        // The seed is --solve's default, which made the committed solutions.
         int share = Math.Max(2, Environment.ProcessorCount / 3);
         Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = 3 }, file =>
         {
-            var options = new SolverOptions { Workers = share, ContentDirectory = Content };
+            var options = new SolverOptions { Workers = share, Seed = SolveSeed, ContentDirectory = Content };
             results[Path.GetFileName(file)] = new LevelSolver(options).Solve(LevelReader.ReadFile(file), null, CancellationToken.None);
         });
         foreach (var (file, result) in results.OrderBy(r => r.Key, StringComparer.Ordinal)) output.WriteLine($"{file}: {result.Summary}");
@@ -38,10 +42,5 @@ public class ShippedLevelsSolvedTests(ITestOutputHelper output)
     }
 
     /// <summary>The level files the shipped preset lists, in play order.</summary>
-    private static List<string> ShippedLevelFiles()
-    {
-        using var preset = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "Resources", "Game", "GamePreset.json")),
-            new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        return preset.RootElement.GetProperty("levels").EnumerateArray().Select(e => Path.Combine(Content, "levels", e.GetString())).ToList();
-    }
+    private static List<string> ShippedLevelFiles() => CampaignTable.PresetLevels().Select(f => Path.Combine(Content, "levels", f)).ToList();
 }

@@ -10,7 +10,7 @@ public class CutPictureTests
     private const int FacingLevel = 4;
 
     /// <summary>A level whose idle guards' cones reach past the board's edge.</summary>
-    private const int EdgeLevel = 18;
+    private const int EdgeLevel = 16;
 
     private readonly GameWindow _window;
 

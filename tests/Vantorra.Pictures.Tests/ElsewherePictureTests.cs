@@ -26,7 +26,7 @@ public class ElsewherePictureTests : IClassFixture<ElsewherePictureTests.Publish
 
     public static TheoryData<string, int> Cases() => new()
     {
-        { "play", 4 }, { "play", 18 }, { "editor", 4 }, { "players-build", 4 }, { "players-build", 18 }, { "players-build-play", 18 },
+        { "play", 4 }, { "play", 16 }, { "editor", 4 }, { "players-build", 4 }, { "players-build", 16 }, { "players-build-play", 16 },
     };
 
     [WindowTheory]
@@ -34,7 +34,7 @@ public class ElsewherePictureTests : IClassFixture<ElsewherePictureTests.Publish
     public void A_level_played_another_way_shows_its_cones_and_entities(string way, int level)
     {
         using var folder = new TempDirectory("vantorra-elsewhere-");
-        var file = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), $"{level:00}-*.json").Single();
+        var file = Path.Combine(AppContext.BaseDirectory, "content", "levels", ShippedLevelFile(level));
         var wait = folder.Write("wait.jsonl", $"{{\"wait\": {Wait}}}\n");
         var shot = folder.File("shot.png");
         var common = new[] { "--data-dir", folder.File("data"), "--capture", shot };
@@ -61,6 +61,14 @@ public class ElsewherePictureTests : IClassFixture<ElsewherePictureTests.Publish
             return ProbeChecks.Check(picture, picture, probes, $"level {level} by {way}");
         });
         Assert.True(failures.Count == 0, string.Join("\n", failures) + $"\n(the picture: kept as {Keep(shot, way, level)})");
+    }
+
+    /// <summary>The file of the campaign's level <paramref name="level"/> (from 1): file names do not follow the play order.</summary>
+    private static string ShippedLevelFile(int level)
+    {
+        using var preset = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Game", "GamePreset.json")),
+            new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return preset.RootElement.GetProperty("levels")[level - 1].GetString()!;
     }
 
     private static string Copy(string file, TempDirectory folder)

@@ -9,7 +9,7 @@ namespace Vantorra.Tests.Outcomes;
 [Collection(EngineCollection.Name)]
 public class IndicatorPlacementTests
 {
-    private const int DoorLevel = 6;
+    private const int DoorLevel = 24; // the sliding door, campaign level 25
 
     [Fact]
     public void The_countdown_rides_on_its_sliding_block_at_every_window_size()

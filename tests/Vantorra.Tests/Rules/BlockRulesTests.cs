@@ -13,8 +13,8 @@ public class BlockRulesTests
 {
     // The shipped door and grower levels, each with a point of the gap that its block opens and shuts.
     [Theory]
-    [InlineData(6, 0f, 7f)]
-    [InlineData(7, -1.75f, 7.5f)]
+    [InlineData(24, 0f, 7f)]
+    [InlineData(30, -1.75f, 7.5f)]
     public void The_countdown_is_green_exactly_while_the_way_is_open_and_always_runs_down_to_the_next_move(int levelIndex, float x, float z)
     {
         using var game = new HeadlessGame(startLevel: levelIndex);

@@ -75,10 +75,10 @@ public class PathRulesTests
     [Fact]
     public void A_guard_pointed_at_off_the_board_is_not_tagged_only_ground_the_path_covers_tags()
     {
-        // Shipped level 11: the north watch stands near the far edge, his body standing out over the sky beyond it.
-        using var game = new HeadlessGame(startLevel: 10);
+        // Shipped level 12: the keep's corner guard stands near the far edge, his body standing out over the sky beyond it.
+        using var game = new HeadlessGame(startLevel: 11);
         var play = new PlayRecord(game);
-        var north = game.Enemy("north watch");
+        var north = game.Enemy("keep corner");
         var head = north.Transform.Position + new Vector3(0f, 1.6f, 0f);
         var over = Nimbus.ScriptedInput.ScreenPointOf(game.Camera, head);
         Assert.False(Physics.Raycast(game.Camera.ScreenPointToRay(over), out _, 100f, 1 << (Const.LAYERMASK_GROUND & 31)),

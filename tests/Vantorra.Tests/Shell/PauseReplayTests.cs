@@ -62,10 +62,10 @@ public class PauseReplayTests
             .ToList();
 
     [Theory]
-    [InlineData(5)]  // a patrol with waits
-    [InlineData(7)]  // a sliding block
-    [InlineData(9)]  // a gate's countdown
-    [InlineData(12)] // two paths, guards and obstacles
+    [InlineData(13)] // a patrol with waits
+    [InlineData(25)] // a sliding block
+    [InlineData(27)] // a gate's countdown
+    [InlineData(36)] // two paths, guards and obstacles
     public void A_winning_play_with_pauses_put_in_gives_the_same_signals_at_the_same_game_times(int level)
     {
         List<string> plain, paused;
