@@ -49,24 +49,9 @@ public sealed class CampaignRecord
     /// <summary>The stored record, or an empty one; an unreadable record is reported once and read as empty (and kept in the file until a play replaces it).</summary>
     public static CampaignRecord Load()
     {
-        if (!Prefs.HasKey(PREF_KEY)) return new CampaignRecord();
-        var text = Prefs.GetString(PREF_KEY, null);
-        if (text == null)
-        {
-            Log.Warning($"The stored campaign record (preference '{PREF_KEY}') holds the number {Prefs.GetInt(PREF_KEY)} where a text with a JSON record is expected; no stars are shown.");
-            return new CampaignRecord();
-        }
-        try
-        {
-            var record = JsonSerializer.Deserialize(text, CampaignRecordJson.Default.CampaignRecord) ?? new CampaignRecord();
-            record.Stars ??= new Dictionary<string, int>();
-            return record;
-        }
-        catch (JsonException e)
-        {
-            Log.Warning($"The stored campaign record (preference '{PREF_KEY}') cannot be read as a JSON record ({e.Message}); no stars are shown.");
-            return new CampaignRecord();
-        }
+        var record = StoredRecord.Load(PREF_KEY, CampaignRecordJson.Default.CampaignRecord, "campaign stars", "no stars are shown");
+        record.Stars ??= new Dictionary<string, int>();
+        return record;
     }
 
     public void Save() => Prefs.SetString(PREF_KEY, JsonSerializer.Serialize(this, CampaignRecordJson.Default.CampaignRecord));
