@@ -15,7 +15,7 @@ public static class StoredRecord
     public static T Load<T>(string key, JsonTypeInfo<T> json, string what, string instead) where T : class, new()
     {
         if (!Prefs.HasKey(key)) return new T();
-        var text = Prefs.GetString(key, null);
+        string? text = Prefs.GetString(key, null!);
         if (text == null)
         {
             // The store holds a whole number here, which no version of the game wrote.

@@ -6,7 +6,7 @@ namespace Quillon.Vantorra.Shell;
 /// <summary>One page of the level select: a world's levels in their own scrolling grid.</summary>
 public sealed class LevelPage
 {
-    public CampaignWorld World { get; init; }
-    public ScrollRect Scroll { get; init; }
+    public required CampaignWorld World { get; init; }
+    public required ScrollRect Scroll { get; init; }
     public List<LevelCell> Cells { get; } = new();
 }

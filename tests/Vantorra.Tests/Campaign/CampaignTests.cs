@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Presentation;
 using Quillon.Vantorra.Shell;
 using Quillon.Vantorra.Target;
 using Vantorra.Playtest;
@@ -83,8 +84,9 @@ public class CampaignTests
         game.Frames(60); // the result panel comes up
 
         Assert.Equal(paths, game.GameMode.PathsConfirmed);
-        Assert.Equal(stars, game.Game.Result.SuccessStars.Shown);
-        Assert.True(game.Game.Result.SuccessStars.Rect.GameObject.ActiveInHierarchy, "the stars are on the success panel");
+        var shown = Assert.IsType<StarRow>(game.Game.Result.SuccessStars);
+        Assert.Equal(stars, shown.Shown);
+        Assert.True(shown.Rect.GameObject.ActiveInHierarchy, "the stars are on the success panel");
         Assert.Equal(stars, game.GameMode.Campaign.Stars["first.json"]);
     }
 
