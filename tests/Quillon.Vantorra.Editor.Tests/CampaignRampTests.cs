@@ -29,6 +29,15 @@ public class CampaignRampTests
     }
 
     [Fact]
+    public void The_level_files_carry_the_tables_par_and_the_preset_its_worlds()
+    {
+        var pars = Rows.Select(r => Quillon.Vantorra.Core.Levels.LevelReader.ReadFile(Path.Combine(CampaignTable.LevelFolder, r.File)).Par).ToList();
+        Assert.Equal(Rows.Select(r => (int?)r.Par), pars);
+        var worlds = Rows.GroupBy(r => r.World).Select(w => (w.Key, w.Count()));
+        Assert.Equal(worlds, CampaignTable.PresetWorlds());
+    }
+
+    [Fact]
     public void Every_rows_figures_are_its_committed_solutions_and_measure_its_difficulty()
     {
         var wrong = new List<string>();
@@ -88,17 +97,30 @@ internal static partial class CampaignTable
 
     private static string Content => Path.Combine(AppContext.BaseDirectory, "content");
 
+    public static string LevelFolder => Path.Combine(Content, "levels");
+
     public static List<string> PresetLevels()
     {
-        using var preset = JsonDocument.Parse(System.IO.File.ReadAllText(Path.Combine(Content, "Resources", "Game", "GamePreset.json")),
-            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        using var preset = Preset();
         return preset.RootElement.GetProperty("levels").EnumerateArray().Select(e => e.GetString()!).ToList();
     }
+
+    /// <summary>The preset's worlds, each with its count of levels; none when it names no worlds.</summary>
+    public static List<(string, int)> PresetWorlds()
+    {
+        using var preset = Preset();
+        return preset.RootElement.TryGetProperty("worlds", out var worlds)
+            ? worlds.EnumerateArray().Select(w => (w.GetProperty("name").GetString()!, w.GetProperty("levels").GetInt32())).ToList()
+            : [];
+    }
+
+    private static JsonDocument Preset() => JsonDocument.Parse(System.IO.File.ReadAllText(Path.Combine(Content, "Resources", "Game", "GamePreset.json")),
+        new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
 
     /// <summary>The rows under the "Campaign" heading: every table line whose first cell is a number.</summary>
     public static List<CampaignRow> Read()
     {
-        var lines = System.IO.File.ReadAllLines(Path.Combine(Content, "levels", "README.md"));
+        var lines = System.IO.File.ReadAllLines(Path.Combine(LevelFolder, "README.md"));
         int start = Array.FindIndex(lines, l => l.StartsWith("## The campaign", StringComparison.Ordinal));
         Assert.True(start >= 0, "the level folder's README has no \"## The campaign\" section");
         var rows = new List<CampaignRow>();

@@ -42,5 +42,5 @@ public class ShippedLevelsSolvedTests(ITestOutputHelper output)
     }
 
     /// <summary>The level files the shipped preset lists, in play order.</summary>
-    private static List<string> ShippedLevelFiles() => CampaignTable.PresetLevels().Select(f => Path.Combine(Content, "levels", f)).ToList();
+    private static List<string> ShippedLevelFiles() => CampaignTable.PresetLevels().Select(f => Path.Combine(CampaignTable.LevelFolder, f)).ToList();
 }
