@@ -93,6 +93,11 @@ public sealed class GameWindow : IDisposable
     {
         Unhook();
         SeedRandom();
+        // The host's clock and tweens outlive the game: a case that ended with the slow motion still easing out would
+        // go on easing it in the next game, and a solution that presses at once would have its start picture taken
+        // in that tint.
+        _host.Engine.GetSystem<Nimbus.Tweening.TweenRunner>().KillAll();
+        _host.Engine.Clock.TimeScale = 1f;
         _game = GameSceneBuilder.Load(new GameSceneOptions { Preset = _preset, StartLevelIndex = level - 1, StoreProgress = false });
         // The test window shares its display with other tests' windows: the focus they take must not pause this game.
         _game.Shell.PausesWhenFocusIsLost = false;

@@ -191,7 +191,7 @@ public class CampaignTests
 
     [Theory]
     [InlineData(3, 4)]   // as the game before stars wrote it
-    [InlineData(30, 31)] // an older game counted on past the last level: every level won, resumed at the same place on the list
+    [InlineData(60, 61)] // an older game counted on past the last level: every level won, resumed at the same place on the list
     public void Progress_stored_before_stars_shows_the_same_levels_won_open_and_locked_with_the_wins_star(int lastCompleted, int resumed)
     {
         var data = DataWith($"{{\"last_completed_level\": {lastCompleted}}}");

@@ -81,7 +81,7 @@ public sealed class EditorFilesTests
         using var folder = new EditorProcess();
         var run = folder.Run("--headless", "--edit", "7", "--frames", "3", "--verbose");
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("editor: 07-sliding-door.json: opened", run.Stderr);
+        Assert.Contains("editor: 27-back-alley.json: opened", run.Stderr); // the campaign's seventh level
         var none = folder.Run("--headless", "--edit", "99", "--frames", "3");
         Assert.Equal(2, none.ExitCode);
         Assert.Contains("no level 99", none.Stderr);

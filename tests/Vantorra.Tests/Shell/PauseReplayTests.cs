@@ -28,7 +28,7 @@ public class PauseReplayTests
     /// </summary>
     private static List<string> WithPauses(int level)
     {
-        var lines = File.ReadAllLines(SolutionFile(level)).Where(l => l.Trim().Length > 0).ToList();
+        var lines = File.ReadAllLines(SolutionFile(level)).Where(l => l.Trim().Length > 0 && !l.StartsWith('#')).ToList();
         var result = new List<string>();
         bool released = false;
         foreach (var line in lines)
@@ -62,10 +62,10 @@ public class PauseReplayTests
             .ToList();
 
     [Theory]
-    [InlineData(13)] // a patrol with waits
-    [InlineData(25)] // a sliding block
-    [InlineData(27)] // a gate's countdown
-    [InlineData(36)] // two paths, guards and obstacles
+    [InlineData(35)] // walkers with waits
+    [InlineData(34)] // a sliding block
+    [InlineData(32)] // a gate's countdown
+    [InlineData(41)] // walkers, a turning guard and a block together
     public void A_winning_play_with_pauses_put_in_gives_the_same_signals_at_the_same_game_times(int level)
     {
         List<string> plain, paused;
@@ -87,7 +87,7 @@ public class PauseReplayTests
     [Fact]
     public void While_paused_the_scene_clocks_stand_still_and_the_panel_runs_on_real_time()
     {
-        using var play = new ScriptedShellPlay(startLevel: 6);
+        using var play = new ScriptedShellPlay(startLevel: 24); // the sliding door
         var game = play.Game;
         var clock = game.Host.Engine.Clock;
         var block = game.Level.GetComponentInChildren<ObstacleBehaviour>();

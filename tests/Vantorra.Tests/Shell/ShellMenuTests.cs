@@ -40,7 +40,7 @@ public class ShellMenuTests
         using var play = new ScriptedShellPlay(startLevel: 0);
         var game = play.Game;
         var solution = Solution(1);
-        play.Play(solution.TakeWhile(l => !l.Contains("until")).ToArray()); // the hero is on its way
+        play.Play(solution.Take(Array.FindIndex(solution, l => l.Contains("release")) + 1).ToArray()); // the hero is on its way
         game.Until(() => game.Level.Targets.Any(t => t != null && t.IsTakenDown), "the hero takes the first guard down", 300);
 
         play.Play(restart.Split('\n'));
@@ -91,12 +91,12 @@ public class ShellMenuTests
     [Fact]
     public void A_level_out_of_view_below_the_grid_or_on_another_page_is_brought_into_view_and_played()
     {
-        using var play = new ScriptedShellPlay(dataDirectory: DataWithProgress(12));
+        // Resumed in the third world, so the level select opens on its page and the 13th level (the second world's first) is on another.
+        using var play = new ScriptedShellPlay(dataDirectory: DataWithProgress(24));
         var game = play.Game;
-        Assert.Equal(13, game.GameMode.LevelIndex);
+        Assert.Equal(25, game.GameMode.LevelIndex);
         play.Play("{\"key\": \"escape\"}", "{\"click\": \"levels\"}", "{\"wait\": 1}");
         var cell = game.Game.Shell.View.LevelCells[12];
-        Assert.Equal(LevelStatus.Won, cell.Status);
         // Out of view either way: on a later world's page, or below the visible part of a long world's grid.
         if (cell.Button.GameObject.ActiveInHierarchy)
         {
@@ -105,6 +105,7 @@ public class ShellMenuTests
         }
 
         play.Play("{\"click\": \"level 13\"}", "{\"wait\": 2}");
+        Assert.Equal(LevelStatus.Won, cell.Status);
 
         Assert.Equal(12, game.GameMode.LevelIndex);
         Assert.Equal(ShellScreen.Play, game.Game.Shell.Screen);
