@@ -1,9 +1,11 @@
+using Corvid.Framework.Core;
 using Nimbus;
 using Nimbus.Animation;
 using Nimbus.Injection;
 using Nimbus.Rendering;
 using Nimbus.Tweening;
 using Nimbus.UI;
+using Quillon.Vantorra.Audio;
 using Quillon.Vantorra.Core;
 
 namespace Quillon.Vantorra.Presentation;
@@ -168,6 +170,8 @@ public class ResultScreenUI : Behaviour
             _failedAnim?.SetBool(Const.ANIM_SHOW, true);
         }
         _lastCut = null;
+        // The panel comes up on its sting: the result is heard as it is read.
+        CVD.Audio.PlaySFX(won ? GameSounds.WIN : Const.SFX_LOSE, false);
         SetActive(_nextButton, won);
         SetActive(_retryButton, !won);
     }
