@@ -238,6 +238,24 @@ public sealed class GameShell : Behaviour
         _view.Shake.OnValueChanged.AddListener(SetShake);
         _view.FullScreen.OnValueChanged.AddListener(SetFullScreen);
         _game.Camera.ShakeMotion = _prefs.Shake;
+        ApplyReducedMotion(_prefs.ReducedMotion);
+    }
+
+    /// <summary>Reduced motion on or off: no shake, camera punch, flash or hit-stop while it is on; kept for the next start.</summary>
+    public void SetReducedMotion(bool on)
+    {
+        _prefs.ReducedMotion = on;
+        ApplyReducedMotion(on);
+        _prefs.Save();
+    }
+
+    private void ApplyReducedMotion(bool on)
+    {
+        _game.Camera.ReducedMotion = on;
+        var feel = _game.Camera.Feel;
+        if (feel != null) feel.ReducedMotion = on;
+        var effects = _game.Container?.TryResolve<Presentation.VfxProvider>();
+        if (effects != null) effects.ReducedMotion = on;
     }
 
     /// <summary>Shows the stored values; controls changed without notifying, so nothing is stored again.</summary>
