@@ -70,7 +70,8 @@ public class UIObstacleView : Behaviour
         // A tick as the count enters its last second, and a higher tock half way through it: the block is about to move.
         if (seconds > 0f && _progressBar.GameObject.ActiveSelf)
         {
-            if (_shownSeconds > 1f && seconds <= 1f)
+            // A count first shown inside its last second (a block on a short cooldown) has not entered it: no tick.
+            if (_shownSeconds > 1f && !float.IsPositiveInfinity(_shownSeconds) && seconds <= 1f)
             {
                 CVD.Audio.PlaySFX(Const.SFX_TICK, false);
                 _ticked = true;
