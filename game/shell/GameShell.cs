@@ -249,6 +249,12 @@ public sealed class GameShell : Behaviour
         _prefs.Save();
     }
 
+    // The effect provider is bound once the scene is installed, after the shell is set up.
+    protected override void Start()
+    {
+        if (_prefs != null) ApplyReducedMotion(_prefs.ReducedMotion);
+    }
+
     private void ApplyReducedMotion(bool on)
     {
         _game.Camera.ReducedMotion = on;
