@@ -53,8 +53,11 @@ public class TakedownFeel : Behaviour
     private Action<LevelStartedSignal> _onLevelStarted;
     private Action<EnemyTakenDownSignal> _onEnemyTakenDown;
     private Action<GoalReachedSignal> _onGoalReached;
+    private Action _onEffectRequested;
+    private bool _effectRequested; // an effect was asked for this frame: with reduced motion its flash is put out
+    private VfxProvider _effects;
 
-    /// <summary>No hit-stop and no camera punch (the player's reduced motion).</summary>
+    /// <summary>No hit-stop, no camera punch and no bright flash in the effects (the player's reduced motion).</summary>
     public bool ReducedMotion { get; set; }
 
     /// <summary>The hero's speed trail.</summary>
@@ -82,6 +85,8 @@ public class TakedownFeel : Behaviour
         _signal.Subscribe(_onLevelStarted);
         _signal.Subscribe(_onEnemyTakenDown);
         _signal.Subscribe(_onGoalReached);
+        _onEffectRequested = () => _effectRequested = true;
+        _signal.Subscribe<VfxRequestSignal>(_onEffectRequested);
     }
 
     protected override void OnDestroy()
@@ -90,6 +95,7 @@ public class TakedownFeel : Behaviour
         _signal.Unsubscribe(_onLevelStarted);
         _signal.Unsubscribe(_onEnemyTakenDown);
         _signal.Unsubscribe(_onGoalReached);
+        _signal.Unsubscribe<VfxRequestSignal>(_onEffectRequested);
     }
 
     /// <summary>The knock-back pivot of the guard at this index of the level's targets, or null.</summary>
@@ -136,6 +142,13 @@ public class TakedownFeel : Behaviour
 
     protected override void LateUpdate()
     {
+        if (_effectRequested)
+        {
+            // The provider is made at the first request, so it is looked for only once one has been made.
+            _effectRequested = false;
+            if (ReducedMotion && !IsAlive(_effects)) _effects = FindFirstObjectByType<VfxProvider>();
+            if (ReducedMotion) _effects?.StopFlashes();
+        }
         float scaled = Time.DeltaTime, unscaled = Time.UnscaledDeltaTime;
         if (_heroHold > 0f && (_heroHold -= scaled) <= 0f) ReleaseHero();
         for (int i = 0; i < _slotCount; i++) _slots[i].Advance(_slots[i].UnscaledClock ? unscaled : scaled);

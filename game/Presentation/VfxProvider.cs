@@ -47,27 +47,19 @@ public class VfxProvider : Behaviour
             if (IsAlive(pool[i]) && pool[i].IsPlaying) pool[i].Clear();
     }
 
-    /// <summary>The player's reduced motion: effects play without their bright flashes.</summary>
-    public bool ReducedMotion { get; set; }
-
     public void OnReceive(VfxRequestSignal request)
     {
         if (request.Direction == Vector3.Zero) PlayVFXAt(request.VfxId, request.Position);
         else PlayVFXAt(request.VfxId, request.Position, request.Direction);
-        if (ReducedMotion) StopFlashes(request.VfxId);
     }
 
-    /// <summary>Puts out the flash systems of the effect just played under this key.</summary>
-    private void StopFlashes(string assetId)
+    /// <summary>Puts out the bright flash systems of every effect playing now (the player's reduced motion).</summary>
+    public void StopFlashes()
     {
         var pool = RuntimePool;
         if (pool == null) return;
-        for (int i = pool.Count - 1; i >= 0; i--)
-        {
-            var effect = pool[i];
-            if (!IsAlive(effect) || !effect.IsPlaying || effect.GameObject.Name != assetId) continue;
-            effect.StopSystems(VisualEffectPoolObject.FlashName);
-        }
+        for (int i = 0; i < pool.Count; i++)
+            if (IsAlive(pool[i]) && pool[i].IsPlaying) pool[i].StopSystems(VisualEffectPoolObject.FlashName);
     }
 
     public void PlayVFXAt(string assetId, Vector3 position) => GetObject(assetId)?.Play(position);

@@ -249,19 +249,11 @@ public sealed class GameShell : Behaviour
         _prefs.Save();
     }
 
-    // The effect provider is bound once the scene is installed, after the shell is set up.
-    protected override void Start()
-    {
-        if (_prefs != null) ApplyReducedMotion(_prefs.ReducedMotion);
-    }
-
     private void ApplyReducedMotion(bool on)
     {
         _game.Camera.ReducedMotion = on;
         var feel = _game.Camera.Feel;
         if (feel != null) feel.ReducedMotion = on;
-        var effects = _game.Container?.TryResolve<Presentation.VfxProvider>();
-        if (effects != null) effects.ReducedMotion = on;
     }
 
     /// <summary>Shows the stored values; controls changed without notifying, so nothing is stored again.</summary>

@@ -19,33 +19,25 @@ public class RealTimePictureTests
     [InlineData(15)]
     public void Mid_stroke_what_runs_on_real_time_is_left_out_of_the_tint_and_marked(int level)
     {
-        var keep = Environment.GetEnvironmentVariable("VANTORRA_KEEP_PICTURES");
-        var folder = keep ?? TempDirectory.Create("vantorra-realtime-");
-        try
+        using var pictures = new KeptPictures("vantorra-realtime-");
+        _window.Do(w =>
         {
-            _window.Do(w =>
+            w.Resize(WindowShape.Portrait.Width, WindowShape.Portrait.Height);
+            bool seen = false;
+            SolutionMoments.Play(w, level, moment =>
             {
-                w.Resize(WindowShape.Portrait.Width, WindowShape.Portrait.Height);
-                bool seen = false;
-                SolutionMoments.Play(w, level, moment =>
-                {
-                    if (moment != Moment.MidStroke || seen) return;
-                    seen = true;
-                    w.Capture(Path.Combine(folder, $"realtime-level-{level:00}.png"));
-                    var marks = w.Game.SlowMotion.RealTime;
-                    Assert.True(marks.RealTimeCount > 0, "no block on real time was found");
-                    Assert.Equal(marks.RealTimeCount, marks.HoleCount);
-                    Assert.Equal(marks.HoleCount, marks.ClocksShown);
-                    Assert.True(marks.OutlinesShown > 0, "no moving block shows its next pose");
-                    Assert.EndsWith("sec", marks.Outline(0).Countdown);
-                });
-                Assert.True(seen, "the solution never drew a stroke");
-                return 0;
+                if (moment != Moment.MidStroke || seen) return;
+                seen = true;
+                w.Capture(pictures.PathOf($"realtime-level-{level:00}.png"));
+                var marks = w.Game.SlowMotion.RealTime;
+                Assert.True(marks.RealTimeCount > 0, "no block on real time was found");
+                Assert.Equal(marks.RealTimeCount, marks.HoleCount);
+                Assert.Equal(marks.HoleCount, marks.ClocksShown);
+                Assert.True(marks.OutlinesShown > 0, "no moving block shows its next pose");
+                Assert.EndsWith("sec", marks.Outline(0).Countdown);
             });
-        }
-        finally
-        {
-            if (keep == null) TempDirectory.Delete(folder);
-        }
+            Assert.True(seen, "the solution never drew a stroke");
+            return 0;
+        });
     }
 }
