@@ -25,7 +25,7 @@ public sealed class MusicDuck
     /// <summary>Seconds a moved music slider lets the music play at its new level before it ducks again.</summary>
     public const float PreviewSeconds = 1.2f;
 
-    private AudioPlayer _player;
+    private AudioPlayer? _player;
     private bool _ducked;
     private float _share = 1f;
     private float _previewLeft;
@@ -62,7 +62,7 @@ public sealed class MusicDuck
         if (channel != null) channel.Volume = CVD.Audio.GetVolume(AudioType.BGM) * _share;
     }
 
-    private AudioSource Channel()
+    private AudioSource? Channel()
     {
         if (_player == null || _player.IsDestroyed) _player = NimbusObject.FindFirstObjectByType<AudioPlayer>();
         return _player?.currentBGM;

@@ -21,7 +21,7 @@ public static class ButtonSound
 /// <summary>The faint tick a button gives when the pointer comes over it, so a player hears what a click would hit.</summary>
 public sealed class ButtonHoverSound : Behaviour, IPointerEnterHandler
 {
-    private Button _button;
+    private Button? _button;
 
     protected override void Awake() => _button = GetComponent<Button>();
 

@@ -25,7 +25,7 @@ public sealed class ImpactRings
     {
         for (int i = 0; i < Count; i++)
         {
-            _rings[i] = GroundRing.Create(parent, "Impact Ring", 0.12f, RingColor);
+            _rings[i] = GroundRing.Create(parent!, "Impact Ring", 0.12f, RingColor);
             _age[i] = -1f;
         }
     }

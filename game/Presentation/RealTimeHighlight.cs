@@ -33,10 +33,10 @@ public class RealTimeHighlight : Behaviour
     private static readonly Color LabelPill = new(0.06f, 0.1f, 0.18f, 0.6f);
     private const float GhostEdge = 0.07f;
 
-    private SlowMotionOverlay _overlay;
-    private Graphic _tint;
-    private RectTransform _area;
-    private Transform _marks;
+    private SlowMotionOverlay? _overlay;
+    private Graphic? _tint;
+    private RectTransform _area = null!; // set by Setup, before the first frame
+    private Transform _marks = null!;
     private Color _tintColor;
     private readonly List<ObstacleBehaviour> _obstacles = new();
     private readonly List<EnemyBehaviour> _enemies = new();
@@ -67,7 +67,7 @@ public class RealTimeHighlight : Behaviour
     public (Transform Pose, string Countdown) Outline(int index) => (_ghosts[index].Root, _ghosts[index].Label.Value);
 
     /// <summary>Wires the overlay whose tint is cut; the marks go in <paramref name="marks"/>, drawn over the tint.</summary>
-    public void Setup(SlowMotionOverlay overlay, Graphic tint, RectTransform area, Transform marks)
+    public void Setup(SlowMotionOverlay overlay, Graphic? tint, RectTransform area, Transform marks)
     {
         _overlay = overlay;
         _tint = tint;
@@ -325,10 +325,10 @@ public class RealTimeHighlight : Behaviour
             if (worldScale != _scale) Lay(worldScale);
 
             var view = block.View;
-            string count = view != null ? view.CountDownText : null;
+            string? count = view != null ? view.CountDownText : null;
             var camera = Camera.Main;
-            bool label = count != null && camera != null && view.ProgressBar != null && view.ProgressBar.GameObject.ActiveInHierarchy;
-            if (label)
+            bool label = count != null && camera != null && view!.ProgressBar != null && view.ProgressBar.GameObject.ActiveInHierarchy;
+            if (label && camera != null)
             {
                 var top = world + Vector3.UnitY * (worldScale.Y + 0.2f);
                 label = camera.WorldToScreenPoint(top).Z > 0f
@@ -336,7 +336,7 @@ public class RealTimeHighlight : Behaviour
                     && Place(at);
             }
             if (_pill.GameObject.ActiveSelf != label) _pill.GameObject.SetActive(label);
-            if (label && !ReferenceEquals(Label.Value, count)) Label.Value = count;
+            if (label && !ReferenceEquals(Label.Value, count)) Label.Value = count!;
         }
 
         private bool Place(Vector2 at)

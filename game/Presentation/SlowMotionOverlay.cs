@@ -36,7 +36,7 @@ public class SlowMotionOverlay : Behaviour
     }
 
     /// <summary>What the overlay leaves out and marks: the things on real time, and the next poses of moving blocks.</summary>
-    public RealTimeHighlight RealTime { get; private set; }
+    public RealTimeHighlight RealTime { get; private set; } = null!;
 
     protected override void Start()
     {

@@ -42,26 +42,26 @@ public class TakedownFeel : Behaviour
     private const float TrailSpeed = 8f;
     internal const string PivotName = "Knockback";
 
-    [Inject(Optional = true)] private SignalBus _signal;
+    [Inject(Optional = true)] private SignalBus? _signal;
     private readonly List<Slot> _slots = new();
     private int _slotCount;
-    private ImpactRings _rings;
-    private CameraBehaviour _camera;
-    private PlayerBahaviour _hero;
-    private TrailRenderer _speedTrail;
+    private ImpactRings _rings = null!;
+    private CameraBehaviour? _camera;
+    private PlayerBahaviour? _hero;
+    private TrailRenderer? _speedTrail;
     private float _heroHold;
-    private Action<LevelStartedSignal> _onLevelStarted;
-    private Action<EnemyTakenDownSignal> _onEnemyTakenDown;
-    private Action<GoalReachedSignal> _onGoalReached;
-    private Action _onEffectRequested;
+    private Action<LevelStartedSignal>? _onLevelStarted;
+    private Action<EnemyTakenDownSignal>? _onEnemyTakenDown;
+    private Action<GoalReachedSignal>? _onGoalReached;
+    private Action? _onEffectRequested;
     private bool _effectRequested; // an effect was asked for this frame: with reduced motion its flash is put out
-    private VfxProvider _effects;
+    private VfxProvider? _effects;
 
     /// <summary>No hit-stop, no camera punch and no bright flash in the effects (the player's reduced motion).</summary>
     public bool ReducedMotion { get; set; }
 
     /// <summary>The hero's speed trail.</summary>
-    public TrailRenderer SpeedTrail => _speedTrail;
+    public TrailRenderer? SpeedTrail => _speedTrail;
 
     /// <summary>The hero is held by a hit-stop now.</summary>
     public bool HeroHeld => _heroHold > 0f;
@@ -93,13 +93,13 @@ public class TakedownFeel : Behaviour
     {
         if (_signal == null || _onLevelStarted == null) return;
         _signal.Unsubscribe(_onLevelStarted);
-        _signal.Unsubscribe(_onEnemyTakenDown);
-        _signal.Unsubscribe(_onGoalReached);
-        _signal.Unsubscribe<VfxRequestSignal>(_onEffectRequested);
+        _signal.Unsubscribe(_onEnemyTakenDown!);
+        _signal.Unsubscribe(_onGoalReached!);
+        _signal.Unsubscribe<VfxRequestSignal>(_onEffectRequested!);
     }
 
     /// <summary>The knock-back pivot of the guard at this index of the level's targets, or null.</summary>
-    public Transform PivotOf(int targetIndex) => targetIndex < _slotCount ? _slots[targetIndex].Pivot : null;
+    public Transform? PivotOf(int targetIndex) => targetIndex < _slotCount ? _slots[targetIndex].Pivot : null;
 
     private void OnLevelStarted(LevelStartedSignal signal)
     {
@@ -110,7 +110,7 @@ public class TakedownFeel : Behaviour
         var targets = signal.LevelContainer != null ? signal.LevelContainer.Targets : null;
         _slotCount = targets?.Length ?? 0;
         while (_slots.Count < _slotCount) _slots.Add(new Slot());
-        for (int i = 0; i < _slotCount; i++) _slots[i].Take(targets[i]);
+        for (int i = 0; i < _slotCount; i++) _slots[i].Take(targets![i]);
     }
 
     private void OnEnemyTakenDown(EnemyTakenDownSignal signal)
@@ -120,7 +120,7 @@ public class TakedownFeel : Behaviour
         if (slot != null)
         {
             // The hero stands on the guard's own point at the blow: the guard flies the way the hero was running.
-            var away = (_hero != null ? _hero.Transform.Forward : -signal.Enemy.Transform.Forward) with { Y = 0f };
+            var away = (_hero != null ? _hero.Transform.Forward : -signal.Enemy!.Transform.Forward) with { Y = 0f };
             slot.Strike(away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ, ReducedMotion ? 0f : HitStopSeconds);
         }
         Impact(at);
@@ -146,7 +146,7 @@ public class TakedownFeel : Behaviour
         {
             // The provider is made at the first request, so it is looked for only once one has been made.
             _effectRequested = false;
-            if (ReducedMotion && !IsAlive(_effects)) _effects = FindFirstObjectByType<VfxProvider>();
+            if (ReducedMotion && (_effects is null || !IsAlive(_effects))) _effects = FindFirstObjectByType<VfxProvider>();
             if (ReducedMotion) _effects?.StopFlashes();
         }
         float scaled = Time.DeltaTime, unscaled = Time.UnscaledDeltaTime;
@@ -160,7 +160,7 @@ public class TakedownFeel : Behaviour
         }
     }
 
-    private Slot SlotOf(TargetBase target)
+    private Slot? SlotOf(TargetBase? target)
     {
         for (int i = 0; i < _slotCount; i++)
             if (ReferenceEquals(_slots[i].Target, target)) return _slots[i];
@@ -169,7 +169,7 @@ public class TakedownFeel : Behaviour
 
     private void FindHero()
     {
-        if (IsAlive(_hero)) return;
+        if (_hero is not null && IsAlive(_hero)) return;
         _hero = FindFirstObjectByType<PlayerBahaviour>();
         if (_hero == null) return;
         var holder = new GameObject("Speed Trail", _hero.Transform);
@@ -202,10 +202,10 @@ public class TakedownFeel : Behaviour
     /// <summary>One target of the level: its pivot and what its figure is doing.</summary>
     private sealed class Slot
     {
-        public TargetBase Target;
-        public Transform Pivot;
-        public Transform Root;
-        public Animator Anim;
+        public TargetBase? Target;
+        public Transform? Pivot;
+        public Transform? Root;
+        public Animator? Anim;
         public bool UnscaledClock;
         private bool _wasTagged;
         private float _hold;
@@ -215,7 +215,7 @@ public class TakedownFeel : Behaviour
         private Vector3 _away;
 
         /// <summary>Takes a target of a new level; a guard gets a pivot between him and his figure.</summary>
-        public void Take(TargetBase target)
+        public void Take(TargetBase? target)
         {
             Target = target;
             Pivot = null;
@@ -251,7 +251,7 @@ public class TakedownFeel : Behaviour
 
         public void Advance(float delta)
         {
-            if (Pivot == null || !IsAlive(Target)) return;
+            if (Pivot == null || Target is null || !IsAlive(Target)) return;
             bool tagged = Target.IsTagged && !Target.IsTakenDown;
             if (tagged && !_wasTagged && _knock < 0f) _flinch = 0f;
             _wasTagged = tagged;
@@ -274,29 +274,30 @@ public class TakedownFeel : Behaviour
 
         private void Pose()
         {
+            var pivot = Pivot!;
             if (_knock >= 0f)
             {
                 float t = _knock;
                 float k = MathF.Min(t / KnockSeconds, 1f);
                 float travel = 1f - (1f - k) * (1f - k) * (1f - k);
                 var offset = _away * (KnockDistance * travel) + Vector3.UnitY * (KnockHop * MathF.Sin(MathF.PI * k));
-                Pivot.Position = Root.Position + offset;
+                pivot.Position = Root!.Position + offset;
                 // Held at the blow, the figure is squashed flat; then it springs, stretched in flight, and settles.
                 float y = _hold > 0f ? 1f - Squash : Spring(t, Squash, 7f, 16f);
                 if (t >= SettleSeconds) y = 1f;
-                Pivot.LocalScale = Stretch(y);
+                pivot.LocalScale = Stretch(y);
                 return;
             }
             if (_flinch >= 0f)
             {
                 float k = _flinch / FlinchSeconds;
-                Pivot.LocalPosition = Vector3.UnitY * (0.12f * MathF.Sin(MathF.PI * MathF.Min(k * 1.6f, 1f)));
-                Pivot.LocalScale = Stretch(Spring(_flinch, FlinchSquash, 9f, 22f));
+                pivot.LocalPosition = Vector3.UnitY * (0.12f * MathF.Sin(MathF.PI * MathF.Min(k * 1.6f, 1f)));
+                pivot.LocalScale = Stretch(Spring(_flinch, FlinchSquash, 9f, 22f));
             }
             else
             {
-                Pivot.LocalPosition = Vector3.Zero;
-                Pivot.LocalScale = Vector3.One;
+                pivot.LocalPosition = Vector3.Zero;
+                pivot.LocalScale = Vector3.One;
             }
         }
 

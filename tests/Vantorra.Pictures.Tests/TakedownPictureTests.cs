@@ -26,7 +26,7 @@ public class TakedownPictureTests
             w.Resize(WindowShape.Portrait.Width, WindowShape.Portrait.Height);
             w.Play(1, ScriptParser.ParseFile(SolutionMoments.SolutionFile(1)));
             for (int i = 0; i < 10 && w.Game.GameMode.CurrentLevel == null; i++) w.Frames();
-            var guard = w.Game.GameMode.CurrentLevel.Targets.First(t => !t.IsLevelEndGoal);
+            var guard = w.Game.GameMode.CurrentLevel!.Targets.First(t => !t.IsLevelEndGoal);
             for (int i = 0; i < 900 && !guard.IsTakenDown; i++) w.Frames();
             Assert.True(guard.IsTakenDown, "the hero never took the guard down");
 

@@ -14,7 +14,7 @@ namespace Quillon.Vantorra.Tests.Presentation;
 public sealed class TakedownFeelTests
 {
     private static HeadlessGame OneGuard(string? dataDirectory = null)
-        => new(new HeadlessGameOptions { Preset = Fixture.Levels("one-enemy.json"), DataDirectory = dataDirectory });
+        => new(new HeadlessGameOptions { Preset = Fixture.Levels("one-enemy.json"), DataDirectory = dataDirectory! });
 
     /// <summary>Draws through the guard to the goal and runs frames until the guard is down.</summary>
     private static TargetBase UntilGuardDown(HeadlessGame run)
@@ -32,7 +32,7 @@ public sealed class TakedownFeelTests
         var feel = run.Game.Camera.Feel;
         var camera = run.Game.Camera;
         bool trail = false;
-        run.Host.BeforeFrame += () => trail |= feel.SpeedTrail.Emitting && feel.SpeedTrail.PositionCount > 1;
+        run.Host.BeforeFrame += () => trail |= feel.SpeedTrail!.Emitting && feel.SpeedTrail.PositionCount > 1;
         float framed = camera.Camera.FieldOfView;
         var guard = UntilGuardDown(run);
         var pivot = feel.PivotOf(Array.IndexOf(run.Level.Targets, guard))!;
