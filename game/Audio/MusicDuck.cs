@@ -12,7 +12,8 @@ namespace Quillon.Vantorra.Audio;
 /// </summary>
 /// <remarks>
 /// Only the current track's channel is touched, never the stored music volume: the level a player set stays theirs,
-/// and the channel is written only while the duck is away from full level.
+/// and the channel is written only while the duck is away from full level, relative to the level it had when the
+/// duck began (a start-up fade-in may not have reached the stored volume yet).
 /// </remarks>
 public sealed class MusicDuck
 {
@@ -29,6 +30,7 @@ public sealed class MusicDuck
     private bool _ducked;
     private float _share = 1f;
     private float _previewLeft;
+    private float _base; // the channel's level when the duck began: the stored volume, or where a fade-in stood
 
     /// <summary>Share of the music volume sounding now: 1 at full level, <see cref="DuckedShare"/> under the panel.</summary>
     public float Share => _share;
@@ -38,6 +40,8 @@ public sealed class MusicDuck
 
     public void Duck(bool ducked)
     {
+        // A music still fading in is ducked from where it stands, and given back there: its fade goes on from it.
+        if (ducked && !_ducked && _share >= 1f) _base = Channel()?.Volume ?? CVD.Audio.GetVolume(AudioType.BGM);
         _ducked = ducked;
         if (!ducked) _previewLeft = 0f;
     }
@@ -48,6 +52,7 @@ public sealed class MusicDuck
     {
         _previewLeft = PreviewSeconds;
         _share = 1f;
+        _base = CVD.Audio.GetVolume(AudioType.BGM);
     }
 
     /// <summary>Moves the share toward its target and writes the channel; call once a frame with the real delta.</summary>
@@ -59,7 +64,7 @@ public sealed class MusicDuck
         float step = (1f - DuckedShare) * realDelta / FadeSeconds;
         _share = _share < target ? MathF.Min(target, _share + step) : MathF.Max(target, _share - step);
         var channel = Channel();
-        if (channel != null) channel.Volume = CVD.Audio.GetVolume(AudioType.BGM) * _share;
+        if (channel != null) channel.Volume = _base * _share;
     }
 
     private AudioSource? Channel()

@@ -37,6 +37,28 @@ public class PauseMusicTests
     }
 
     [Fact]
+    public void A_pause_during_the_musics_fade_in_ducks_it_from_where_it_stood_and_the_fade_goes_on_after()
+    {
+        using var play = new ScriptedShellPlay(startLevel: 0);
+        play.Play("{\"wait\": 20}"); // the start-up fade-in is under way
+        float stored = CVD.Audio.GetVolume(AudioType.BGM), standing = Music.Volume;
+        Assert.InRange(standing, 0.01f, stored - 0.05f);
+
+        play.Play("{\"key\": \"escape\"}");
+        for (int i = 0; i < 60; i++)
+        {
+            play.Game.Frame();
+            Assert.True(Music.Volume <= standing + 1e-4f, $"the music rose to {Music.Volume} under the panel, from {standing}");
+        }
+        Assert.Equal(standing * MusicDuck.DuckedShare, Music.Volume, 3);
+
+        play.Play("{\"key\": \"escape\"}", "{\"wait\": 30}");
+        Assert.True(Music.Volume >= standing - 1e-4f, $"the music came back to {Music.Volume}, not {standing}");
+        play.Play("{\"wait\": 200}");
+        Assert.Equal(stored, Music.Volume, 3);
+    }
+
+    [Fact]
     public void A_moved_slider_is_heard_at_its_new_level_in_its_own_channel()
     {
         using var play = new ScriptedShellPlay(startLevel: 0);

@@ -112,7 +112,10 @@ public class SoundWindowTests
         var levels = Record(WithSettings("{\"click\": \"mute music\"}").Concat(WinFirstLevel).ToArray());
         int loud = levels.Count(l => l > Silence);
         Assert.True(loud > 0, "the takedown's effect was not heard");
-        // The effects last a second or two; the music would sound through the whole run of several seconds.
-        Assert.True(loud < levels.Length / 3, $"{loud} of {levels.Length} tenths were loud: the music still plays");
+        // The effects (the press, slow motion, the tags, the takedowns, the win's sting) last three seconds or so; the
+        // music would sound through the whole run, and through the quiet seconds on the result screen after the sting.
+        Assert.True(loud < levels.Length / 2, $"{loud} of {levels.Length} tenths were loud: the music still plays");
+        int loudAtTheEnd = levels.Skip(Math.Max(0, levels.Length - 15)).Count(l => l > Silence);
+        Assert.True(loudAtTheEnd <= 3, $"{loudAtTheEnd} of the last 15 tenths on the result screen were loud: the music still plays");
     }
 }
