@@ -18,27 +18,8 @@ namespace Vantorra.Tracing;
 /// targets, what reaches the analytics stand-ins, sounds, vibrations, preference changes, the screens shown and
 /// the player's pauses, and a final summary.
 /// </summary>
-public sealed class GameTracer : IDisposable
+public sealed class GameTracer : IDisposable, IGameSignalVisitor
 {
-    /// <summary>One subscription per game signal, written out rather than made by reflection: a natively compiled build has no code for generic methods made at run time.</summary>
-    private static readonly Action<GameTracer, SignalBus>[] Watchers =
-    {
-        static (t, bus) => t.Watch<SwipeConfirmedSignal>(bus),
-        static (t, bus) => t.Watch<SwipeCanceledSignal>(bus),
-        static (t, bus) => t.Watch<SwipeStartSignal>(bus),
-        static (t, bus) => t.Watch<VfxRequestSignal>(bus),
-        static (t, bus) => t.Watch<CamShakeRequestSignal>(bus),
-        static (t, bus) => t.Watch<TakedownDoneSignal>(bus),
-        static (t, bus) => t.Watch<LevelStartedSignal>(bus),
-        static (t, bus) => t.Watch<GameStateChangedSignal>(bus),
-        static (t, bus) => t.Watch<LevelCompletedSignal>(bus),
-        static (t, bus) => t.Watch<PlayerHeartDecreasedSignal>(bus),
-        static (t, bus) => t.Watch<EnemyTakenDownSignal>(bus),
-        static (t, bus) => t.Watch<GoalReachedSignal>(bus),
-        static (t, bus) => t.Watch<ObstacleInstantiatedSignal>(bus),
-        static (t, bus) => t.Watch<SwipeRefusedSignal>(bus),
-    };
-
     private readonly TraceWriter _out;
     private readonly LoadedGameScene _game;
     private readonly Engine _engine;
@@ -49,8 +30,7 @@ public sealed class GameTracer : IDisposable
         _out = output;
         _game = game;
         _engine = engine;
-        var bus = game.Signals;
-        foreach (var watch in Watchers) watch(this, bus);
+        GameSignals.Visit(this);
 
         Action<RecordedCall> onCall = OnAnalytics;
         CallJournal.CallRecorded += onCall;
@@ -78,8 +58,10 @@ public sealed class GameTracer : IDisposable
         }
     }
 
-    private void Watch<T>(SignalBus bus)
+    /// <summary>Listens to one game signal; <see cref="GameSignals"/> calls it for each.</summary>
+    void IGameSignalVisitor.Visit<T>()
     {
+        var bus = _game.Signals;
         Action<T> handler = signal => WriteSignal(typeof(T), signal);
         bus.Subscribe(handler);
         _unhook.Add(() => bus.Unsubscribe(handler));
