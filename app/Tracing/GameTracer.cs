@@ -79,7 +79,7 @@ public sealed class GameTracer : IDisposable, IGameSignalVisitor
     }
 
     /// <summary>References are written as names, target lists as indices into the level's target list.</summary>
-    private void WriteField(Utf8JsonWriter j, string name, object value)
+    private void WriteField(Utf8JsonWriter j, string name, object? value)
     {
         switch (value)
         {
@@ -96,7 +96,7 @@ public sealed class GameTracer : IDisposable, IGameSignalVisitor
         }
     }
 
-    private int IndexOfTarget(TargetBase target)
+    private int IndexOfTarget(TargetBase? target)
     {
         var targets = _game.GameMode.CurrentLevel?.Targets;
         if (targets == null || target == null) return -1;
