@@ -178,8 +178,8 @@ public class SolverFixtureTests
         cancel.Cancel();
         Assert.True(await Task.WhenAny(play, Task.Delay(TimeSpan.FromSeconds(60))) == play, "the cancelled play went on");
         var outcome = System.Text.Json.JsonSerializer.Deserialize(await play, SolverJson.Default.PlanOutcome);
-        Assert.True(outcome.Cancelled);
-        Assert.Null(outcome.Error);
+        Assert.True(outcome?.Cancelled);
+        Assert.Null(outcome?.Error);
     }
 
     /// <summary>Collects reports on the solver's own thread (Progress&lt;T&gt; would post them later).</summary>
