@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using Corvid.Framework.Core;
@@ -59,7 +60,7 @@ public sealed class GameTracer : IDisposable, IGameSignalVisitor
     }
 
     /// <summary>Listens to one game signal; <see cref="GameSignals"/> calls it for each.</summary>
-    void IGameSignalVisitor.Visit<T>()
+    void IGameSignalVisitor.Visit<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>()
     {
         var bus = _game.Signals;
         Action<T> handler = signal => WriteSignal(typeof(T), signal);
@@ -67,7 +68,7 @@ public sealed class GameTracer : IDisposable, IGameSignalVisitor
         _unhook.Add(() => bus.Unsubscribe(handler));
     }
 
-    private void WriteSignal(Type type, object signal)
+    private void WriteSignal([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type, object signal)
     {
         _out.Write("signal", j =>
         {

@@ -1,11 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
 using Nimbus.Injection;
 
 namespace Quillon.Vantorra.Core;
 
 /// <summary>Something done once for each game signal type: declaring it on a bus, listening to it.</summary>
+/// <remarks>A signal's public fields are kept in a trimmed build: the tracer writes them.</remarks>
 public interface IGameSignalVisitor
 {
-    void Visit<TSignal>();
+    void Visit<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TSignal>();
 }
 
 /// <summary>
@@ -45,6 +47,6 @@ public static class GameSignals
 
     private sealed class Declarer(DiContainer container) : IGameSignalVisitor
     {
-        public void Visit<TSignal>() => container.DeclareSignal<TSignal>();
+        public void Visit<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TSignal>() => container.DeclareSignal<TSignal>();
     }
 }
