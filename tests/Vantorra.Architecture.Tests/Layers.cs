@@ -61,6 +61,12 @@ public static class Layers
                 new("game/Core/GoalReachedSignal.cs", "Quillon.Vantorra.Target.GoalPointTarget", "the signal carries the goal it names"),
                 new("game/Core/ObstacleInstantiatedSignal.cs", "Quillon.Vantorra.Obstacle.ObstacleBehaviour", "the signal carries the obstacle it names"),
                 new("game/Core/LevelContainer.cs", "Quillon.Vantorra.Target.EnemyBehaviour", "a level counts its enemies among its targets"),
+                // The level's own data (its par, its file) is read through its template; a seam in Core (the preset
+                // handing out what the rules need) would let these two go.
+                new("game/Core/GameMode.cs", "Quillon.Vantorra.Core.Levels.LevelTemplate", "the stars read the level's par"),
+                new("game/Core/GameMode.cs", "Quillon.Vantorra.Core.Levels.LevelData", "the stars read the level's par"),
+                new("game/Core/CampaignRecord.cs", "Quillon.Vantorra.Core.Levels.LevelTemplate", "stars are kept by the level's file name"),
+                new("game/Core/CampaignRecord.cs", "Quillon.Vantorra.Core.Levels.LevelData", "stars are kept by the level's file name"),
                 new("game/Obstacle/ObstacleBehaviour.cs", "Quillon.Vantorra.Presentation.UIObstacleView", "an obstacle keeps the indicator that shows it"),
                 new("game/Player/PlayerBahaviour.cs", "Quillon.Vantorra.Presentation.Vibration", "the vibrator lives beside the shake; the hero asks for it"),
                 new("game/Player/SwipeBehaviour.cs", "Quillon.Vantorra.Presentation.Vibration", "the vibrator lives beside the shake; a cut asks for it"),
