@@ -27,6 +27,6 @@ public sealed class ButtonHoverSound : Behaviour, IPointerEnterHandler
 
     void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData)
     {
-        if (_button == null || _button.IsInteractable) CVD.Audio.PlaySFX(Quillon.Vantorra.Audio.GameSounds.HOVER, false);
+        if (_button == null || _button.IsInteractable) CVD.Audio.PlaySFX(GameSounds.HOVER, false);
     }
 }

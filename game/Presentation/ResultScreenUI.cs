@@ -5,7 +5,6 @@ using Nimbus.Injection;
 using Nimbus.Rendering;
 using Nimbus.Tweening;
 using Nimbus.UI;
-using Quillon.Vantorra.Audio;
 using Quillon.Vantorra.Core;
 
 namespace Quillon.Vantorra.Presentation;

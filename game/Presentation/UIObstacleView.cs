@@ -78,7 +78,7 @@ public class UIObstacleView : Behaviour
             }
             else if (_ticked && _shownSeconds > LastTickAt && seconds <= LastTickAt)
             {
-                CVD.Audio.PlaySFX(Quillon.Vantorra.Audio.GameSounds.TICK_LAST, false);
+                CVD.Audio.PlaySFX(GameSounds.TICK_LAST, false);
                 _ticked = false;
             }
         }

@@ -1,6 +1,4 @@
-using Quillon.Vantorra.Core;
-
-namespace Quillon.Vantorra.Audio;
+namespace Quillon.Vantorra.Core;
 
 /// <summary>The ids of the sounds that mark slow motion, each kind of note, the stings, hover and a countdown's end.</summary>
 public static class GameSounds
