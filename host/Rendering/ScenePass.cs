@@ -24,6 +24,7 @@ internal sealed class ScenePass : IDisposable
     private readonly ClippedFan _fans = new();
     private readonly StaticBatch _static;
     private readonly MovingBatch _moving;
+    private readonly ShownThrough _shownThrough;
     private readonly RoundDetail _detail = new();
     private readonly InstanceRun _run = new();
     private readonly ShadowDiscs _discs = new(ShadowCore);
@@ -36,7 +37,11 @@ internal sealed class ScenePass : IDisposable
         _material = material;
         _dot = dot;
         _static = staticBatch;
+        _shownThrough = new ShownThrough(meshes);
     }
+
+    /// <summary>The shapes drawn last, with a silhouette where something hides them.</summary>
+    public ShownThrough ShownThrough => _shownThrough;
 
     /// <summary>Height of the ground that shadows lie on.</summary>
     public float GroundHeight { get; set; }
@@ -94,6 +99,7 @@ internal sealed class ScenePass : IDisposable
     {
         _static.Update(meshes);
         _moving.Begin();
+        _shownThrough.Begin();
         var culling = Culling.Unset;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -102,7 +108,8 @@ internal sealed class ScenePass : IDisposable
             var world = m.Transform.LocalToWorld;
             if (MovingBatch.Takes(m))
             {
-                _moving.Add(m, world, _detail.For(m.Shape, world));
+                int detail = _detail.For(m.Shape, world);
+                if (!_shownThrough.TryAdd(m, world, detail)) _moving.Add(m, world, detail);
                 continue;
             }
             if (culling != Culling.None) SetCulling(culling = Culling.None); // flat shapes show both faces
@@ -111,6 +118,8 @@ internal sealed class ScenePass : IDisposable
         // Then the static shapes (mostly the ground) after the moving ones standing on them, so what they hide is not shaded.
         DrawMoving(culling); // leaves the far faces culled and the material white, as the static shapes want them
         _static.Draw(_material.Material);
+        _material.SetColor(Nimbus.Color.White);
+        _shownThrough.Draw(_material, CullFront, CullBack); // over everything, so the depth buffer knows what hides them
         Rlgl.SetCullFace(CullBack); // Raylib's own drawing (the UI) expects its default
     }
 

@@ -67,6 +67,7 @@ public static class LevelReader
         var data = new LevelData { File = fileName };
         data.Name = level.String("name", Path.GetFileNameWithoutExtension(fileName));
         data.Hint = ReadHint(level);
+        data.Theme = ReadTheme(level);
 
         var ground = level.Object("ground");
         if (ground != null)
@@ -101,6 +102,14 @@ public static class LevelReader
 
     /// <summary>The longest hint: it is shown on one line of the HUD.</summary>
     public const int MaxHintLength = 60;
+
+    private static string ReadTheme(FieldReader level)
+    {
+        var theme = level.String("theme", null);
+        if (theme == null) return null;
+        if (ThemeCatalogue.Find(theme) == null) throw level.Error("theme", $"must be one of {ThemeCatalogue.Names}, found \"{theme}\"");
+        return theme;
+    }
 
     private static string ReadHint(FieldReader level)
     {
