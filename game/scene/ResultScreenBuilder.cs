@@ -66,6 +66,7 @@ internal static class ResultScreenBuilder
         badgeText.Bold = true;
         badgeText.Color = new Color(0.2f, 0.1f, 0.02f);
 
+        result.BadgeRowHeight = 150f; // from the hearts' row to the badge's
         result.NextButton = MakeButton(card, "Next", "NEXT", HudPalette.NextButton);
         result.SuccessPanel = card.RectTransform;
         var anim = card.GameObject.AddComponent<Animator>();
