@@ -184,7 +184,7 @@ public class SwipeBehaviour : Behaviour
     }
 
     /// <summary>How far from the hero's axis a press still lands on him: his body and a finger's width.</summary>
-    private const float HeroPressRadius = HeroRig.ColliderRadius + 0.2f;
+    private const float HeroPressRadius = HeroRig.ColliderRadius + 0.1f;
 
     /// <summary>
     /// The pointer's ray passes through the hero's body, wherever it then meets the ground: a press on his head, or on
@@ -198,7 +198,9 @@ public class SwipeBehaviour : Behaviour
         // The nearest points of the ray and of the hero's upright axis, from his feet to the top of his head.
         float b = d.Y, e = w.Y, dw = Vector3.Dot(d, w), denominator = 1f - b * b;
         float up = denominator > 1e-6f ? (e - b * dw) / denominator : 0f;
-        up = Math.Clamp(up, 0f, HeroRig.ColliderHeight);
+        // Over his head is the ground beyond him, not him.
+        if (up > HeroRig.ColliderHeight) return false;
+        up = MathF.Max(up, 0f);
         float along = MathF.Max(0f, -Vector3.Dot(w - Vector3.UnitY * up, d));
         var onRay = _cameraRay.Origin + d * along;
         return Vector3.Distance(onRay, feet + Vector3.UnitY * up) <= HeroPressRadius;

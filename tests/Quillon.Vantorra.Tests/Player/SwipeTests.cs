@@ -185,9 +185,9 @@ public sealed class SwipeTests
         var level = new SketchLevel().Goal(At(0f, 12f));
         if (hidden) level.Wall(At(0f, -1f), new Vector3(3f, 1.6f, 0.3f));
         using var game = Play(level);
-        var head = Spawn + new Vector3(0.1f, 1.75f, 0f);
+        var head = Spawn + new Vector3(0.1f, 1.4f, 0f);
         Assert.True(Physics.Raycast(game.Camera.ScreenPointToRay(ScriptedInput.ScreenPointOf(game.Camera, head)), out var ground, 100f, LayerMask.GetMask("Ground")));
-        Assert.True(Vector3.Distance(ground.Point, Spawn) > 1f, "the ground behind his head lies well beyond his feet");
+        Assert.True(Vector3.Distance(ground.Point, Spawn) > 0.7f, $"the ground behind his head ({ground.Point}) lies well beyond his feet");
 
         game.Press(head);
 
