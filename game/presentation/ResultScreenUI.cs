@@ -168,7 +168,7 @@ public class ResultScreenUI : Behaviour
         else
         {
             PlaceClearOfGoal(_failedPanel, ref _failedHome);
-            if (_failedHintText != null) _failedHintText.Value = SwipeRefusalTexts.LossHint(_lastCut).ToUpperInvariant();
+            if (_failedHintText != null) _failedHintText.Value = SwipeRefusalTexts.LossHint(_lastCut);
             _failedAnim?.SetBool(Const.ANIM_SHOW, true);
         }
         _lastCut = null;
