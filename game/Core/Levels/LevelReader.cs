@@ -108,7 +108,8 @@ public static class LevelReader
         var theme = level.String("theme", null);
         if (theme == null) return null;
         if (ThemeCatalogue.Find(theme) == null) throw level.Error("theme", $"must be one of {ThemeCatalogue.Names}, found \"{theme}\"");
-        return theme;
+        // The default is kept as no theme, so that a level written without it reads back the same.
+        return theme == ThemeCatalogue.DefaultName ? null : theme;
     }
 
     private static string ReadHint(FieldReader level)

@@ -41,6 +41,8 @@ public class LevelFileTests
         { Level("\"gates\": [ { \"at\": [0, 4], \"size\": [1, 1, 1], \"pattern\": \"none\" } ]"), "gate 1", "pattern", "is not a known field" },
         { Level("\"obstacles\": [ { \"at\": [0, 4], \"size\": [1, 1, 1], \"pattern\": \"none\", \"cooldown\": 0.5, \"cooldown\": 2 } ]"), "obstacle 1", "cooldown", "is given twice" },
         { Level("\"camera\": { \"position\": [0, 0, 7], \"lookAt\": [0, 0, 7] }"), "level", "camera.lookAt", "must differ from the camera's position" },
+        { Level("\"theme\": \"beach\""), "level", "theme", "must be one of \"courtyard\", \"harbour\", \"foundry\", \"nightfall\", found \"beach\"" },
+        { Level("\"theme\": 2"), "level", "theme", "must be a text" },
     };
 
     [Theory]
