@@ -101,15 +101,17 @@ public static class HeroRig
     public static readonly Color BatonGrip = new(0.16f, 0.17f, 0.22f);
     public static readonly Color BatonSteel = new(0.7f, 0.74f, 0.8f);
 
-    /// <summary>A short baton in the hand, pointing forward: grip, guard and a tapered steel body.</summary>
+    /// <summary>
+    /// A short baton in the hand, pointing forward: a dark grip, a guard and a rounded steel body. Made of the shapes
+    /// the hero is already made of, so it adds no draw of its own.
+    /// </summary>
     private static void Baton(Transform arm)
     {
         var hand = Joint("Baton", arm, new Vector3(0f, -0.46f, 0.04f));
-        var grip = Primitives.Part(hand, "Grip", PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0.02f), new Vector3(0.07f, 0.07f, 0.07f), BatonGrip);
+        var grip = Primitives.Part(hand, "Grip", PrimitiveShape.Capsule, new Vector3(0f, 0f, 0.03f), new Vector3(0.07f, 0.07f, 0.07f), BatonGrip);
         grip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-        var guard = Primitives.Part(hand, "Guard", PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0.1f), new Vector3(0.12f, 0.015f, 0.12f), BatonGrip);
-        guard.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-        var body = Primitives.Part(hand, "Body", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.11f), new Vector3(0.08f, 0.34f, 0.08f), BatonSteel);
+        Primitives.Part(hand, "Guard", PrimitiveShape.Box, new Vector3(0f, 0f, 0.1f), new Vector3(0.13f, 0.13f, 0.03f), BatonGrip);
+        var body = Primitives.Part(hand, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0f, 0.27f), new Vector3(0.07f, 0.15f, 0.07f), BatonSteel);
         body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
     }
 

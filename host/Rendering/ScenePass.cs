@@ -64,7 +64,7 @@ internal sealed class ScenePass : IDisposable
         Rlgl.SetMatrixModelView(GlConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
         _detail.Begin(view, camera.FieldOfView, Rlgl.GetFramebufferHeight());
-        if (Has(RenderPasses.Opaque)) DrawOpaqueMeshes(registry.Meshes);
+        if (Has(RenderPasses.Opaque)) DrawOpaqueMeshes(registry.Meshes, camera.Transform.Position);
         // Translucent shapes, ribbons and particles show both faces.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -95,21 +95,28 @@ internal sealed class ScenePass : IDisposable
     /// frame. The engine is left-handed, so Raylib's meshes face the other way round on screen, and the faces culled
     /// are GL's front ones; a mirrored placement is wound back when it joins the static batch and drawn with the other faces culled among the moving ones. Flat shapes show both faces.
     /// </summary>
-    private void DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> meshes)
+    private void DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> meshes, Vector3 eye)
     {
         _static.Update(meshes);
         _moving.Begin();
-        _shownThrough.Begin();
+        _shownThrough.Begin(eye);
         var culling = Culling.Unset;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            if (!m.IsVisible || m.IsTransparent || StaticBatch.Merges(m)) continue;
+            if (!m.IsVisible || m.IsTransparent) continue;
+            if (StaticBatch.Merges(m))
+            {
+                _shownThrough.NoteOccluder(m, m.Transform.LocalToWorld);
+                continue;
+            }
             var world = m.Transform.LocalToWorld;
             if (MovingBatch.Takes(m))
             {
                 int detail = _detail.For(m.Shape, world);
-                if (!_shownThrough.TryAdd(m, world, detail)) _moving.Add(m, world, detail);
+                if (!_shownThrough.Take(m, world, detail, out bool apart)) _shownThrough.NoteOccluder(m, world);
+                else if (apart) continue;
+                _moving.Add(m, world, detail);
                 continue;
             }
             if (culling != Culling.None) SetCulling(culling = Culling.None); // flat shapes show both faces
