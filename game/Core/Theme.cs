@@ -1,3 +1,4 @@
+#nullable enable
 using Nimbus;
 
 namespace Quillon.Vantorra.Core;

@@ -1,3 +1,4 @@
+#nullable enable
 using Nimbus;
 
 namespace Quillon.Vantorra.Core;
@@ -75,7 +76,7 @@ public static class ThemeCatalogue
     public static readonly IReadOnlyList<Theme> All = new[] { Courtyard, Harbour, Foundry, Nightfall };
 
     /// <summary>The theme of that name (as a level file writes it), or null when there is none.</summary>
-    public static Theme Find(string name)
+    public static Theme? Find(string? name)
     {
         foreach (var theme in All)
             if (string.Equals(theme.Name, name, StringComparison.Ordinal)) return theme;

@@ -1,3 +1,4 @@
+#nullable enable
 using System.Numerics;
 using Nimbus.Physics;
 using Nimbus.Rendering;
@@ -12,7 +13,7 @@ public sealed partial class DesktopHostTests
         var host = _window.Host;
         var blue = new Color(0.2f, 0.45f, 0.95f);
         var red = new Color(0.8f, 0.15f, 0.15f);
-        MeshRenderer wall = null;
+        MeshRenderer? wall = null;
         host.Engine.Scenes.LoadScene("Shown through", _ =>
         {
             var camera = new GameObject("Camera").AddComponent<Camera>();
@@ -38,7 +39,7 @@ public sealed partial class DesktopHostTests
             Assert.True(seen[2].B > 150 && seen[2].R < 110, $"the shape in the open reads {seen[2]}, not its own blue");
 
             // With the wall gone, the shape shows as itself there.
-            wall.Enabled = false;
+            wall!.Enabled = false;
             host.Run(3);
             var bare = Look(new[] { hidden, open });
             Assert.True(Difference(bare[0], bare[1]) < 30, $"the shape no longer hidden reads {bare[0]}, the one in the open {bare[1]}");
