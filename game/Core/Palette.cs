@@ -4,7 +4,7 @@ namespace Quillon.Vantorra.Core;
 
 /// <summary>
 /// The game's colours: warm for danger, cool for the hero and the path, gold for the goal, stone for walls. The board's
-/// own (sky, floor, rim, stone) come from the theme in use, which a level chooses as it is built.
+/// own (floor, rim, stone, the ground around it) come from the theme in use, which a level chooses as it is built.
 /// </summary>
 public static class Palette
 {
@@ -14,7 +14,11 @@ public static class Palette
     /// <summary>Builds what follows in <paramref name="theme"/> (the courtyard for null).</summary>
     public static void Use(Theme theme) => Theme = theme ?? ThemeCatalogue.Courtyard;
 
-    public static Color Sky => Theme.Sky;
+    /// <summary>The void around a board with no ground of its own (the editor's).</summary>
+    public static readonly Color Sky = new(0.45f, 0.7f, 0.9f);
+
+    /// <summary>The ground around the board, which the game's camera clears to.</summary>
+    public static Color Backdrop => Theme.Ground;
     public static Color TileLight => Theme.TileLight;
     public static Color TileDark => Theme.TileDark;
     public static Color BoardRim => Theme.BoardRim;

@@ -20,21 +20,22 @@ public enum PropSet
 }
 
 /// <summary>
-/// One look of the board: its sky, floor, rim, stone, the ground around it and the props on that ground. The colours
+/// One look of the board: its floor, rim, stone, the ground around it and the props on that ground. The colours
 /// that carry meaning (guards and cones warm, the hero cool, the goal gold, blocks striped) stay the same in every
 /// theme: a theme only changes what the meaning stands on, and each keeps the cones warm against its floor and its
 /// blocks apart from its walls.
 /// </summary>
 public sealed record Theme(
     string Name,
-    Color Sky,
     Color TileLight,
     Color TileDark,
     Color BoardRim,
     Color Stone,
     Color StoneCap,
     Color Mortar,
+    // What lies around the board, to the window's edges: the camera clears to it, so it costs no drawing.
     Color Ground,
+    // Ground laid around the board where a theme has some (the harbour's quay).
     Color GroundDetail,
     PropSet Props,
     Color PropMain,

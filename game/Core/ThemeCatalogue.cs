@@ -11,15 +11,14 @@ public static class ThemeCatalogue
     /// <summary>Pale checkered flags on a lawn, grey stone, trees around.</summary>
     public static readonly Theme Courtyard = new(
         DefaultName,
-        Sky: new Color(0.45f, 0.7f, 0.9f),
         TileLight: new Color(0.95f, 0.89f, 0.78f),
         TileDark: new Color(0.86f, 0.78f, 0.66f),
         BoardRim: new Color(0.55f, 0.42f, 0.33f),
         Stone: new Color(0.56f, 0.58f, 0.66f),
         StoneCap: new Color(0.68f, 0.7f, 0.78f),
         Mortar: new Color(0.4f, 0.41f, 0.47f),
-        Ground: new Color(0.46f, 0.66f, 0.4f),
-        GroundDetail: new Color(0.4f, 0.6f, 0.36f),
+        Ground: new Color(0.5f, 0.71f, 0.43f),
+        GroundDetail: new Color(0.44f, 0.64f, 0.38f),
         PropSet.Garden,
         PropMain: new Color(0.3f, 0.56f, 0.32f),
         PropTrim: new Color(0.5f, 0.36f, 0.26f));
@@ -27,7 +26,6 @@ public static class ThemeCatalogue
     /// <summary>Weathered planks over blue water, granite, bollards and crates on the quay.</summary>
     public static readonly Theme Harbour = new(
         "harbour",
-        Sky: new Color(0.55f, 0.74f, 0.86f),
         TileLight: new Color(0.86f, 0.88f, 0.86f),
         TileDark: new Color(0.74f, 0.78f, 0.78f),
         BoardRim: new Color(0.42f, 0.4f, 0.38f),
@@ -35,7 +33,7 @@ public static class ThemeCatalogue
         StoneCap: new Color(0.64f, 0.7f, 0.76f),
         Mortar: new Color(0.34f, 0.38f, 0.44f),
         Ground: new Color(0.2f, 0.46f, 0.64f),
-        GroundDetail: new Color(0.26f, 0.54f, 0.72f),
+        GroundDetail: new Color(0.62f, 0.6f, 0.57f),
         PropSet.Quay,
         PropMain: new Color(0.3f, 0.32f, 0.36f),
         PropTrim: new Color(0.66f, 0.52f, 0.34f));
@@ -43,7 +41,6 @@ public static class ThemeCatalogue
     /// <summary>Steel plates on a sooty floor, dark brick, barrels and pipes.</summary>
     public static readonly Theme Foundry = new(
         "foundry",
-        Sky: new Color(0.3f, 0.31f, 0.34f),
         TileLight: new Color(0.78f, 0.79f, 0.8f),
         TileDark: new Color(0.66f, 0.67f, 0.69f),
         BoardRim: new Color(0.28f, 0.28f, 0.3f),
@@ -59,7 +56,6 @@ public static class ThemeCatalogue
     /// <summary>Blue-grey flags on a dark lawn, slate, lamp posts.</summary>
     public static readonly Theme Nightfall = new(
         "nightfall",
-        Sky: new Color(0.1f, 0.13f, 0.24f),
         TileLight: new Color(0.66f, 0.7f, 0.8f),
         TileDark: new Color(0.56f, 0.6f, 0.72f),
         BoardRim: new Color(0.24f, 0.26f, 0.36f),

@@ -14,17 +14,21 @@ namespace Quillon.Vantorra.Presentation;
 public static class BoardScenery
 {
     private const float GroundTop = -0.65f; // the foot of the board's rim
-    private const float GroundMargin = 40f;
     private const float VergeWidth = 1.8f;
 
-    /// <summary>Lays the ground, the verge and the props under <paramref name="board"/> (the board's node, origin at its near edge's middle).</summary>
+    /// <summary>
+    /// Lays the props (and, by the water, a quay) around <paramref name="board"/> (the board's node, origin at its near
+    /// edge's middle). The ground itself is the camera's clear colour: a plane under the whole window would cost a
+    /// software rasteriser a quarter of the window's pixels again, for one flat colour.
+    /// </summary>
     public static void Surround(Transform board, float width, float depth, Theme theme)
     {
-        Static(board, "Land", new Vector3(0f, GroundTop - 0.05f, depth * 0.5f), new Vector3(width + GroundMargin * 2f, 0.1f, depth + GroundMargin * 2f), theme.Ground);
-        var vergeColour = theme.Props == PropSet.Quay ? theme.Stone : theme.GroundDetail;
-        Static(board, "Verge", new Vector3(0f, GroundTop + 0.01f, depth * 0.5f), new Vector3(width + 0.6f + VergeWidth * 2f, 0.04f, depth + 0.6f + VergeWidth * 2f), vergeColour);
         if (theme.Props == PropSet.Quay)
-            Static(board, "Quay edge", new Vector3(0f, GroundTop + 0.04f, depth * 0.5f), new Vector3(width + 0.6f + VergeWidth * 2f - 0.3f, 0.04f, depth + 0.6f + VergeWidth * 2f - 0.3f), theme.StoneCap);
+        {
+            var quay = new Vector3(width + 0.6f + VergeWidth * 2f, 0.04f, depth + 0.6f + VergeWidth * 2f);
+            Static(board, "Quay", new Vector3(0f, GroundTop + 0.01f, depth * 0.5f), quay, theme.GroundDetail);
+            Static(board, "Quay edge", new Vector3(0f, GroundTop - 0.04f, depth * 0.5f), quay + new Vector3(0.2f, 0.06f, 0.2f), theme.StoneCap);
+        }
         PlaceProps(board, width, depth, theme);
     }
 

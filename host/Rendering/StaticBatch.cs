@@ -29,10 +29,10 @@ internal sealed class StaticBatch : IDisposable
     public StaticBatch(PrimitiveMeshes meshes) => _meshes = meshes;
 
     /// <summary>
-    /// The level of <see cref="RoundDetail"/> round static shapes are merged at (10 segments): they are scenery around
-    /// the board, a few dozen pixels across, and merged once they cannot be turned for their size frame by frame.
+    /// The level of <see cref="RoundDetail"/> round static shapes are merged at (6 segments): they are low-poly scenery
+    /// around the board, merged once, so they cannot be turned for their size frame by frame.
     /// </summary>
-    public const int StaticRoundDetail = 3;
+    public const int StaticRoundDetail = 2;
 
     /// <summary>The inner cells of the largest floor of boxes, drawn as one quad.</summary>
     public TiledFloor Floor => _floor;

@@ -26,15 +26,13 @@ public sealed class BoardLookTests
     [InlineData("harbour", "harbour")]
     [InlineData("foundry", "foundry")]
     [InlineData("nightfall", "nightfall")]
-    public void A_level_is_built_in_its_theme_with_the_ground_around_the_board_and_walls_of_stone(string given, string expected)
+    public void A_level_is_built_in_its_theme_with_its_ground_and_props_around_the_board_and_walls_of_stone(string given, string expected)
     {
         var theme = ThemeCatalogue.Find(expected);
         using var game = Play(given == null ? "" : $", \"theme\": \"{given}\"");
 
-        Assert.Equal(theme.Sky, game.Camera.BackgroundColor);
-        var land = Assert.Single(Parts(game.Level, "Land"));
-        Assert.Equal(theme.Ground, land.Color);
-        Assert.True(land.IsStatic);
+        // The ground all around is the camera's clear colour; the props stand on it.
+        Assert.Equal(theme.Ground, game.Camera.BackgroundColor);
         var all = new List<MeshRenderer>();
         game.Level.GetComponentsInChildren(all);
         Assert.True(all.Count(m => m.Transform.Parent?.GameObject.Name == "Prop") >= 8, "props stand around the board");
