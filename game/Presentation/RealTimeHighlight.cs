@@ -327,7 +327,8 @@ public class RealTimeHighlight : Behaviour
             var view = block.View;
             string? count = view != null ? view.CountDownText : null;
             var camera = Camera.Main;
-            bool label = count != null && camera != null && view!.ProgressBar != null && view.ProgressBar.GameObject.ActiveInHierarchy;
+            // A count that has run out (the block on the move) shows nothing, and nor does its outline's.
+            bool label = !string.IsNullOrEmpty(count) && camera != null && view!.ProgressBar != null && view.ProgressBar.GameObject.ActiveInHierarchy;
             if (label && camera != null)
             {
                 var top = world + Vector3.UnitY * (worldScale.Y + 0.2f);

@@ -83,9 +83,10 @@ public class UIObstacleView : Behaviour
             }
         }
         _shownSeconds = seconds;
-        long key = CountdownText.Key(seconds);
+        // Run out, the block is on the move (or waits for its move): "0.0 sec" would tell nothing, so no count shows.
+        long key = seconds <= 0f ? long.MaxValue : CountdownText.Key(seconds);
         if (key == _shownKey || _countDownText == null) return;
         _shownKey = key;
-        _countDownText.Value = CountdownText.For(seconds);
+        _countDownText.Value = seconds <= 0f ? string.Empty : CountdownText.For(seconds);
     }
 }
