@@ -13,7 +13,7 @@ public class LevelFileTests
     /// <summary>A level with a player and a goal, plus <paramref name="extra"/> fields.</summary>
     private static string Level(string extra) => "{ " + Player + ", " + Goal + (extra.Length > 0 ? ", " + extra : "") + " }";
 
-    public static TheoryData<string, string, string, string> BrokenLevels => new()
+    public static TheoryData<string, string, string?, string> BrokenLevels => new()
     {
         // text, entity, field, what the message says
         { "{ \"player\": ", "file", null, "not valid JSON (line 1" },
@@ -44,11 +44,13 @@ public class LevelFileTests
         { Level("\"par\": 0"), "level", "par", "must be between 1 and 99, found 0" },
         { Level("\"par\": 100"), "level", "par", "must be between 1 and 99, found 100" },
         { Level("\"par\": 2.5"), "level", "par", "must be a whole number" },
+        { Level("\"theme\": \"beach\""), "level", "theme", "must be one of \"courtyard\", \"harbour\", \"foundry\", \"nightfall\", found \"beach\"" },
+        { Level("\"theme\": 2"), "level", "theme", "must be a text" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]
-    public void A_broken_level_is_refused_naming_the_file_the_entity_and_the_field(string json, string entity, string field, string problem)
+    public void A_broken_level_is_refused_naming_the_file_the_entity_and_the_field(string json, string entity, string? field, string problem)
     {
         var error = Assert.Throws<LevelFormatException>(() => LevelReader.Read("broken.json", json));
 
