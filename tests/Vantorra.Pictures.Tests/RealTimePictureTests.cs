@@ -15,8 +15,8 @@ public class RealTimePictureTests
     public RealTimePictureTests(GameWindow window) => _window = window;
 
     [WindowTheory]
-    [InlineData(7)]
-    [InlineData(15)]
+    [InlineData(25)] // the sliding door
+    [InlineData(28)] // behind the door
     public void Mid_stroke_what_runs_on_real_time_is_left_out_of_the_tint_and_marked(int level)
     {
         using var pictures = new KeptPictures("vantorra-realtime-");

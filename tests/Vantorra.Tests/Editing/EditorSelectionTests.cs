@@ -57,7 +57,7 @@ public sealed class EditorSelectionTests
         Assert.Equal(new Vector2(0f, 1.5f), doc.Level.PlayerAt); // the player start stays
         editor.Tap(Key.Z, Key.LeftControl);
         Assert.Equal(2, doc.Level.Goal.Hostages.Length);
-        Assert.Equal(3, doc.Level.Walls.Count);
+        Assert.Equal(7, doc.Level.Walls.Count);
     }
 
     [Fact]
@@ -75,9 +75,9 @@ public sealed class EditorSelectionTests
 
         editor.Click(new Vector2(4.5f, 7f), Key.LeftShift);
         editor.Tap(Key.D, Key.LeftControl);
-        Assert.Equal(5, doc.Level.Walls.Count);
-        Assert.Equal(new[] { Wall(3), Wall(4) }, doc.Selected);
-        Assert.Equal(doc.Level.Walls[1].At + new Vector2(1f, 0f), doc.Level.Walls[3].At);
+        Assert.Equal(9, doc.Level.Walls.Count); // the gauntlet's seven walls and the two copies
+        Assert.Equal(new[] { Wall(7), Wall(8) }, doc.Selected);
+        Assert.Equal(doc.Level.Walls[1].At + new Vector2(1f, 0f), doc.Level.Walls[7].At);
     }
 
     [Fact]
