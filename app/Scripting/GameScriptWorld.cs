@@ -27,6 +27,7 @@ public sealed class GameScriptWorld : IScriptWorld
     public bool TryGetButton(string name, out Vector2 screenPoint)
     {
         screenPoint = default;
+        _game.Shell.RevealSetting(name);
         var button = _game.Shell.View.Controls.FindVisible<Selectable>(name);
         if (button is Slider) return false;
         if (button == null) return false;
@@ -40,6 +41,7 @@ public sealed class GameScriptWorld : IScriptWorld
 
     public bool TrySlide(string name, float value)
     {
+        _game.Shell.RevealSetting(name);
         var slider = _game.Shell.View.Controls.FindVisible<Slider>(name);
         if (slider == null) return false;
         slider.Value = slider.MinValue + value * (slider.MaxValue - slider.MinValue);

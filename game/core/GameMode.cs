@@ -98,6 +98,12 @@ public class GameMode : Behaviour
         return count > 0 ? index % count + 1 : index;
     }
 
+    /// <summary>Hearts given on top of the preset's at each level start: the player's assist, 0 unless chosen.</summary>
+    public int ExtraHearts { get; set; }
+
+    /// <summary>The hearts a level starts with: the preset's and the assist's.</summary>
+    public int StartingHearts => Math.Max(_preset.PlayerHealth, 0) + Math.Max(ExtraHearts, 0);
+
     /// <summary>Creates the level at <see cref="LevelIndex"/> through the container and starts it.</summary>
     public void StartLevel()
     {
@@ -116,7 +122,7 @@ public class GameMode : Behaviour
         _levelState.TargetTakenDown = 0;
         _levelState.LastTargetTakenDown = 0;
         _levelState.EndGoalReached = false;
-        _levelState.PlayerHealth = Math.Max(_preset.PlayerHealth, 0);
+        _levelState.PlayerHealth = StartingHearts;
         State = GameState.Gameplay;
         _signal.TryFire(new LevelStartedSignal(LevelIndex, CurrentLevel, _preset.GetObstacleTimeScaleStatus()));
     }
