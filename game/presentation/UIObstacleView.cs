@@ -84,7 +84,7 @@ public class UIObstacleView : Behaviour
     /// <summary>The shape beside the bar: made once, the first time the cues are on.</summary>
     private Image WayMark(RectTransform bar)
     {
-        _markSize = MathF.Max(bar.SizeDelta.Y * 1.8f, 24f);
+        _markSize = MathF.Max(bar.SizeDelta.Y * 2f, 36f);
         var mark = DefaultControls.CreateImage("Way", bar.Transform, Color.White);
         mark.RaycastTarget = false;
         mark.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(_markSize, _markSize));

@@ -1,0 +1,101 @@
+using Nimbus.Rendering;
+
+namespace Vantorra.Pictures.Tests;
+
+/// <summary>
+/// Every shipped level's start with the colour-vision setting on, seen as with protanopia, deuteranopia and tritanopia:
+/// the floor under each view cone still differs clearly from the same floor without the cone, and block and gate pixels do
+/// not look like wall pixels. The probes say where cones, blocks and walls are drawn; the colours come from the picture itself.
+/// </summary>
+[Collection(PictureCollection.Name)]
+public class ColourVisionPictureTests
+{
+    /// <summary>
+    /// Least distance (sRGB, 0 to 255) of the cone's floor from the bare floor, and of the median block or gate pixel from
+    /// the nearest wall pixel. The game's own colours fall short here (a cone 62 from the floor and a gate 31 from the walls
+    /// with deuteranopia), the colour-vision look clears them (103 and 80 at its least).
+    /// </summary>
+    private const float ConeContrast = 80f, BlockContrast = 60f;
+
+    private readonly GameWindow _window;
+
+    public ColourVisionPictureTests(GameWindow window) => _window = window;
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        int count = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Solutions"), "level-*.jsonl").Length;
+        for (int level = 1; level <= count; level++) data.Add(level);
+        return data;
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Levels))]
+    public void With_colour_vision_on_cones_stay_apart_from_the_ground_and_blocks_from_walls(int level)
+    {
+        var failures = _window.Do(w =>
+        {
+            w.Resize(WindowShape.Portrait.Width, WindowShape.Portrait.Height);
+            var found = new List<string>();
+            bool set = false;
+            SolutionMoments.Play(w, level, moment =>
+            {
+                if (moment != Moment.Start) return;
+                try
+                {
+                    w.Game.Shell.SetColourVision(true);
+                    set = true;
+                    found.AddRange(Check(w, level));
+                }
+                finally { w.Game.Shell.SetColourVision(false); }
+            });
+            Assert.True(set);
+            return found;
+        });
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    private static List<string> Check(GameWindow w, int level)
+    {
+        var found = new List<string>();
+        var probes = SceneProbes.Of(w.Game, w.Host.Engine);
+        var with = w.CaptureScene(Path.Combine(w.DataDirectory, "cv-with.png"));
+        var fans = new List<MeshRenderer>();
+        w.Game.GameMode.CurrentLevel.GameObject.GetComponentsInChildren(fans);
+        fans.RemoveAll(f => f.Shape != PrimitiveShape.Fan || !f.Enabled);
+        foreach (var fan in fans) fan.Enabled = false;
+        Picture without;
+        try { without = w.CaptureScene(Path.Combine(w.DataDirectory, "cv-without.png")); }
+        finally { foreach (var fan in fans) fan.Enabled = true; }
+
+        var walls = Showing(with, probes, "Wall");
+        foreach (var sim in ColourVisionSimulation.All)
+        {
+            foreach (var cone in probes.Cones)
+            {
+                if (cone.OnBoard.Count == 0) continue;
+                float mean = cone.OnBoard.Average(p => ColourVisionSimulation.Distance(sim.See(At(with, p)), sim.See(At(without, p))));
+                if (mean < ConeContrast) found.Add($"level {level}, {sim}: the cone {cone.Name} differs from the bare floor by {mean:0} (at least {ConeContrast} wanted)");
+            }
+            if (walls.Count == 0) continue;
+            var wallColours = walls.Select(p => sim.See(At(with, p))).ToList();
+            foreach (var kind in new[] { "Obstacle", "Gate" })
+            {
+                var points = Showing(with, probes, kind);
+                if (points.Count == 0) continue;
+                var nearest = points.Select(p => wallColours.Min(q => ColourVisionSimulation.Distance(sim.See(At(with, p)), q))).OrderBy(d => d).ToList();
+                float median = nearest[nearest.Count / 2];
+                if (median < BlockContrast) found.Add($"level {level}, {sim}: half the {kind.ToLowerInvariant()} pixels lie within {median:0} of a wall's colour (at least {BlockContrast} wanted)");
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Points of the entities of that kind where the picture shows the part's own colour (not a thing in front of it).</summary>
+    private static List<System.Numerics.Vector2> Showing(Picture picture, SceneProbes probes, string kind)
+        => probes.Entities.Where(e => e.Name.Split('/')[^1].StartsWith(kind, StringComparison.Ordinal)).SelectMany(e => e.Parts)
+            .SelectMany(part => part.Points.Where(p => Picture.Shows(At(picture, p), part.Colour, 60))).ToList();
+
+    private static (int R, int G, int B) At(Picture picture, System.Numerics.Vector2 p)
+        => picture.At(Math.Clamp((int)p.X, 0, picture.Width - 1), Math.Clamp((int)p.Y, 0, picture.Height - 1));
+}
