@@ -102,6 +102,18 @@ public sealed partial class GameShell
         }
         _view.SettingsBack.GetComponent<RectTransform>().AnchoredPosition = new Vector2(page == SettingsPage.Keys ? -205f : 0f, _view.SettingsBack.GetComponent<RectTransform>().AnchoredPosition.Y);
         _view.KeysMessage.Value = "";
+        FitShownText();
+    }
+
+    /// <summary>
+    /// A page or panel just shown is laid out and its texts fitted now, not in the next frame: one that was hidden had
+    /// no size to fit to, and would be drawn once at its full scaled size.
+    /// </summary>
+    private void FitShownText()
+    {
+        if (_text == null || _text.Scale <= 1f) return;
+        Canvas.ForceUpdateCanvases();
+        _text.Track();
     }
 
     /// <summary>A script's click or slide on a control of another settings page opens that page first, as a player would.</summary>
@@ -114,6 +126,7 @@ public sealed partial class GameShell
     {
         CancelPicking();
         _focus.Reset(PanelOf(screen));
+        FitShownText();
     }
 
     private GameObject PanelOf(ShellScreen screen) => screen switch
@@ -185,9 +198,9 @@ public sealed partial class GameShell
             CancelPicking();
             return;
         }
-        foreach (var key in KeyBindings.BindableKeys)
+        foreach (var key in KeyBindings.AllKeys)
         {
-            if (!Input.GetKeyDown(key)) continue;
+            if (!Input.GetKeyDown(key) || key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt) continue;
             if (!_keys.TryAssign(action, key, out var refusal))
             {
                 _view.KeysMessage.Value = refusal.ToUpperInvariant() + ": PICK ANOTHER";

@@ -11,6 +11,7 @@ public sealed class KeyBindings
 {
     public static readonly GameKey[] Actions = Enum.GetValues<GameKey>();
     private static readonly Key[] Bindable = BuildBindable();
+    private static readonly Key[] Every = Enum.GetValues<Key>();
     private readonly Key[] _keys = new Key[Actions.Length];
 
     public KeyBindings() => RestoreDefaults();
@@ -49,8 +50,8 @@ public sealed class KeyBindings
     /// <summary>Keys a player may give an action: not Esc, Enter, Tab, the arrows or a modifier, which the menus need.</summary>
     public static bool IsBindable(Key key) => Array.IndexOf(Bindable, key) >= 0;
 
-    /// <summary>The keys a key press may be read from while the player picks one.</summary>
-    public static ReadOnlySpan<Key> BindableKeys => Bindable;
+    /// <summary>Every key there is: a press of any while the player picks one gets an answer, a refusal included.</summary>
+    public static ReadOnlySpan<Key> AllKeys => Every;
 
     /// <summary>Gives the action the key, or says why not (the key is another action's, or the menus need it).</summary>
     public bool TryAssign(GameKey action, Key key, out string refusal)

@@ -7,8 +7,8 @@ namespace Quillon.Vantorra.Shell;
 
 /// <summary>
 /// The keyboard's focus on a panel: Tab walks its controls in order, the arrows go to the nearest control that way
-/// (a grid of levels, a row of tabs, a column of rows alike), Enter presses it. The frame shows only once a key has
-/// moved the focus, so a mouse player sees the panels as before; a press of the mouse hides it again.
+/// (a grid of levels, a row of tabs, a column of rows alike), Enter presses it. The frame shows from the first of these
+/// keys (which shows the focus rather than moving it), so a mouse player sees the panels as before; a press of the mouse hides it again.
 /// </summary>
 public sealed class KeyboardFocus
 {
@@ -47,19 +47,21 @@ public sealed class KeyboardFocus
     public void Step(GameObject panel, int step)
     {
         Collect(panel);
-        if (_controls.Count == 0) return;
+        if (_controls.Count == 0 || Reveal()) return;
         int at = Current != null ? _controls.IndexOf(Current) : -1;
         int next = at < 0 ? (step > 0 ? 0 : _controls.Count - 1) : ((at + step) % _controls.Count + _controls.Count) % _controls.Count;
         Focus(_controls[next]);
     }
 
-    /// <summary>An arrow: the nearest control whose centre lies that way (screen pixels, y down), keeping close to the line.</summary>
+    /// <summary>An arrow: the nearest control whose centre lies that way (screen pixels, y down), keeping close to the line; none, the focus stays.</summary>
     public void Move(GameObject panel, Vector2 direction)
     {
         Collect(panel);
+        if (Reveal()) return;
         var from = Current;
         if (from == null) { if (_controls.Count > 0) Focus(_controls[0]); return; }
         var origin = Centre(from);
+        var fromRect = RectOf(from);
         Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (var c in _controls)
@@ -67,8 +69,9 @@ public sealed class KeyboardFocus
             if (c == from) continue;
             var d = Centre(c) - origin;
             float along = Vector2.Dot(d, direction);
-            if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // That way: within 45 degrees of the arrow, or level with the control across it (a row's button under a tab).
+            if (along <= 1f || (across > along && !Overlaps(fromRect, RectOf(c), direction))) continue;
             float score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = c; }
         }
@@ -83,6 +86,14 @@ public sealed class KeyboardFocus
         Show();
         var scroll = control.GetComponentInParent<ScrollRect>();
         scroll?.ScrollTo(control.GetComponent<RectTransform>());
+    }
+
+    /// <summary>The first key on a panel shows where the focus is rather than moving it.</summary>
+    private bool Reveal()
+    {
+        if (Shown || Current == null) return false;
+        Show();
+        return true;
     }
 
     private void Show()
@@ -111,9 +122,15 @@ public sealed class KeyboardFocus
         _controls.RemoveAll(c => !c.IsInteractable);
     }
 
+    private static UiRect RectOf(Selectable control) => control.GetComponent<RectTransform>().ScreenRect;
+
     private static Vector2 Centre(Selectable control)
     {
-        var r = control.GetComponent<RectTransform>().ScreenRect;
+        var r = RectOf(control);
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
+
+    /// <summary>The two rectangles share some of their extent across the arrow (columns for up and down, rows for left and right).</summary>
+    private static bool Overlaps(UiRect a, UiRect b, Vector2 direction)
+        => direction.X == 0f ? a.X < b.X + b.Width && b.X < a.X + a.Width : a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
