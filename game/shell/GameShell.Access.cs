@@ -38,6 +38,15 @@ public sealed partial class GameShell
     /// <summary>Waiting for the key to give an action (a key button was pressed).</summary>
     public bool PickingKey => _picking != null;
 
+    /// <summary>Raised when the keyboard's focus shows on a control or moves to another, with the control's label ("settings", "level 3").</summary>
+    public event Action<string> FocusMoved;
+
+    /// <summary>Raised when a settings page is shown.</summary>
+    public event Action<SettingsPage> PageShown;
+
+    /// <summary>Raised when the shell waits for the key to give an action.</summary>
+    public event Action<GameKey> KeyPicking;
+
     /// <summary>The assists' line on the result panel, as last set ("" when no assist was used).</summary>
     public string AssistNote { get; private set; } = "";
 
@@ -45,6 +54,7 @@ public sealed partial class GameShell
     {
         _keys = KeyBindings.FromRecord(_prefs.Keys);
         _focus = new KeyboardFocus(_view.Focus);
+        _focus.Moved += control => FocusMoved?.Invoke(control.GameObject.Name.ToLowerInvariant());
         _text = new TextScaler(_game.HudCanvas, _game.ResultCanvas, _view.Canvas);
         _hearts = new AssistHearts(_game.Hud, _game.Result);
 
@@ -103,6 +113,7 @@ public sealed partial class GameShell
         _view.SettingsBack.GetComponent<RectTransform>().AnchoredPosition = new Vector2(page == SettingsPage.Keys ? -205f : 0f, _view.SettingsBack.GetComponent<RectTransform>().AnchoredPosition.Y);
         _view.KeysMessage.Value = "";
         FitShownText();
+        PageShown?.Invoke(page);
     }
 
     /// <summary>
@@ -185,6 +196,7 @@ public sealed partial class GameShell
     {
         CancelPicking();
         _picking = action;
+        KeyPicking?.Invoke(action);
         KeyButtonText(action).Value = "PRESS A KEY";
         _view.KeysMessage.Value = $"PRESS A KEY FOR {KeyBindings.NameOf(action).ToUpperInvariant()}, ESC TO KEEP {KeyBindings.Label(_keys[action])}";
     }

@@ -26,6 +26,9 @@ public sealed class KeyboardFocus
     /// <summary>The control that Enter presses: the focused one, else the panel's first.</summary>
     public Selectable? Current => _current != null && NimbusObject.IsAlive(_current) && _current.IsInteractable ? _current : null;
 
+    /// <summary>Raised when the frame shows on a control or moves to another.</summary>
+    public event Action<Selectable>? Moved;
+
     /// <summary>The frame is shown (the player moves by keys).</summary>
     public bool Shown => _frame.GameObject.ActiveSelf;
 
@@ -36,6 +39,7 @@ public sealed class KeyboardFocus
         if (panel == null) { Hide(); return; }
         Collect(panel);
         Place(_controls.Count > 0 ? _controls[0] : null);
+        if (Shown && _current != null) Moved?.Invoke(_current);
     }
 
     public void Hide()
@@ -98,7 +102,9 @@ public sealed class KeyboardFocus
 
     private void Show()
     {
-        if (_current != null) _frame.GameObject.SetActive(true);
+        if (_current == null) return;
+        _frame.GameObject.SetActive(true);
+        Moved?.Invoke(_current);
     }
 
     private void Place(Selectable? control)
