@@ -17,12 +17,13 @@ public sealed class AssistHearts
     {
         if (hud != null && hud.PlayerHearts.Length > 0)
         {
-            _hud = new Row(hud.PlayerHearts, resizeParent: true);
+            // The HUD's top bar has no room beside the level's pill: extra hearts draw the row closer and smaller.
+            _hud = new Row(hud.PlayerHearts, roomy: 0);
             hud.PlayerHearts = _hud.Icons;
         }
         if (result != null && result.SuccessHearts.Length > 0)
         {
-            _result = new Row(result.SuccessHearts, resizeParent: true);
+            _result = new Row(result.SuccessHearts, roomy: AccessLimits.ExtraHeartsMax);
             result.SuccessHearts = _result.Icons;
         }
     }
@@ -36,19 +37,22 @@ public sealed class AssistHearts
 
     private sealed class Row
     {
-        private readonly int _own;
+        private readonly int _own, _roomy;
         private readonly float _spacing;
         private readonly RectTransform? _parent;
-        private readonly Vector2 _parentSize;
+        private readonly Vector2 _parentSize, _first, _size;
 
         public Image[] Icons { get; }
 
-        public Row(Image[] own, bool resizeParent)
+        public Row(Image[] own, int roomy)
         {
             _own = own.Length;
+            _roomy = roomy;
             var first = own[0].RectTransform;
+            _first = first.AnchoredPosition;
+            _size = first.SizeDelta;
             _spacing = own.Length > 1 ? own[1].RectTransform.AnchoredPosition.X - first.AnchoredPosition.X : first.SizeDelta.X * 1.15f;
-            _parent = resizeParent ? first.ParentRect : null;
+            _parent = first.ParentRect;
             _parentSize = _parent?.SizeDelta ?? Vector2.Zero;
             Icons = new Image[_own + AccessLimits.ExtraHeartsMax];
             Array.Copy(own, Icons, _own);
@@ -65,8 +69,16 @@ public sealed class AssistHearts
         public void Show(int hearts)
         {
             int shown = Math.Clamp(hearts, _own, Icons.Length);
-            for (int i = _own; i < Icons.Length; i++) Icons[i].GameObject.SetActive(i < shown);
-            if (_parent != null) _parent.SizeDelta = _parentSize + new Vector2(_spacing * (shown - _own), 0f);
+            int extra = shown - _own;
+            float scale = extra <= _roomy ? 1f : (float)(_own + _roomy) / shown;
+            for (int i = 0; i < Icons.Length; i++)
+            {
+                Icons[i].GameObject.SetActive(i < shown);
+                var rt = Icons[i].RectTransform;
+                rt.SizeDelta = _size * scale;
+                rt.AnchoredPosition = _first + new Vector2(_spacing * scale * i, 0f);
+            }
+            if (_parent != null) _parent.SizeDelta = _parentSize + new Vector2(_spacing * Math.Min(extra, _roomy), 0f);
         }
     }
 }

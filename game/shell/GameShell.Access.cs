@@ -337,7 +337,7 @@ public sealed partial class GameShell
     {
         var parts = new List<string>(2);
         if (_slowUsed) parts.Add($"SLOW MOTION {Percent(_slowestUsed)}");
-        if (_extraAtStart > 0) parts.Add(_extraAtStart == 1 ? "1 EXTRA HEART" : $"{_extraAtStart} EXTRA HEARTS");
+        if (_extraAtStart > 0) parts.Add(_extraAtStart == 1 ? "+1 HEART" : $"+{_extraAtStart} HEARTS");
         SetAssistNote(parts.Count == 0 ? "" : "ASSISTS: " + string.Join(", ", parts));
     }
 

@@ -136,8 +136,8 @@ public static partial class ShellBuilder
             var pill = DefaultControls.CreateImage("Assists", panel.Transform, HudPalette.Pill);
             pill.CornerRadius = 30f;
             pill.RaycastTarget = false;
-            pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(760f, 74f));
-            var text = DefaultControls.CreateText("Text", pill.Transform, "", 38f);
+            pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(800f, 70f));
+            var text = DefaultControls.CreateText("Text", pill.Transform, "", 32f);
             text.RectTransform.FillParent(new UiPadding(20f, 0f, 20f, 0f));
             text.Bold = true;
             text.Color = HudPalette.Gold;

@@ -344,7 +344,7 @@ public class AccessSettingsTests
         Assert.Equal(own + 2, game.Game.Hud.PlayerHearts.Count(h => h.GameObject.ActiveInHierarchy));
         play.Play(Solution(1));
         play.Play("{\"until\": \"Result\", \"max\": 10}", "{\"wait\": 60}");
-        Assert.Equal("ASSISTS: 2 EXTRA HEARTS", game.Game.Shell.AssistNote);
+        Assert.Equal("ASSISTS: +2 HEARTS", game.Game.Shell.AssistNote);
         Assert.Equal(own + 2, game.Game.Result.SuccessHearts.Count(h => h.GameObject.ActiveInHierarchy));
     }
 }
