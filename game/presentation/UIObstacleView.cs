@@ -16,7 +16,9 @@ public class UIObstacleView : Behaviour
     [SerializeField] internal Color _redBarColor = new(0.92f, 0.26f, 0.24f);
     private float _actionCooldown;
     private bool _isWayOpen;
-    private Image _wayMark;
+#nullable enable
+    private Image? _wayMark;
+#nullable restore
 
     /// <summary>
     /// Countdowns say open or blocked by a shape as well as by colour (a tick, a bar), in colours that the common

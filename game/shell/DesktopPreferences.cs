@@ -27,7 +27,9 @@ public sealed class DesktopPreferences
     [JsonPropertyName("colourVision")] public bool ColourVision { get; set; }
 
     /// <summary>The keys of the game's actions by action name ("pause": "P"); an action not named keeps its default key.</summary>
-    [JsonPropertyName("keys")] public Dictionary<string, string> Keys { get; set; }
+#nullable enable
+    [JsonPropertyName("keys")] public Dictionary<string, string>? Keys { get; set; }
+#nullable restore
 
     /// <summary>The assist of a slower world while drawing: the time scale while drawing, from the game's own down to a tenth.</summary>
     [JsonPropertyName("slowMotion")] public float SlowMotion { get; set; } = AccessLimits.SlowMotionDefault;

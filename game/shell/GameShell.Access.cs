@@ -1,3 +1,4 @@
+#nullable enable
 using System.Globalization;
 using System.Numerics;
 using Nimbus;
@@ -16,9 +17,9 @@ public sealed partial class GameShell
 {
     private KeyBindings _keys = new();
     private SettingsPage _page;
-    private KeyboardFocus _focus;
-    private TextScaler _text;
-    private AssistHearts _hearts;
+    private KeyboardFocus _focus = null!;
+    private TextScaler _text = null!;
+    private AssistHearts _hearts = null!;
     private readonly ColourVisionLook _colourVision = new();
     private GameKey? _picking;
     private bool _slowUsed;
@@ -39,13 +40,13 @@ public sealed partial class GameShell
     public bool PickingKey => _picking != null;
 
     /// <summary>Raised when the keyboard's focus shows on a control or moves to another, with the control's label ("settings", "level 3").</summary>
-    public event Action<string> FocusMoved;
+    public event Action<string>? FocusMoved;
 
     /// <summary>Raised when a settings page is shown.</summary>
-    public event Action<SettingsPage> PageShown;
+    public event Action<SettingsPage>? PageShown;
 
     /// <summary>Raised when the shell waits for the key to give an action.</summary>
-    public event Action<GameKey> KeyPicking;
+    public event Action<GameKey>? KeyPicking;
 
     /// <summary>The assists' line on the result panel, as last set ("" when no assist was used).</summary>
     public string AssistNote { get; private set; } = "";
@@ -140,7 +141,7 @@ public sealed partial class GameShell
         FitShownText();
     }
 
-    private GameObject PanelOf(ShellScreen screen) => screen switch
+    private GameObject? PanelOf(ShellScreen screen) => screen switch
     {
         ShellScreen.Pause => _view.PausePanel,
         ShellScreen.Settings => _view.SettingsPanel,
@@ -181,7 +182,7 @@ public sealed partial class GameShell
         else _focus.Move(panel, new Vector2(sign, 0f));
     }
 
-    private static void Press(Selectable control)
+    private static void Press(Selectable? control)
     {
         switch (control)
         {
@@ -204,7 +205,7 @@ public sealed partial class GameShell
     /// <summary>Reads the key for the action being picked: a free key is taken and kept, a taken one refused with a word.</summary>
     private void PickKey()
     {
-        var action = _picking.Value;
+        if (_picking is not { } action) return;
         if (Input.GetKeyDown(Key.Escape) || _screen != ShellScreen.Settings)
         {
             CancelPicking();

@@ -1,3 +1,4 @@
+#nullable enable
 using System.Numerics;
 using Nimbus;
 using Nimbus.UI;
@@ -11,6 +12,7 @@ public static partial class ShellBuilder
 {
     private const float SliderWidth = 290f, RowLabelWidth = 330f, RowGap = 100f, FirstRow = 276f, TabY = 168f;
     private static readonly Color Focus = new(1f, 0.86f, 0.3f);
+    private const string NoKey = "";
 
     private static void BuildSettings(Transform root, ShellView view)
     {
@@ -24,7 +26,7 @@ public static partial class ShellBuilder
         foreach (var page in pages)
         {
             string name = page.ToString();
-            var tab = MenuButton(card.Transform, view, name, null, TabY, Button, tabWidth, left + (int)page * (tabWidth + tabGap));
+            var tab = MenuButton(card.Transform, view, name, NoKey, TabY, Button, tabWidth, left + (int)page * (tabWidth + tabGap));
             tab.GetComponent<RectTransform>().SizeDelta = new Vector2(tabWidth, 86f);
             ((Image)tab.TargetGraphic).CornerRadius = 30f;
             tab.GameObject.GetComponentInChildren<Text>().FontSize = 40f;
@@ -41,15 +43,15 @@ public static partial class ShellBuilder
         float y = FirstRow;
         var sound = view.SettingsPages[(int)SettingsPage.Sound].Transform;
         view.MusicVolume = SliderRow(sound, view, "Music", y);
-        view.MusicMute = ToggleRow(sound, view, "Mute music", null, y += RowGap);
+        view.MusicMute = ToggleRow(sound, view, "Mute music", NoKey, y += RowGap);
         view.EffectsVolume = SliderRow(sound, view, "Effects", y += RowGap);
-        view.EffectsMute = ToggleRow(sound, view, "Mute effects", null, y += RowGap);
+        view.EffectsMute = ToggleRow(sound, view, "Mute effects", NoKey, y += RowGap);
 
         y = FirstRow;
         var display = view.SettingsPages[(int)SettingsPage.Display].Transform;
-        view.Shake = ToggleRow(display, view, "Screen shake", null, y);
-        view.ReducedMotion = ToggleRow(display, view, "Reduced motion", null, y += RowGap);
-        view.ColourVision = ToggleRow(display, view, "Colour vision", null, y += RowGap);
+        view.Shake = ToggleRow(display, view, "Screen shake", NoKey, y);
+        view.ReducedMotion = ToggleRow(display, view, "Reduced motion", NoKey, y += RowGap);
+        view.ColourVision = ToggleRow(display, view, "Colour vision", NoKey, y += RowGap);
         view.FullScreen = ToggleRow(display, view, "Full screen", "F11", y += RowGap);
         view.FullScreenLabel = view.FullScreen.GameObject.GetComponentInChildren<Text>();
         view.TextSize = SliderRow(display, view, "Text size", y += RowGap, AccessLimits.TextSizeMin, AccessLimits.TextSizeMax);
@@ -60,7 +62,7 @@ public static partial class ShellBuilder
         foreach (var action in KeyBindings.Actions)
         {
             RowLabel(keys, KeyBindings.NameOf(action), y).RectTransform.SizeDelta = new Vector2(440f, 78f);
-            var button = MenuButton(keys, view, "key " + KeyBindings.NameOf(action), null, y - 4f, Button, 300f, 230f);
+            var button = MenuButton(keys, view, "key " + KeyBindings.NameOf(action), NoKey, y - 4f, Button, 300f, 230f);
             button.GetComponent<RectTransform>().SizeDelta = new Vector2(300f, 92f);
             view.KeyButtons.Add(button);
             y += RowGap - 6f;
@@ -68,7 +70,7 @@ public static partial class ShellBuilder
         view.KeysMessage = DefaultControls.CreateText("Message", keys, "", 40f);
         view.KeysMessage.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y - 10f), new Vector2(800f, 64f));
         view.KeysMessage.Color = HudPalette.Gold;
-        view.KeysDefaults = MenuButton(keys, view, "Defaults", null, 836f, Button, 380f, 205f);
+        view.KeysDefaults = MenuButton(keys, view, "Defaults", NoKey, 836f, Button, 380f, 205f);
 
         y = FirstRow;
         var assist = view.SettingsPages[(int)SettingsPage.Assist].Transform;
@@ -130,9 +132,9 @@ public static partial class ShellBuilder
     private static Text[] AssistNote(LoadedGameScene game)
     {
         var notes = new List<Text>();
-        foreach (var panel in new[] { game.Result?.SuccessPanel, game.Result?.FailedPanel })
+        if (game.Result == null) return Array.Empty<Text>();
+        foreach (var panel in new[] { game.Result.SuccessPanel, game.Result.FailedPanel })
         {
-            if (panel == null) continue;
             var pill = DefaultControls.CreateImage("Assists", panel.Transform, HudPalette.Pill);
             pill.CornerRadius = 30f;
             pill.RaycastTarget = false;

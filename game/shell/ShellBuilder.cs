@@ -189,7 +189,7 @@ public static partial class ShellBuilder
         button.GetComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, ButtonHeight));
         var text = button.GameObject.GetComponentInChildren<Text>();
         text.FontSize = 56f;
-        if (key != null) view.KeyChips.Add((key, WithKey(button, key)));
+        if (!string.IsNullOrEmpty(key)) view.KeyChips.Add((key, WithKey(button, key)));
         view.Controls.Add(label, button);
         return button;
     }
@@ -232,7 +232,7 @@ public static partial class ShellBuilder
 
     private static Toggle ToggleRow(Transform card, ShellView view, string label, string key, float y)
     {
-        var toggle = DefaultControls.CreateToggle(label, card, label.ToUpperInvariant() + (key != null ? $"  ({key})" : ""), new Vector2(760f, 78f));
+        var toggle = DefaultControls.CreateToggle(label, card, label.ToUpperInvariant() + (!string.IsNullOrEmpty(key) ? $"  ({key})" : ""), new Vector2(760f, 78f));
         toggle.GetComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y + 6f), new Vector2(760f, 78f));
         var text = toggle.GameObject.GetComponentInChildren<Text>();
         text.FontSize = 48f;

@@ -39,7 +39,7 @@ public class KeyboardShellRealInputTests
         Tap(game, "Down", Focus("key pause"), "Down from the Keys tab to the pause's key");
         Tap(game, "Return", e => Is(e, "pick", "action", "pause"), "Enter on the pause's key to pick a key");
         Tap(game, "k", e => Kind(e) == "prefs" && e.GetProperty("key").GetString() == "desktop_settings"
-            && e.GetProperty("value").GetString().Contains("\"pause\":\"K\"", StringComparison.Ordinal), "K to be kept as the pause's key");
+            && e.GetProperty("value").GetString()?.Contains("\"pause\":\"K\"", StringComparison.Ordinal) == true, "K to be kept as the pause's key");
 
         Tap(game, "Escape", e => Is(e, "screen", "name", "pause"), "Esc back to the pause panel");
         Tap(game, "Escape", e => Is(e, "pause", "paused", "false"), "Esc to resume");
