@@ -7,32 +7,34 @@ namespace Quillon.Vantorra.Shell;
 
 /// <summary>
 /// Room for the extra hearts of the assist in the HUD's heart pill and on the result panel: icons made once beside
-/// the level's own, in their spacing, and shown for as many hearts as the level started with.
+/// the level's own, in their spacing, and shown for as many hearts as the level started with. The HUD and the result
+/// screen are handed the icons shown, so without the assist they hold the level's own hearts as before.
 /// </summary>
 public sealed class AssistHearts
 {
+    private readonly GameplayUI? _hudUi;
+    private readonly ResultScreenUI? _resultUi;
     private readonly Row? _hud, _result;
 
     public AssistHearts(GameplayUI? hud, ResultScreenUI? result)
     {
-        if (hud != null && hud.PlayerHearts.Length > 0)
-        {
-            // The HUD's top bar has no room beside the level's pill: extra hearts draw the row closer and smaller.
-            _hud = new Row(hud.PlayerHearts, roomy: 0);
-            hud.PlayerHearts = _hud.Icons;
-        }
-        if (result != null && result.SuccessHearts.Length > 0)
-        {
-            _result = new Row(result.SuccessHearts, roomy: AccessLimits.ExtraHeartsMax);
-            result.SuccessHearts = _result.Icons;
-        }
+        _hudUi = hud;
+        _resultUi = result;
+        // The HUD's top bar has no room beside the level's pill: extra hearts draw the row closer and smaller.
+        if (hud != null && hud.PlayerHearts.Length > 0) _hud = new Row(hud.PlayerHearts, roomy: 0);
+        if (result != null && result.SuccessHearts.Length > 0) _result = new Row(result.SuccessHearts, roomy: AccessLimits.ExtraHeartsMax);
     }
 
     /// <summary>Shows the first <paramref name="hearts"/> icons of each row (never fewer than the level's own).</summary>
     public void Show(int hearts)
     {
-        _hud?.Show(hearts);
-        _result?.Show(hearts);
+        if (_hud != null)
+        {
+            // A level starts with every heart held, whichever of the HUD and the shell hears of the start first.
+            var shown = _hudUi!.PlayerHearts = _hud.Show(hearts);
+            foreach (var icon in shown) icon.Color = _hudUi.HeartFilledColor;
+        }
+        if (_result != null) _resultUi!.SuccessHearts = _result.Show(hearts);
     }
 
     private sealed class Row
@@ -42,7 +44,10 @@ public sealed class AssistHearts
         private readonly RectTransform? _parent;
         private readonly Vector2 _parentSize, _first, _size;
 
-        public Image[] Icons { get; }
+        private Image[] Icons { get; }
+
+        /// <summary>The icons for each count of hearts shown, from the level's own up (made once: nothing is made per level).</summary>
+        private readonly Image[][] _shown;
 
         public Row(Image[] own, int roomy)
         {
@@ -64,9 +69,12 @@ public sealed class AssistHearts
                 icon.GameObject.SetActive(false);
                 Icons[i] = icon;
             }
+            _shown = new Image[AccessLimits.ExtraHeartsMax + 1][];
+            _shown[0] = own;
+            for (int extra = 1; extra < _shown.Length; extra++) _shown[extra] = Icons[..(_own + extra)];
         }
 
-        public void Show(int hearts)
+        public Image[] Show(int hearts)
         {
             int shown = Math.Clamp(hearts, _own, Icons.Length);
             int extra = shown - _own;
@@ -79,6 +87,7 @@ public sealed class AssistHearts
                 rt.AnchoredPosition = _first + new Vector2(_spacing * scale * i, 0f);
             }
             if (_parent != null) _parent.SizeDelta = _parentSize + new Vector2(_spacing * Math.Min(extra, _roomy), 0f);
+            return _shown[extra];
         }
     }
 }
