@@ -121,7 +121,7 @@ public class SoakTests
 
             totals.Add(monkey, engine.Clock.FrameCount - first);
             // Progress only grows: a replayed earlier level leaves the stored one.
-            if (monkey.LastWonLevel is int won && won > (stored ?? -1)) stored = won;
+            if (monkey.HighestWonLevel is int won && won > (stored ?? -1)) stored = won;
         }
 
         // What was saved survives the session: the last level won, and nothing else broken on the way.

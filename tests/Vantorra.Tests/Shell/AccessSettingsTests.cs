@@ -170,7 +170,7 @@ public class AccessSettingsTests
             // size, as the headless host's rough measures make a few, is not grown).
             foreach (var page in Enum.GetValues<SettingsPage>())
             {
-                game.Shell.ShowPage(page);
+                game.Shell.ShowSettingsPage(page);
                 Canvas.ForceUpdateCanvases();
                 foreach (var text in Texts(game.Shell.View.SettingsPanel).Where(t => !t.WrapWords && t.Value.Length > 0))
                 {

@@ -57,13 +57,18 @@ public sealed class KeyboardFocus
         Focus(_controls[next]);
     }
 
-    /// <summary>An arrow: the nearest control whose centre lies that way (screen pixels, y down), keeping close to the line; none, the focus stays.</summary>
-    public void Move(GameObject panel, Vector2 direction)
+    /// <summary>An arrow: the nearest control whose centre lies that way (screen pixels, y down), keeping close to the line; false when there is none (the focus stays).</summary>
+    public bool Move(GameObject panel, Vector2 direction)
     {
         Collect(panel);
-        if (Reveal()) return;
+        if (Reveal()) return true;
         var from = Current;
-        if (from == null) { if (_controls.Count > 0) Focus(_controls[0]); return; }
+        if (from == null)
+        {
+            if (_controls.Count == 0) return false;
+            Focus(_controls[0]);
+            return true;
+        }
         var origin = Centre(from);
         var fromRect = RectOf(from);
         Selectable? best = null;
@@ -79,8 +84,9 @@ public sealed class KeyboardFocus
             float score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = c; }
         }
-        if (best != null) Focus(best);
-        else Show();
+        if (best == null) return false;
+        Focus(best);
+        return true;
     }
 
     /// <summary>Puts the focus on a control and shows the frame around it, scrolling it into view in a list.</summary>

@@ -67,6 +67,7 @@ public static class LevelReader
         var data = new LevelData { File = fileName };
         data.Name = level.String("name", Path.GetFileNameWithoutExtension(fileName));
         data.Hint = ReadHint(level);
+        if (level.Has("par")) data.Par = level.Integer("par", 0, MinPar, MaxPar);
 
         var ground = level.Object("ground");
         if (ground != null)
@@ -98,6 +99,9 @@ public static class LevelReader
         level.Finish();
         return data;
     }
+
+    /// <summary>The range of a level's par of paths: one stroke at least, and a count the level select can show.</summary>
+    public const int MinPar = 1, MaxPar = 99;
 
     /// <summary>The longest hint: it is shown on one line of the HUD.</summary>
     public const int MaxHintLength = 60;

@@ -62,7 +62,7 @@ public sealed partial class GameShell
         for (int i = 0; i < _view.SettingsTabs.Count; i++)
         {
             var page = (SettingsPage)i;
-            _view.SettingsTabs[i].OnClick.AddListener(() => ShowPage(page));
+            _view.SettingsTabs[i].OnClick.AddListener(() => ShowSettingsPage(page));
         }
         for (int i = 0; i < _view.KeyButtons.Count; i++)
         {
@@ -80,7 +80,7 @@ public sealed partial class GameShell
         _text.SetScale(_prefs.TextSize / 100f);
         _game.Swipe.SlowmoScale = _prefs.SlowMotion;
         _game.GameMode.ExtraHearts = _prefs.ExtraHearts;
-        ShowPage(SettingsPage.Sound);
+        ShowSettingsPage(SettingsPage.Sound);
     }
 
     protected override void Start() => TrackAccess();
@@ -102,7 +102,7 @@ public sealed partial class GameShell
     // ----- pages -----
 
     /// <summary>Shows one page of the settings card; its tab stands out.</summary>
-    public void ShowPage(SettingsPage page)
+    public void ShowSettingsPage(SettingsPage page)
     {
         CancelPicking();
         _page = page;
@@ -131,7 +131,7 @@ public sealed partial class GameShell
     /// <summary>A script's click or slide on a control of another settings page opens that page first, as a player would.</summary>
     public void RevealSetting(string label)
     {
-        if (_screen == ShellScreen.Settings && _view.Controls.TryGetPage(label, out var page) && page != _page) ShowPage(page);
+        if (_screen == ShellScreen.Settings && _view.Controls.TryGetPage(label, out var page) && page != _page) ShowSettingsPage(page);
     }
 
     private void OnShown(ShellScreen screen)
@@ -161,15 +161,18 @@ public sealed partial class GameShell
         if (Input.GetKeyDown(Key.Tab)) _focus.Step(panel, shift ? -1 : 1);
         else if (Input.GetKeyDown(Key.Up)) _focus.Move(panel, new Vector2(0f, -1f));
         else if (Input.GetKeyDown(Key.Down)) _focus.Move(panel, new Vector2(0f, 1f));
-        else if (Input.GetKeyDown(Key.Left)) Sideways(panel, -1);
-        else if (Input.GetKeyDown(Key.Right)) Sideways(panel, 1);
+        else if (Input.GetKeyDown(Key.Left)) return Sideways(panel, -1);
+        else if (Input.GetKeyDown(Key.Right)) return Sideways(panel, 1);
         else if (Input.GetKeyDown(Key.Enter)) Press(_focus.Current);
         else return false;
         return true;
     }
 
-    /// <summary>Left and right move a focused slider by a step, else the focus.</summary>
-    private void Sideways(GameObject panel, int sign)
+    /// <summary>
+    /// Left and right move a focused slider by a step, else the focus. On the level select they turn the world's page
+    /// when the focus is not shown or has nowhere to go that way (false: the keys' own handling turns it).
+    /// </summary>
+    private bool Sideways(GameObject panel, int sign)
     {
         if (_focus.Shown && _focus.Current is Slider slider)
         {
@@ -178,8 +181,14 @@ public sealed partial class GameShell
                 : slider == _view.SlowMotion ? 0.01f
                 : (slider.MaxValue - slider.MinValue) / 10f;
             slider.Value = Math.Clamp(slider.Value + sign * step, slider.MinValue, slider.MaxValue);
+            return true;
         }
-        else _focus.Move(panel, new Vector2(sign, 0f));
+        if (_screen != ShellScreen.Levels) return _focus.Move(panel, new Vector2(sign, 0f)) || true;
+        if (!_focus.Shown) return false;
+        if (_focus.Move(panel, new Vector2(sign, 0f))) return true;
+        ShowPage(_view.LevelPage + sign);
+        _focus.Reset(panel);
+        return true;
     }
 
     private static void Press(Selectable? control)

@@ -66,8 +66,16 @@ public class ResultScreenUI : Behaviour
     /// <summary>The failure panel's rectangle, likewise kept off the goal.</summary>
     public RectTransform FailedPanel { get => _failedPanel; set => _failedPanel = value; }
 
+    /// <summary>The stars the win earned; made on the success panel's top edge when the panel is built without them.</summary>
+    public StarRow? SuccessStars { get; set; }
+
+    /// <summary>Size of the stars made on the success panel's edge, in the panel's units.</summary>
+    private const float EdgeStarSize = 104f;
+
     protected override void Start()
     {
+        // Straddling the card's top edge, the stars stand above every row of the panel, whatever the rows are.
+        if (SuccessStars == null && _successPanel != null) SuccessStars = StarRow.Build(_successPanel.Transform, -30f, EdgeStarSize, arched: true, _successPanel.GetComponent<Image>());
         _nextButton?.OnClick.AddListener(GoToNextLevel);
         _retryButton?.OnClick.AddListener(GoToRetryLevel);
         _onGameStateChanged = OnGameStateChanged;
@@ -157,6 +165,7 @@ public class ResultScreenUI : Behaviour
             for (int i = 0; i < _successHearts.Length; i++)
                 if (_successHearts[i] != null)
                     _successHearts[i].Color = i < _completed.PlayerHealth ? _heartFilledColor : _heartBrokenColor;
+            SuccessStars?.Show(_completed.Stars);
             PlaceClearOfGoal(_successPanel, ref _successHome);
             _successAnim?.SetInteger(Const.ANIM_SHOW_ENUM, _onePathClear);
             _successAnim?.SetBool(Const.ANIM_SHOW, true);
