@@ -5,8 +5,14 @@ namespace Quillon.Vantorra.Core;
 /// <summary>What is played: the level templates in play order, the hearts per level and the obstacles' clock flag.</summary>
 public sealed class GamePreset
 {
-    [SerializeField] private int _playerHealth = 3;
-    [SerializeField] private bool _useUnobstructedObstacleTimeScale = true;
+    /// <summary>Hearts per level where a preset does not say: the preset file's reader and a lone level use it too.</summary>
+    public const int DefaultPlayerHealth = 3;
+
+    /// <summary>The obstacles' clock flag where a preset does not say.</summary>
+    public const bool DefaultUseUnobstructedObstacleTimeScale = true;
+
+    [SerializeField] private int _playerHealth = DefaultPlayerHealth;
+    [SerializeField] private bool _useUnobstructedObstacleTimeScale = DefaultUseUnobstructedObstacleTimeScale;
     [SerializeField] private Template[] _levels = Array.Empty<Template>();
 
     public GamePreset()

@@ -45,8 +45,8 @@ public static class PresetReader
     {
         using var document = LevelReader.Parse(fileName, json);
         var preset = new FieldReader(fileName, "preset", document.RootElement);
-        int hearts = preset.Integer("playerHealth", 3, 0, 99);
-        bool unscaledObstacles = preset.Bool("useUnobstructedObstacleTimeScale", true);
+        int hearts = preset.Integer("playerHealth", GamePreset.DefaultPlayerHealth, 0, 99);
+        bool unscaledObstacles = preset.Bool("useUnobstructedObstacleTimeScale", GamePreset.DefaultUseUnobstructedObstacleTimeScale);
         if (!preset.Has("levels")) throw preset.Error("levels", "is missing: list the level files in play order");
         var entries = preset.Array("levels");
         if (entries.Length == 0) throw preset.Error("levels", "is empty: a preset needs at least one level");

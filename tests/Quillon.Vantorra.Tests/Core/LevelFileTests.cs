@@ -13,7 +13,7 @@ public class LevelFileTests
     /// <summary>A level with a player and a goal, plus <paramref name="extra"/> fields.</summary>
     private static string Level(string extra) => "{ " + Player + ", " + Goal + (extra.Length > 0 ? ", " + extra : "") + " }";
 
-    public static TheoryData<string, string, string, string> BrokenLevels => new()
+    public static TheoryData<string, string, string?, string> BrokenLevels => new()
     {
         // text, entity, field, what the message says
         { "{ \"player\": ", "file", null, "not valid JSON (line 1" },
@@ -48,7 +48,7 @@ public class LevelFileTests
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]
-    public void A_broken_level_is_refused_naming_the_file_the_entity_and_the_field(string json, string entity, string field, string problem)
+    public void A_broken_level_is_refused_naming_the_file_the_entity_and_the_field(string json, string entity, string? field, string problem)
     {
         var error = Assert.Throws<LevelFormatException>(() => LevelReader.Read("broken.json", json));
 

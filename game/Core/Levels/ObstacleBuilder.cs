@@ -3,9 +3,9 @@ using Nimbus;
 using Nimbus.Physics;
 using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
-using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Obstacle;
 
-namespace Quillon.Vantorra.Obstacle;
+namespace Quillon.Vantorra.Core.Levels;
 
 /// <summary>
 /// Builds a striped obstacle or gate from its level data: a holder at its placed spot and, inside it, the moving

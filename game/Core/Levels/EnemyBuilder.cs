@@ -5,9 +5,9 @@ using Nimbus.Animation.Controllers;
 using Nimbus.Physics;
 using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
-using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Target;
 
-namespace Quillon.Vantorra.Target;
+namespace Quillon.Vantorra.Core.Levels;
 
 /// <summary>Builds an enemy from its level data: the armed low-poly guard, its red view cone on the ground and its colliders.</summary>
 internal static class EnemyBuilder
