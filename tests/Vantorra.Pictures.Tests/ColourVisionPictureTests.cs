@@ -11,11 +11,11 @@ namespace Vantorra.Pictures.Tests;
 public class ColourVisionPictureTests
 {
     /// <summary>
-    /// Least distance (sRGB, 0 to 255) of the cone's floor from the bare floor, and of the median block or gate pixel from
-    /// the nearest wall pixel. The game's own colours fall short here (a cone 62 from the floor and a gate 31 from the walls
-    /// with deuteranopia), the colour-vision look clears them (a cone 78 with tritanopia and a block 80 at their least).
+    /// Least distance (sRGB, 0 to 255) of the median floor point under a cone from the bare floor, and of the median
+    /// block or gate pixel from the nearest wall pixel. The game's own colours fall short here (a cone 63 from the floor
+    /// and a gate 27 from the walls with deuteranopia); the colour-vision look clears them (a cone 127 at its least).
     /// </summary>
-    private const float ConeContrast = 70f, BlockContrast = 60f;
+    private const float ConeContrast = 90f, BlockContrast = 60f;
 
     private readonly GameWindow _window;
 
@@ -73,9 +73,13 @@ public class ColourVisionPictureTests
         {
             foreach (var cone in probes.Cones)
             {
-                if (cone.OnBoard.Count == 0) continue;
-                float mean = cone.OnBoard.Average(p => ColourVisionSimulation.Distance(sim.See(At(with, p)), sim.See(At(without, p))));
-                if (mean < ConeContrast) found.Add($"level {level}, {sim}: the cone {cone.Name} differs from the bare floor by {mean:0} (at least {ConeContrast} wanted)");
+                // Where the cone shows at all (whether it shows is the level picture tests' question; behind a wall it
+                // does not), half its floor stands apart from the bare floor.
+                var shown = cone.OnBoard.Where(p => Differs(At(with, p), At(without, p))).ToList();
+                if (shown.Count == 0) continue;
+                var apart = shown.Select(p => ColourVisionSimulation.Distance(sim.See(At(with, p)), sim.See(At(without, p)))).OrderByDescending(d => d).ToList();
+                float half = apart[(apart.Count - 1) / 2];
+                if (half < ConeContrast) found.Add($"level {level}, {sim}: half the floor under the cone {cone.Name} differs from the bare floor by {half:0} or less (at least {ConeContrast} wanted)");
             }
             if (walls.Count == 0) continue;
             var wallColours = walls.Select(p => sim.See(At(with, p))).ToList();
@@ -95,6 +99,9 @@ public class ColourVisionPictureTests
     private static List<System.Numerics.Vector2> Showing(Picture picture, SceneProbes probes, string kind)
         => probes.Entities.Where(e => e.Name.Split('/')[^1].StartsWith(kind, StringComparison.Ordinal)).SelectMany(e => e.Parts)
             .SelectMany(part => part.Points.Where(p => Picture.Shows(At(picture, p), part.Colour, 60))).ToList();
+
+    private static bool Differs((int R, int G, int B) a, (int R, int G, int B) b)
+        => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 6;
 
     private static (int R, int G, int B) At(Picture picture, System.Numerics.Vector2 p)
         => picture.At(Math.Clamp((int)p.X, 0, picture.Width - 1), Math.Clamp((int)p.Y, 0, picture.Height - 1));
