@@ -275,13 +275,6 @@ public sealed partial class GameShell
 
     // ----- display -----
 
-    /// <summary>Reduced motion on or off: kept for the effects (shake, flashes, hit-stop) to read.</summary>
-    public void SetReducedMotion(bool on)
-    {
-        _prefs.ReducedMotion = on;
-        _prefs.Save();
-    }
-
     /// <summary>The colour-vision look: on the level in play at once, and on every level started after.</summary>
     public void SetColourVision(bool on)
     {
