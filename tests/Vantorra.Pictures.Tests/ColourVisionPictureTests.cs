@@ -11,11 +11,12 @@ namespace Vantorra.Pictures.Tests;
 public class ColourVisionPictureTests
 {
     /// <summary>
-    /// Least distance (sRGB, 0 to 255) of the median floor point under a cone from the bare floor, and of the median
-    /// block or gate pixel from the nearest wall pixel. The game's own colours fall short here (a cone 63 from the floor
-    /// and a gate 27 from the walls with deuteranopia); the colour-vision look clears them (a cone 127 at its least).
+    /// Least distance (sRGB, 0 to 255) of the median floor point under a cone from the bare floor, and of the typical
+    /// colour of a block's or gate's most distinct part from the walls' typical colour. The game's own colours fall short here (a cone 63 from the floor
+    /// and a gate 71 from the walls with deuteranopia); the colour-vision look clears them (a cone 127 and a block 93
+    /// with tritanopia at their least).
     /// </summary>
-    private const float ConeContrast = 90f, BlockContrast = 60f;
+    private const float ConeContrast = 90f, BlockContrast = 85f;
 
     private readonly GameWindow _window;
 
@@ -82,17 +83,32 @@ public class ColourVisionPictureTests
                 if (half < ConeContrast) found.Add($"level {level}, {sim}: half the floor under the cone {cone.Name} differs from the bare floor by {half:0} or less (at least {ConeContrast} wanted)");
             }
             if (walls.Count == 0) continue;
-            var wallColours = walls.Select(p => sim.See(At(with, p))).ToList();
+            // Walls are stone with dark joints, blocks stripes of two colours: the wall's typical colour against the
+            // typical colour of each of the block's parts, the one that stands apart most.
+            var wall = Median(walls.Select(p => sim.See(At(with, p))));
             foreach (var kind in new[] { "Obstacle", "Gate" })
             {
-                var points = Showing(with, probes, kind);
-                if (points.Count == 0) continue;
-                var nearest = points.Select(p => wallColours.Min(q => ColourVisionSimulation.Distance(sim.See(At(with, p)), q))).OrderBy(d => d).ToList();
-                float median = nearest[nearest.Count / 2];
-                if (median < BlockContrast) found.Add($"level {level}, {sim}: half the {kind.ToLowerInvariant()} pixels lie within {median:0} of a wall's colour (at least {BlockContrast} wanted)");
+                var parts = ShowingParts(with, probes, kind);
+                if (parts.Count == 0) continue;
+                float apartMost = parts.Max(part => ColourVisionSimulation.Distance(Median(part.Select(p => sim.See(At(with, p)))), wall));
+                if (apartMost < BlockContrast) found.Add($"level {level}, {sim}: every part of the {kind.ToLowerInvariant()} lies within {apartMost:0} of the walls' colour (at least {BlockContrast} wanted)");
             }
         }
         return found;
+    }
+
+    /// <summary>The points of each colour of the entities of that kind, where the picture shows that colour.</summary>
+    private static List<List<System.Numerics.Vector2>> ShowingParts(Picture picture, SceneProbes probes, string kind)
+        => probes.Entities.Where(e => e.Name.Split('/')[^1].StartsWith(kind, StringComparison.Ordinal)).SelectMany(e => e.Parts)
+            .GroupBy(part => part.Colour)
+            .Select(g => g.SelectMany(part => part.Points.Where(p => Picture.Shows(At(picture, p), part.Colour, 60))).ToList())
+            .Where(points => points.Count > 0).ToList();
+
+    private static (float R, float G, float B) Median(IEnumerable<(float R, float G, float B)> colours)
+    {
+        var all = colours.ToList();
+        float Mid(Func<(float R, float G, float B), float> channel) => all.Select(channel).OrderBy(v => v).ElementAt(all.Count / 2);
+        return (Mid(c => c.R), Mid(c => c.G), Mid(c => c.B));
     }
 
     /// <summary>Points of the entities of that kind where the picture shows the part's own colour (not a thing in front of it).</summary>
