@@ -30,9 +30,9 @@ public sealed class DesktopHost : GameHost
         _window = window;
         _renderer = (RaylibRenderer)Engine.Renderer;
         Engine.Clipboard = new RaylibClipboard();
-        // Elsewhere than on Linux the events are not reached yet and the state is read, as it always was there.
-        if (!((RaylibInput)InputDevice).ReadsEvents && OperatingSystem.IsLinux())
-            Engine.Log.Warning($"Input is read once a frame ({GlfwInputEvents.Unavailable}): a key or a click shorter than a frame may be missed.");
+        // Where the system gives no events at all the state is read, as it always was there; elsewhere their absence is news.
+        if (!((RaylibInput)InputDevice).ReadsEvents && DesktopPlatform.Current.CanReadInputEvents)
+            Engine.Log.Warning($"Input is read once a frame ({((RaylibInput)InputDevice).WhyNoEvents}): a key or a click shorter than a frame may be missed.");
         Nimbus.Desktop.Drawing.UiPainter.BeginLoading(options.ContentDirectory);
     }
 
@@ -48,8 +48,8 @@ public sealed class DesktopHost : GameHost
     /// </summary>
     public Func<int> DisplayLost
     {
-        get => X11Errors.ConnectionLost;
-        set => X11Errors.ConnectionLost = value;
+        get => DesktopPlatform.Current.ConnectionLost;
+        set => DesktopPlatform.Current.ConnectionLost = value;
     }
 
     /// <summary>The desktop renderer (lighting and ground height can be tuned on it).</summary>

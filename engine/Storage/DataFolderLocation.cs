@@ -16,14 +16,7 @@ public sealed record DataFolderLocation(string Path, string Note)
     public const string TitledFolderName = "Vantorra";
 
     /// <summary>The folder for the current system and environment.</summary>
-    public static DataFolderLocation Default()
-    {
-        var account = AccountHome.Find();
-        if (OperatingSystem.IsWindows())
-            return ForWindows(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
-        if (OperatingSystem.IsMacOS()) return ForMacOS(Environment.GetEnvironmentVariable("HOME"), account);
-        return For(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"), account);
-    }
+    public static DataFolderLocation Default() => StorageSystem.Current.DefaultDataFolder();
 
     /// <summary>Windows: the account's local application data, as the system reports it.</summary>
     public static DataFolderLocation ForWindows(string localAppData)

@@ -63,11 +63,13 @@ public sealed class DataFolderLock : IDisposable
     }
 
     // What .NET reports when another process holds the file: Windows' sharing and lock violations, and on Unix the
-    // error number of the refused flock (EWOULDBLOCK: 11 on Linux, 35 on the BSDs).
+    // error number of the refused flock, EWOULDBLOCK (11 on Linux, 35 on macOS and the BSDs). flock returns no other
+    // error with either number, so both are read the same way on every system.
     private const int SharingViolation = unchecked((int)0x80070020), LockViolation = unchecked((int)0x80070021);
+    private const int WouldBlockLinux = 11, WouldBlockBsd = 35;
 
     private static bool IsHeldElsewhere(IOException e)
-        => e.HResult is SharingViolation or LockViolation || (!OperatingSystem.IsWindows() && e.HResult == (OperatingSystem.IsLinux() ? 11 : 35));
+        => e.HResult is SharingViolation or LockViolation or WouldBlockLinux or WouldBlockBsd;
 
     public void Dispose() => _file.Dispose();
 }

@@ -1,3 +1,4 @@
+#nullable enable
 using System.Runtime.InteropServices;
 
 namespace Nimbus.Desktop.Platform;
@@ -24,12 +25,12 @@ internal static unsafe partial class X11Errors
     /// process as soon as the handler returns, so it is the last moment to keep what must be kept. It returns the
     /// code the process then exits with.
     /// </summary>
-    public static Func<int> ConnectionLost { get; set; }
+    public static Func<int>? ConnectionLost { get; set; }
 
     /// <summary>Installs the handler for the life of the process (Xlib keeps one handler for all its connections).</summary>
     public static void Install()
     {
-        if (_installed || !OperatingSystem.IsLinux()) return;
+        if (_installed) return;
         try
         {
             _previous = (delegate* unmanaged<IntPtr, IntPtr, int>)XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&OnError);

@@ -1,0 +1,36 @@
+#nullable enable
+namespace Nimbus.Desktop.Platform;
+
+/// <summary>
+/// The operating system's side of the host, chosen once when the process starts. This folder is the one place that
+/// names a system: what lies outside it is the same on all of them.
+/// </summary>
+public static class DesktopPlatform
+{
+    private static bool _adopted;
+
+    internal static IDesktopPlatform Current { get; } = Choose();
+
+    /// <summary>The running system's name.</summary>
+    public static string Name => Current.Name;
+
+    /// <summary>
+    /// Puts the system's own calls in place for the whole process: the allocator's tuning and the storage calls of the
+    /// engine's files. Called first thing at start (and again harmlessly by whatever else starts a game).
+    /// </summary>
+    public static void Adopt()
+    {
+        if (_adopted) return;
+        _adopted = true;
+        Current.TuneAllocator();
+        StorageSystem.Use(Current.Storage);
+    }
+
+    private static IDesktopPlatform Choose()
+    {
+        if (OperatingSystem.IsWindows()) return new WindowsDesktop();
+        if (OperatingSystem.IsMacOS()) return new MacDesktop();
+        if (OperatingSystem.IsLinux()) return new LinuxDesktop();
+        return new PortableDesktop();
+    }
+}

@@ -1,0 +1,72 @@
+#nullable enable
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Nimbus.Desktop.Platform;
+
+/// <summary>
+/// Linux's storage calls: journals opened with O_APPEND, reads that open without waiting (a pipe's opening waits for
+/// a writer) and ask statx(2) what the file is before a byte is read, and the home the user database gives the
+/// account, whatever HOME says.
+/// </summary>
+internal sealed unsafe partial class LinuxStorage : IStorageSystem
+{
+    private const int WriteOnly = 1, Create = 0x40, Append = 0x400, CloseOnExec = 0x80000, NonBlocking = 0x800;
+    private const int EmptyPath = 0x1000, WantType = 0x1, RegularFile = 0x8000, Folder = 0x4000;
+    private const int TypeMask = 0xF000, ModeOffset = 28, RecordSize = 256;
+
+    // struct passwd starts with two pointers, the user and group ids (four bytes each), the comment pointer, then the
+    // home folder's pointer: the same on every 64-bit Linux.
+    private const int HomeOffset = 32;
+
+    public IAppendTarget OpenAppending(string path)
+        => new UnixFiles.AppendTarget(UnixFiles.Handle(UnixFiles.Open(path, WriteOnly | Create | Append | CloseOnExec, 0b110_100_100), path));
+
+    public SafeFileHandle OpenRegularFile(string path, long maxBytes)
+    {
+        var handle = UnixFiles.Handle(UnixFiles.Open(path, NonBlocking | CloseOnExec), path);
+        try
+        {
+            byte* record = stackalloc byte[RecordSize];
+            if (StatX((int)handle.DangerousGetHandle(), "", EmptyPath, WantType, record) != 0) throw UnixFiles.ErrorFor(Marshal.GetLastPInvokeError(), null);
+            int kind = *(ushort*)(record + ModeOffset) & TypeMask;
+            if (kind == Folder) throw new FileRefusedException(FileRefusedException.Reason.Folder, maxBytes, null);
+            if (kind != RegularFile) throw new FileRefusedException(FileRefusedException.Reason.NotRegularFile, maxBytes, null);
+            return handle;
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    public DataFolderLocation DefaultDataFolder()
+        => DataFolderLocation.For(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"), AccountHome());
+
+    /// <summary>The account's home in the user database (.NET's own answer reads HOME first), or null.</summary>
+    internal static string? AccountHome()
+    {
+        if (IntPtr.Size != 8) return null;
+        try
+        {
+            nint entry = GetPasswordEntry(GetUserId());
+            if (entry == 0) return null;
+            nint home = Marshal.ReadIntPtr(entry, HomeOffset);
+            return home == 0 ? null : Marshal.PtrToStringUTF8(home);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int StatX(int directory, string path, int flags, uint mask, byte* record);
+
+    [LibraryImport("libc", EntryPoint = "getuid")]
+    private static partial uint GetUserId();
+
+    [LibraryImport("libc", EntryPoint = "getpwuid")]
+    private static partial nint GetPasswordEntry(uint uid);
+}

@@ -1,0 +1,78 @@
+#nullable enable
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Nimbus.Desktop.Platform;
+
+/// <summary>
+/// macOS's storage calls: journals opened with O_APPEND (the file made by .NET first, so that open(2) is never
+/// called with its variadic mode, which Apple's arm64 passes on the stack), reads that open without waiting and ask
+/// fstat(2) what the file is, and the home the user database gives the account.
+/// </summary>
+internal sealed unsafe partial class MacStorage : IStorageSystem
+{
+    private const int WriteOnly = 1, Append = 0x8, NonBlocking = 0x4, CloseOnExec = 0x1000000;
+    private const int RegularFile = 0x8000, Folder = 0x4000, TypeMask = 0xF000;
+    // struct stat (64-bit inodes): a 4-byte device, then the 2-byte mode; 144 bytes in all.
+    private const int ModeOffset = 4, StatSize = 256;
+    // struct passwd: name and password pointers, uid and gid (4 bytes each), the change time, the class and comment
+    // pointers, then the home folder's.
+    private const int HomeOffset = 48;
+
+    public IAppendTarget OpenAppending(string path)
+    {
+        new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0).Dispose();
+        return new UnixFiles.AppendTarget(UnixFiles.Handle(UnixFiles.Open(path, WriteOnly | Append | CloseOnExec), path));
+    }
+
+    public SafeFileHandle OpenRegularFile(string path, long maxBytes)
+    {
+        var handle = UnixFiles.Handle(UnixFiles.Open(path, NonBlocking | CloseOnExec), path);
+        try
+        {
+            byte* record = stackalloc byte[StatSize];
+            int fd = (int)handle.DangerousGetHandle();
+            // Intel Macs keep the 32-bit-inode fstat under the plain name; arm64 has only the 64-bit one.
+            int failed = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? FStat(fd, record) : FStat64(fd, record);
+            if (failed != 0) throw UnixFiles.ErrorFor(Marshal.GetLastPInvokeError(), null);
+            int kind = *(ushort*)(record + ModeOffset) & TypeMask;
+            if (kind == Folder) throw new FileRefusedException(FileRefusedException.Reason.Folder, maxBytes, null);
+            if (kind != RegularFile) throw new FileRefusedException(FileRefusedException.Reason.NotRegularFile, maxBytes, null);
+            return handle;
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    public DataFolderLocation DefaultDataFolder() => DataFolderLocation.ForMacOS(Environment.GetEnvironmentVariable("HOME"), AccountHome());
+
+    private static string? AccountHome()
+    {
+        try
+        {
+            nint entry = GetPasswordEntry(GetUserId());
+            if (entry == 0) return null;
+            nint home = Marshal.ReadIntPtr(entry, HomeOffset);
+            return home == 0 ? null : Marshal.PtrToStringUTF8(home);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "fstat", SetLastError = true)]
+    private static partial int FStat(int fd, byte* record);
+
+    [LibraryImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
+    private static partial int FStat64(int fd, byte* record);
+
+    [LibraryImport("libc", EntryPoint = "getuid")]
+    private static partial uint GetUserId();
+
+    [LibraryImport("libc", EntryPoint = "getpwuid")]
+    private static partial nint GetPasswordEntry(uint uid);
+}
