@@ -33,7 +33,32 @@ public sealed class WindowsBuild : IDisposable
     /// <summary>Runs the executable under Wine to its end; the process is ended in every outcome.</summary>
     internal AppProcess.Result Run(TimeSpan timeout, params string[] args) => RunIn(Folder, timeout, args);
 
+    /// <summary>Starts the executable under Wine on the display named (a window's run that the caller plays and ends).</summary>
+    internal Process Start(string display, string[] args)
+    {
+        var psi = StartInfo(Folder, args);
+        psi.Environment["DISPLAY"] = display;
+        return Process.Start(psi)!;
+    }
+
     private AppProcess.Result RunIn(string folder, TimeSpan timeout, string[] args)
+    {
+        using var process = Process.Start(StartInfo(folder, args))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        try
+        {
+            if (!process.WaitForExit(timeout)) throw new TimeoutException($"the Windows build did not exit within {timeout.TotalSeconds} s");
+            process.WaitForExit();
+            return new AppProcess.Result(process.ExitCode, stdout.Result, stderr.Result);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+    }
+
+    private ProcessStartInfo StartInfo(string folder, string[] args)
     {
         var psi = new ProcessStartInfo(Wine!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
         psi.ArgumentList.Add(Path.Combine(folder, "Vantorra.exe"));
@@ -49,19 +74,7 @@ public sealed class WindowsBuild : IDisposable
         // Nor with the runtime patching code it compiled once more when it is hot (tiered compilation): about one run
         // in six then dies of a page fault on executing a fresh stub.
         psi.Environment["DOTNET_TieredCompilation"] = "0";
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        try
-        {
-            if (!process.WaitForExit(timeout)) throw new TimeoutException($"the Windows build did not exit within {timeout.TotalSeconds} s");
-            process.WaitForExit();
-            return new AppProcess.Result(process.ExitCode, stdout.Result, stderr.Result);
-        }
-        finally
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-        }
+        return psi;
     }
 
     private string Publish()

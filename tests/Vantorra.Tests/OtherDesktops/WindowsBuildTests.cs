@@ -51,6 +51,8 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
 
         Assert.True(linux.ExitCode == 0, $"Linux: {linux}");
         Assert.True(windows.ExitCode == 0, $"Windows: {windows}");
+        // The keys come as the window's messages, one by one, as on Linux: no warning that they are read once a frame.
+        Assert.DoesNotContain("Input is read once a frame", windows.Stdout + windows.Stderr);
         var (a, b) = (Load(linuxShot), Load(windowsShot));
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         // The same software rasteriser draws both. The window's clock is the wall's, so on a loaded machine the two
@@ -63,6 +65,17 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         Assert.True(share < 0.05, $"{share:P1} of the Windows window's pixels differ from the Linux window's (kept as {Keep(windowsShot, "windows")} and {Keep(linuxShot, "linux")})");
         // And the view cone is there at all: its pale red covers a patch of the board.
         Assert.True(ScreenshotImage.Load(windowsShot).CountNear(250, 177, 155, 16, 0, 0, b.Width, b.Height) > 2000, "no view cone in the Windows window");
+    }
+
+    [SkippableFact]
+    public void A_key_tapped_within_one_frame_reaches_the_game_through_the_window_messages()
+    {
+        Skip.If(WindowsBuild.WhyNot() != null, $"The Windows build cannot run here: {WindowsBuild.WhyNot()}.");
+        Skip.If(RealInput.PrivateDisplay.WhyNot() is { } why, $"Not run: {why}.");
+        using var game = new RealInput.RealWindowGame(_build.Start, "--level", "2");
+        int mark = game.TraceMark();
+        game.TapInOneFrame("r");
+        game.WaitFor(e => RealInput.RealWindowGame.Is(e, "level", "index", "1"), "R to start the level again", mark);
     }
 
     [SkippableFact]
