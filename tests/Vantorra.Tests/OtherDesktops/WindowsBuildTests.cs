@@ -71,7 +71,7 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
     public void A_key_tapped_within_one_frame_reaches_the_game_through_the_window_messages()
     {
         Skip.If(WindowsBuild.WhyNot() != null, $"The Windows build cannot run here: {WindowsBuild.WhyNot()}.");
-        Skip.If(RealInput.PrivateDisplay.WhyNot() is { } why, $"Not run: {why}.");
+        Skip.If(RealInput.PrivateDisplay.WhyNot() != null, $"Not run: {RealInput.PrivateDisplay.WhyNot()}.");
         using var game = new RealInput.RealWindowGame(_build.Start, "--level", "2");
         int mark = game.TraceMark();
         game.TapInOneFrame("r");
