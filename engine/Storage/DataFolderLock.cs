@@ -1,3 +1,4 @@
+#nullable enable
 namespace Nimbus;
 
 /// <summary>
@@ -31,7 +32,7 @@ public sealed class DataFolderLock : IDisposable
     /// claimed. A <paramref name="shared"/> claim (the level editor's, which stores no progress) is held by any number
     /// of such runs at once, and by none while a whole claim (the game's) holds the folder.
     /// </summary>
-    public static Outcome TryClaim(string folder, out DataFolderLock claimed, bool shared = false)
+    public static Outcome TryClaim(string folder, out DataFolderLock? claimed, bool shared = false)
     {
         claimed = null;
         var path = Path.Combine(folder, FileName);
@@ -58,7 +59,7 @@ public sealed class DataFolderLock : IDisposable
     public static bool HeldBySharedClaims(string folder)
     {
         if (TryClaim(folder, out var probe, shared: true) != Outcome.Claimed) return false;
-        probe.Dispose();
+        probe?.Dispose();
         return true;
     }
 

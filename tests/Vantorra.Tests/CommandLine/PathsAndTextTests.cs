@@ -21,7 +21,7 @@ public class PathsAndTextTests
         File.Copy(Path.Combine(PlayersBuild.SolutionReplays.SolutionsDir, "level-01.jsonl"), script);
         var trace = folder.File("Trâce ü.jsonl");
 
-        var run = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--headless", "--play", level, "--script", script, "--trace", trace, "--data-dir", folder.File("Dätä dir"));
+        var run = AppProcess.Run("--headless", "--play", level, "--script", script, "--trace", trace, "--data-dir", folder.File("Dätä dir"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("\"state\":\"Result\"", File.ReadLines(trace).Last());

@@ -88,6 +88,10 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         var found = Directory.GetDirectories(users).Select(u => Path.Combine(u, "AppData", "Local", "Vantorra")).Where(Directory.Exists).ToList();
         Assert.True(found.Count == 1, $"no Vantorra folder in any user's AppData\\Local under {users}");
         Assert.True(File.Exists(Path.Combine(found[0], "device-id")), $"{found[0]} holds no device id");
+        // The journals, written through append-only handles, hold whole JSON lines.
+        var journals = Directory.GetFiles(Path.Combine(found[0], "analytics"), "*.jsonl");
+        Assert.NotEmpty(journals);
+        foreach (var line in journals.SelectMany(File.ReadLines)) System.Text.Json.JsonDocument.Parse(line).Dispose();
     }
 
     [SkippableFact]
@@ -109,6 +113,11 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("\"state\":\"Result\"", File.ReadLines(trace).Last());
         Assert.True(File.Exists(folder.File("Dätä dir/device-id")), "the data folder was not made where it was named");
+
+        // The same script spelled in another case is the same file here: as a trace it would overwrite the script.
+        var over = _build.Run(TimeSpan.FromSeconds(120), "--headless", "--play", level, "--script", script, "--trace", script.ToLowerInvariant());
+        Assert.True(over.ExitCode == ExitCodes.BadArguments, over.ToString());
+        Assert.Contains("--trace names the script file", over.Stderr);
     }
 
     /// <summary>A copy of a picture beside the test's build, which outlives the test's temporary folder.</summary>
