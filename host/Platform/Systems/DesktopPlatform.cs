@@ -31,6 +31,7 @@ public static class DesktopPlatform
         if (OperatingSystem.IsWindows()) return new WindowsDesktop();
         if (OperatingSystem.IsMacOS()) return new MacDesktop();
         if (OperatingSystem.IsLinux()) return new LinuxDesktop();
-        return new PortableDesktop();
+        // A system the game was not made for (a BSD): nothing of its own.
+        return new PlainDesktop("this system", new PortableStorage(), "the window's events are read only on Linux and Windows");
     }
 }

@@ -42,31 +42,8 @@ internal sealed unsafe partial class LinuxStorage : IStorageSystem
     }
 
     public DataFolderLocation DefaultDataFolder()
-        => DataFolderLocation.For(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"), AccountHome());
-
-    /// <summary>The account's home in the user database (.NET's own answer reads HOME first), or null.</summary>
-    internal static string? AccountHome()
-    {
-        if (IntPtr.Size != 8) return null;
-        try
-        {
-            nint entry = GetPasswordEntry(GetUserId());
-            if (entry == 0) return null;
-            nint home = Marshal.ReadIntPtr(entry, HomeOffset);
-            return home == 0 ? null : Marshal.PtrToStringUTF8(home);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
+        => DataFolderLocation.For(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"), IntPtr.Size == 8 ? UnixFiles.AccountHome(HomeOffset) : null);
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int StatX(int directory, string path, int flags, uint mask, byte* record);
-
-    [LibraryImport("libc", EntryPoint = "getuid")]
-    private static partial uint GetUserId();
-
-    [LibraryImport("libc", EntryPoint = "getpwuid")]
-    private static partial nint GetPasswordEntry(uint uid);
 }

@@ -6,31 +6,4 @@ namespace Nimbus.Desktop.Platform;
 /// maps large blocks on their own and gives them back when freed; Core Audio prints nothing. The keys are read once a
 /// frame as Raylib's state: reading the window's own events would need a Mac to be tried on.
 /// </summary>
-internal sealed class MacDesktop : IDesktopPlatform
-{
-    public string Name => "macOS";
-
-    public IStorageSystem Storage { get; } = new MacStorage();
-
-    public void TuneAllocator() { }
-
-    public void QuietAudioLibrary() { }
-
-    public TimeSpan AudioCloseWait => TimeSpan.FromSeconds(2);
-
-    public string? DisplayProblem() => null;
-
-    public void WatchWindow() { }
-
-    public bool WindowLost => false;
-
-    public Func<int>? ConnectionLost { get; set; }
-
-    public bool CanReadInputEvents => false;
-
-    public bool ReadInputEvents(out string? why)
-    {
-        why = "the window's events are not read on macOS";
-        return false;
-    }
-}
+internal sealed class MacDesktop() : PlainDesktop("macOS", new MacStorage(), "the window's events are not read on macOS");

@@ -47,32 +47,11 @@ internal sealed unsafe partial class MacStorage : IStorageSystem
         }
     }
 
-    public DataFolderLocation DefaultDataFolder() => DataFolderLocation.ForMacOS(Environment.GetEnvironmentVariable("HOME"), AccountHome());
-
-    private static string? AccountHome()
-    {
-        try
-        {
-            nint entry = GetPasswordEntry(GetUserId());
-            if (entry == 0) return null;
-            nint home = Marshal.ReadIntPtr(entry, HomeOffset);
-            return home == 0 ? null : Marshal.PtrToStringUTF8(home);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
+    public DataFolderLocation DefaultDataFolder() => DataFolderLocation.ForMacOS(Environment.GetEnvironmentVariable("HOME"), UnixFiles.AccountHome(HomeOffset));
 
     [LibraryImport("libc", EntryPoint = "fstat", SetLastError = true)]
     private static partial int FStat(int fd, byte* record);
 
     [LibraryImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
     private static partial int FStat64(int fd, byte* record);
-
-    [LibraryImport("libc", EntryPoint = "getuid")]
-    private static partial uint GetUserId();
-
-    [LibraryImport("libc", EntryPoint = "getpwuid")]
-    private static partial nint GetPasswordEntry(uint uid);
 }

@@ -29,6 +29,31 @@ internal static partial class UnixFiles
     [LibraryImport("libc", EntryPoint = "ftruncate", SetLastError = true)]
     private static partial int Truncate(int fd, long length);
 
+    /// <summary>
+    /// The account's home in the user database (.NET's own answer reads HOME first), or null: the home folder's pointer
+    /// sits at <paramref name="homeOffset"/> in the system's struct passwd.
+    /// </summary>
+    public static string? AccountHome(int homeOffset)
+    {
+        try
+        {
+            nint entry = GetPasswordEntry(GetUserId());
+            if (entry == 0) return null;
+            nint home = Marshal.ReadIntPtr(entry, homeOffset);
+            return home == 0 ? null : Marshal.PtrToStringUTF8(home);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "getuid")]
+    private static partial uint GetUserId();
+
+    [LibraryImport("libc", EntryPoint = "getpwuid")]
+    private static partial nint GetPasswordEntry(uint uid);
+
     /// <summary>The descriptor as a handle, or the error the open gave.</summary>
     public static SafeFileHandle Handle(int fd, string path)
         => fd >= 0 ? new SafeFileHandle(fd, ownsHandle: true) : throw ErrorFor(Marshal.GetLastPInvokeError(), path);
