@@ -6,7 +6,7 @@ namespace Vantorra.Tests.PlayersBuild;
 /// Every shipped level's committed solution, played headless on the development build and on another build, with the
 /// traces compared line for line: the other build plays the same game, frame for frame.
 /// </summary>
-internal static class SolutionReplays
+internal static partial class SolutionReplays
 {
     public static string SolutionsDir => Path.Combine(AppContext.BaseDirectory, "Solutions");
 
@@ -40,7 +40,14 @@ internal static class SolutionReplays
         return failures.OrderBy(f => f, StringComparer.Ordinal).ToList();
     }
 
-    /// <summary>The trace's lines, but for the analytics record's wall-clock times, which no two runs share.</summary>
+    /// <summary>
+    /// The trace's lines, but for the analytics record's wall-clock times, which no two runs share: the progress record,
+    /// and the session's seconds that the analytics events carry (a slower build, or a loaded machine, is a second on).
+    /// </summary>
     private static List<string> Comparable(string trace) =>
-        File.ReadLines(trace).Where(l => !l.Contains("\"_AnalyticProgress_\"", StringComparison.Ordinal)).ToList();
+        File.ReadLines(trace).Where(l => !l.Contains("\"_AnalyticProgress_\"", StringComparison.Ordinal))
+            .Select(l => SessionSeconds().Replace(l, "\"$1\":_")).ToList();
+
+    [System.Text.RegularExpressions.GeneratedRegex("\"(totalSessionDuration|currentSessionDuration)\":\\d+")]
+    private static partial System.Text.RegularExpressions.Regex SessionSeconds();
 }

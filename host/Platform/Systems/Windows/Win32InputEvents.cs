@@ -15,10 +15,15 @@ internal static unsafe partial class Win32InputEvents
 {
     private const int WindowProcedure = -4; // GWLP_WNDPROC
     private const uint KeyDown = 0x100, KeyUp = 0x101, SystemKeyDown = 0x104, SystemKeyUp = 0x105;
-    private const uint LeftButtonDown = 0x201, LeftButtonUp = 0x202;
+    private const uint LeftButtonDown = 0x201, LeftButtonUp = 0x202, LostFocus = 0x0008;
     private const nint WasDown = 1 << 30; // a key message's repeat bit
 
     private static nint _glfwProcedure;
+
+    // What is down as the messages said: GLFW lets go of it when the window loses the focus without a message.
+    private static readonly bool[] KeysDown = new bool[GlfwKeyCount];
+    private static bool _buttonDown;
+    private const int GlfwKeyCount = 512;
 
     /// <summary>Puts the procedure on the open window; once a process (the window stays the same one).</summary>
     public static bool Install(out string? why)
@@ -42,14 +47,31 @@ internal static unsafe partial class Win32InputEvents
             case KeyDown or SystemKeyDown when (lParam & WasDown) == 0:
             case KeyUp or SystemKeyUp:
                 int key = GlfwKey((int)(lParam >> 16) & 0x1FF);
-                if (key != 0) GlfwInputEvents.Record(new GlfwInputEvents.Event(true, key, message is KeyDown or SystemKeyDown, default));
+                if (key != 0) Key(key, message is KeyDown or SystemKeyDown);
                 break;
             case LeftButtonDown or LeftButtonUp:
-                // Raylib's state holds the cursor where this press or release happened (GLFW's procedure ran first).
-                GlfwInputEvents.Record(new GlfwInputEvents.Event(false, 0, message == LeftButtonDown, Raylib.GetMousePosition()));
+                Button(message == LeftButtonDown);
+                break;
+            case LostFocus:
+                for (int k = 0; k < GlfwKeyCount; k++)
+                    if (KeysDown[k]) Key(k, false);
+                if (_buttonDown) Button(false);
                 break;
         }
         return result;
+    }
+
+    private static void Key(int key, bool down)
+    {
+        KeysDown[key] = down;
+        GlfwInputEvents.Record(new GlfwInputEvents.Event(true, key, down, default));
+    }
+
+    // Raylib's state holds the cursor where this press or release happened (GLFW's procedure ran first).
+    private static void Button(bool down)
+    {
+        _buttonDown = down;
+        GlfwInputEvents.Record(new GlfwInputEvents.Event(false, 0, down, Raylib.GetMousePosition()));
     }
 
     /// <summary>
