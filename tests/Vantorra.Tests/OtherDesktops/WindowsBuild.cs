@@ -10,6 +10,7 @@ namespace Vantorra.Tests.OtherDesktops;
 public sealed class WindowsBuild : IDisposable
 {
     private static readonly string[] WineCandidates = ["/usr/lib/wine/wine64", "/usr/bin/wine64", "/usr/bin/wine"];
+    private static readonly string[] WineServerCandidates = ["/usr/lib/wine/wineserver64", "/usr/lib/wine/wineserver", "/usr/bin/wineserver"];
 
     private readonly string _folder = TempDirectory.Create("vantorra-windows-");
     private readonly Lazy<string> _published;
@@ -42,6 +43,14 @@ public sealed class WindowsBuild : IDisposable
     }
 
     private AppProcess.Result RunIn(string folder, TimeSpan timeout, string[] args)
+    {
+        // A run that starts just as the prefix's server ends (a few seconds after the last run) loses its connection to
+        // it ("wine client error: ... Connection reset by peer") before the game starts: that run is made once more.
+        var result = RunOnce(folder, timeout, args);
+        return result.ExitCode != 0 && result.Stderr.Contains("wine client error", StringComparison.Ordinal) ? RunOnce(folder, timeout, args) : result;
+    }
+
+    private AppProcess.Result RunOnce(string folder, TimeSpan timeout, string[] args)
     {
         using var process = Process.Start(StartInfo(folder, args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -94,9 +103,26 @@ public sealed class WindowsBuild : IDisposable
         return output;
     }
 
+    /// <summary>
+    /// Ends the prefix's Wine server and its services, which would otherwise outlive the last run by a few seconds and
+    /// write the registry back into the prefix as it is deleted, leaving most of it (some 700 MB) behind.
+    /// </summary>
+    private void EndServer()
+    {
+        var server = WineServerCandidates.FirstOrDefault(File.Exists);
+        if (server == null) return;
+        var psi = new ProcessStartInfo(server, "-k") { UseShellExecute = false };
+        psi.Environment["WINEPREFIX"] = Prefix;
+        using var process = Process.Start(psi)!;
+        process.WaitForExit(30_000);
+    }
+
     public void Dispose()
     {
-        // The prefix's server outlives the last run by a few seconds; it holds nothing of the build.
+        if (_published.IsValueCreated) EndServer();
+        // The prefix's drive links (z: is the root folder) go first, so that the deletion never looks through them.
+        try { Directory.Delete(Path.Combine(Prefix, "dosdevices"), recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* no prefix was made */ }
         TempDirectory.Delete(_folder);
     }
 }
