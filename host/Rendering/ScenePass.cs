@@ -186,7 +186,7 @@ internal sealed class ScenePass : IDisposable
     private void DrawShadows(IReadOnlyList<MeshRenderer> meshes)
     {
         _discs.Begin();
-        Transform lastBoxParent = null;
+        Transform? lastBoxParent = null;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];

@@ -95,7 +95,7 @@ internal sealed class StaticBatch : IDisposable
     private readonly HashSet<MeshRenderer> _floorCells = new();
 
     /// <summary>Finds the floor among the boxes and notes its inner cells, which the floor's quad draws instead.</summary>
-    private TileGrid FindFloor()
+    private TileGrid? FindFloor()
     {
         _floor.Release();
         _floorCells.Clear();

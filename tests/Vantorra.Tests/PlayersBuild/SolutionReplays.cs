@@ -6,7 +6,7 @@ namespace Vantorra.Tests.PlayersBuild;
 /// Every shipped level's committed solution, played headless on the development build and on another build, with the
 /// traces compared line for line: the other build plays the same game, frame for frame.
 /// </summary>
-internal static partial class SolutionReplays
+internal static class SolutionReplays
 {
     public static string SolutionsDir => Path.Combine(AppContext.BaseDirectory, "Solutions");
 
@@ -41,13 +41,12 @@ internal static partial class SolutionReplays
     }
 
     /// <summary>
-    /// The trace's lines, but for the analytics record's wall-clock times, which no two runs share: the progress record,
-    /// and the session's seconds that the analytics events carry (a slower build, or a loaded machine, is a second on).
+    /// The trace's lines, but for the analytics' wall-clock times, which no two runs share: the stored record, and the
+    /// session's seconds reported with an event (a run on a loaded machine crosses a second where another does not).
     /// </summary>
     private static List<string> Comparable(string trace) =>
         File.ReadLines(trace).Where(l => !l.Contains("\"_AnalyticProgress_\"", StringComparison.Ordinal))
-            .Select(l => SessionSeconds().Replace(l, "\"$1\":_")).ToList();
+            .Select(l => SessionSeconds.Replace(l, "\"$1SessionDuration\":_")).ToList();
 
-    [System.Text.RegularExpressions.GeneratedRegex("\"(totalSessionDuration|currentSessionDuration)\":\\d+")]
-    private static partial System.Text.RegularExpressions.Regex SessionSeconds();
+    private static readonly System.Text.RegularExpressions.Regex SessionSeconds = new("\"(total|current)SessionDuration\":\\d+");
 }

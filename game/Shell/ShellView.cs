@@ -1,0 +1,56 @@
+using Nimbus;
+using Nimbus.UI;
+
+namespace Quillon.Vantorra.Shell;
+
+/// <summary>The shell's built panels and controls, as the shell's controller drives them.</summary>
+public sealed class ShellView
+{
+    public Canvas Canvas { get; internal set; }
+    public GameObject Dim { get; internal set; }
+    public GameObject PausePanel { get; internal set; }
+    public GameObject SettingsPanel { get; internal set; }
+    public GameObject LevelsPanel { get; internal set; }
+    public LabelledControls Controls { get; } = new();
+
+    public Button Resume { get; internal set; }
+    public Button Restart { get; internal set; }
+    public Button Levels { get; internal set; }
+    public Button Settings { get; internal set; }
+    public Button Quit { get; internal set; }
+    public Button SettingsBack { get; internal set; }
+    public Button LevelsBack { get; internal set; }
+    public Button LevelsSettings { get; internal set; }
+
+    public Slider MusicVolume { get; internal set; }
+    public Toggle MusicMute { get; internal set; }
+    public Slider EffectsVolume { get; internal set; }
+    public Toggle EffectsMute { get; internal set; }
+    public Toggle Shake { get; internal set; }
+    public Toggle FullScreen { get; internal set; }
+
+    public List<LevelCell> LevelCells { get; } = new();
+
+    /// <summary>The level select's pages, one a world, in play order.</summary>
+    public List<LevelPage> LevelPages { get; } = new();
+
+    /// <summary>The page shown (or shown last).</summary>
+    public int LevelPage { get; internal set; }
+
+    /// <summary>The scrolling grid of the page shown.</summary>
+    public ScrollRect LevelScroll => LevelPages[LevelPage].Scroll;
+
+    public Text WorldTitle { get; internal set; }
+    public Text WorldStars { get; internal set; }
+
+    /// <summary>Page arrows; null for a single world.</summary>
+    public Button? PreviousWorld { get; internal set; }
+    public Button? NextWorld { get; internal set; }
+
+    public GameObject EndPanel { get; internal set; }
+    public Text EndStars { get; internal set; }
+    public List<Text> EndWorldRows { get; } = new();
+    public Text EndTime { get; internal set; }
+    public Text EndHearts { get; internal set; }
+    public Button EndLevels { get; internal set; }
+}
