@@ -9,7 +9,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         // The system's own allocator tuning and file calls, before anything is allocated or opened.
-        Nimbus.Desktop.Platform.DesktopPlatform.Adopt();
+        Nimbus.Desktop.Platform.Systems.DesktopPlatform.Adopt();
         // The level solver of a natively compiled build plays its plans in children of this executable.
         if (args is [Quillon.Vantorra.Editor.Solving.WorkerProcess.Argument]) return Quillon.Vantorra.Editor.Solving.WorkerProcess.Serve();
         if (!CommandLineParser.TryParse(args, out var options, out var error))

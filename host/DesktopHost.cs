@@ -1,6 +1,7 @@
 using Nimbus.Desktop.Audio;
 using Nimbus.Desktop.Platform;
 using Nimbus.Desktop.Rendering;
+using Nimbus.Desktop.Platform.Systems;
 
 namespace Nimbus.Desktop;
 

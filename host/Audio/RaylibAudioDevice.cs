@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Nimbus.Audio;
 using Nimbus.Desktop.Platform;
+using Nimbus.Desktop.Platform.Systems;
 
 namespace Nimbus.Desktop.Audio;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Nimbus.Desktop.Platform.Systems.Linux;
 
 namespace Nimbus.Desktop.Platform;
 
@@ -17,7 +18,7 @@ namespace Nimbus.Desktop.Platform;
 /// <remarks>
 /// libraylib builds GLFW in but exports none of its functions; its symbol table still names them, and
 /// <see cref="ElfSymbols"/> finds them there (on Linux; Windows fills the same queue from the window's messages,
-/// <see cref="Win32InputEvents"/>). Where neither can, the device reads the state each frame as before and says so.
+/// <see cref="Systems.Windows.Win32InputEvents"/>). Where neither can, the device reads the state each frame as before and says so.
 /// </remarks>
 internal static unsafe class GlfwInputEvents
 {

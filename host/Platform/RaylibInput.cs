@@ -1,5 +1,6 @@
 #nullable enable
 using Raylib_cs;
+using Nimbus.Desktop.Platform.Systems;
 
 namespace Nimbus.Desktop.Platform;
 

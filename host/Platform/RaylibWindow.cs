@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Nimbus.Desktop.Platform.Systems;
 
 namespace Nimbus.Desktop.Platform;
 

@@ -1,5 +1,8 @@
 #nullable enable
-namespace Nimbus.Desktop.Platform;
+using Nimbus.Desktop.Platform.Systems.Linux;
+using Nimbus.Desktop.Platform.Systems.MacOS;
+using Nimbus.Desktop.Platform.Systems.Windows;
+namespace Nimbus.Desktop.Platform.Systems;
 
 /// <summary>
 /// The operating system's side of the host, chosen once when the process starts. This folder is the one place that

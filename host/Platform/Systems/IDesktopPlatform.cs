@@ -1,5 +1,5 @@
 #nullable enable
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems;
 
 /// <summary>
 /// What the desktop host needs of the operating system, each promise kept by that system's own means: a display

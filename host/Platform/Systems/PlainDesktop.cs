@@ -1,5 +1,5 @@
 #nullable enable
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems;
 
 /// <summary>
 /// A system whose window, allocator and sound library need nothing of the host: what Raylib and .NET do alone, with

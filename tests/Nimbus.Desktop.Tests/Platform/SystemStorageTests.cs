@@ -1,5 +1,6 @@
 using System.Text;
 using Nimbus.Desktop.Platform;
+using Nimbus.Desktop.Platform.Systems;
 
 namespace Nimbus.Desktop.Tests.Platform;
 

@@ -1,4 +1,5 @@
 using Nimbus.Desktop.Platform;
+using Nimbus.Desktop.Platform.Systems.Windows;
 
 namespace Nimbus.Desktop.Tests.Platform;
 

@@ -1,7 +1,7 @@
 #nullable enable
 using System.Runtime.InteropServices;
 
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems.Linux;
 
 /// <summary>
 /// The C library's allocator raises its threshold for mapping large blocks on their own each time such a block is

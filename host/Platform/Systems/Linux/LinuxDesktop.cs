@@ -1,5 +1,6 @@
 #nullable enable
-namespace Nimbus.Desktop.Platform;
+using Nimbus.Desktop.Platform.Systems.Unix;
+namespace Nimbus.Desktop.Platform.Systems.Linux;
 
 /// <summary>
 /// Linux: the window lives on an X server (or XWayland), whose errors and lost connection Xlib would answer by ending

@@ -1,8 +1,9 @@
 #nullable enable
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using Nimbus.Desktop.Platform.Systems.Unix;
 
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems.Linux;
 
 /// <summary>
 /// Linux's storage calls: journals opened with O_APPEND, reads that open without waiting (a pipe's opening waits for

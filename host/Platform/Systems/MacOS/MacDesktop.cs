@@ -1,5 +1,5 @@
 #nullable enable
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems.MacOS;
 
 /// <summary>
 /// macOS: the window server is always there and no other program can take the window away; the system allocator

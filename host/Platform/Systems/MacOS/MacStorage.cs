@@ -1,8 +1,9 @@
 #nullable enable
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using Nimbus.Desktop.Platform.Systems.Unix;
 
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems.MacOS;
 
 /// <summary>
 /// macOS's storage calls: journals opened with O_APPEND (the file made by .NET first, so that open(2) is never

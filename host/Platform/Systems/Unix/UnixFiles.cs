@@ -2,7 +2,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems.Unix;
 
 /// <summary>
 /// The C library's file calls that Linux and macOS share, with the flags each gives them. open(2) takes its mode as a

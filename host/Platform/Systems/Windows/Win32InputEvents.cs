@@ -2,7 +2,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems.Windows;
 
 /// <summary>
 /// Windows' way to the keys' and the left button's changes one by one: raylib.dll exports none of the GLFW it is

@@ -2,7 +2,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems.Windows;
 
 /// <summary>
 /// Windows: a session always has its desktop, and a window is lost only when its handle stops naming a window; the

@@ -2,7 +2,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems.Windows;
 
 /// <summary>
 /// Windows' storage calls: journals opened with append-only access (FILE_APPEND_DATA without FILE_WRITE_DATA), with
