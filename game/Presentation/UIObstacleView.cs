@@ -13,7 +13,10 @@ public class UIObstacleView : Behaviour
     [SerializeField] internal Image fillBar;
     [SerializeField] internal Color _greenBarColor = new(0.3f, 0.85f, 0.4f);
     [SerializeField] internal Color _redBarColor = new(0.92f, 0.26f, 0.24f);
+    /// <summary>Seconds left at the countdown's second, higher sound.</summary>
+    private const float LastTickAt = 0.5f;
     private float _actionCooldown;
+    private bool _ticked; // this count has ticked its last second and owes its tock
     private bool _isWayOpen;
 
     // The text is set only when it changes (each tenth, then each second); the texts themselves are made up front.
@@ -38,6 +41,7 @@ public class UIObstacleView : Behaviour
         if (fillBar != null) fillBar.Color = _redBarColor;
         _shownKey = long.MinValue;
         _shownSeconds = float.PositiveInfinity;
+        _ticked = false;
         if (_progressBar != null) _progressBar.MaxValue = actionCooldown;
     }
 
@@ -63,12 +67,26 @@ public class UIObstacleView : Behaviour
 
     private void ShowSeconds(float seconds)
     {
-        // A tick as the count enters its last second: the block is about to move.
-        if (_shownSeconds > 1f && seconds <= 1f && seconds > 0f && _progressBar.GameObject.ActiveSelf) CVD.Audio.PlaySFX(Const.SFX_TICK, false);
+        // A tick as the count enters its last second, and a higher tock half way through it: the block is about to move.
+        if (seconds > 0f && _progressBar.GameObject.ActiveSelf)
+        {
+            // A count first shown inside its last second (a block on a short cooldown) has not entered it: no tick.
+            if (_shownSeconds > 1f && !float.IsPositiveInfinity(_shownSeconds) && seconds <= 1f)
+            {
+                CVD.Audio.PlaySFX(Const.SFX_TICK, false);
+                _ticked = true;
+            }
+            else if (_ticked && _shownSeconds > LastTickAt && seconds <= LastTickAt)
+            {
+                CVD.Audio.PlaySFX(GameSounds.TICK_LAST, false);
+                _ticked = false;
+            }
+        }
         _shownSeconds = seconds;
-        long key = CountdownText.Key(seconds);
+        // Run out, the block is on the move (or waits for its move): "0.0 sec" would tell nothing, so no count shows.
+        long key = seconds <= 0f ? long.MaxValue : CountdownText.Key(seconds);
         if (key == _shownKey || _countDownText == null) return;
         _shownKey = key;
-        _countDownText.Value = CountdownText.For(seconds);
+        _countDownText.Value = seconds <= 0f ? string.Empty : CountdownText.For(seconds);
     }
 }

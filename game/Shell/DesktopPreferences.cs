@@ -14,6 +14,7 @@ public sealed class DesktopPreferences
     public const string PREF_KEY = "desktop_settings";
 
     [JsonPropertyName("shake")] public bool Shake { get; set; } = true;
+    [JsonPropertyName("reducedMotion")] public bool ReducedMotion { get; set; }
     [JsonPropertyName("fullScreen")] public bool FullScreen { get; set; }
     [JsonPropertyName("windowX")] public int WindowX { get; set; }
     [JsonPropertyName("windowY")] public int WindowY { get; set; }

@@ -175,8 +175,29 @@ public static class ShellBuilder
         var title = DefaultControls.CreateText("Name", button.Transform, name.ToUpperInvariant(), 26f);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 68f), new Vector2(232f, 34f));
         title.Color = HudPalette.SoftText;
+        ShrinkToFit(title, 224f, 16f);
         view.Controls.Add($"level {index + 1}", button);
         return new LevelCell { Index = index, Button = button, Face = face, Number = number, Name = title, Mark = mark, Stars = stars };
+    }
+
+    /// <summary>
+    /// A long level name is set smaller until it fits the tile's width; below <paramref name="smallest"/> it wraps
+    /// onto two lines of that size instead, as a smaller text would no longer read.
+    /// </summary>
+    internal static void ShrinkToFit(Text text, float width, float smallest)
+    {
+        float natural = text.PreferredWidth;
+        if (natural <= width) return;
+        float size = text.FontSize * width / natural;
+        if (size >= smallest)
+        {
+            text.FontSize = size;
+            return;
+        }
+        text.FontSize = smallest;
+        text.WrapWords = true;
+        var rect = text.RectTransform;
+        rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, smallest * 2.4f);
     }
 
     /// <summary>Shows a cell as won (gold mark), open (bright, "PLAY") or locked (dim, not clickable).</summary>

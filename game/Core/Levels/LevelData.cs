@@ -15,6 +15,8 @@ public sealed class LevelData
 
     /// <summary>The paths within which the level's third star is earned (1..99); null: the win alone earns it.</summary>
     public int? Par;
+    /// <summary>The look of the board (one of <see cref="ThemeCatalogue"/>'s names); null for the default, the courtyard.</summary>
+    public string Theme;
     public GroundData Ground = new();
     public CameraFraming Camera;
     public Vector2 PlayerAt;

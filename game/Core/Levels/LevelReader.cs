@@ -68,6 +68,7 @@ public static class LevelReader
         data.Name = level.String("name", Path.GetFileNameWithoutExtension(fileName));
         data.Hint = ReadHint(level);
         if (level.Has("par")) data.Par = level.Integer("par", 0, MinPar, MaxPar);
+        data.Theme = ReadTheme(level);
 
         var ground = level.Object("ground");
         if (ground != null)
@@ -105,6 +106,15 @@ public static class LevelReader
 
     /// <summary>The longest hint: it is shown on one line of the HUD.</summary>
     public const int MaxHintLength = 60;
+
+    private static string ReadTheme(FieldReader level)
+    {
+        var theme = level.String("theme", null);
+        if (theme == null) return null;
+        if (ThemeCatalogue.Find(theme) == null) throw level.Error("theme", $"must be one of {ThemeCatalogue.Names}, found \"{theme}\"");
+        // The default is kept as no theme, so that a level written without it reads back the same.
+        return theme == ThemeCatalogue.DefaultName ? null : theme;
+    }
 
     private static string ReadHint(FieldReader level)
     {

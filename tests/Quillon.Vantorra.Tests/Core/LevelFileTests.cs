@@ -44,6 +44,8 @@ public class LevelFileTests
         { Level("\"par\": 0"), "level", "par", "must be between 1 and 99, found 0" },
         { Level("\"par\": 100"), "level", "par", "must be between 1 and 99, found 100" },
         { Level("\"par\": 2.5"), "level", "par", "must be a whole number" },
+        { Level("\"theme\": \"beach\""), "level", "theme", "must be one of \"courtyard\", \"harbour\", \"foundry\", \"nightfall\", found \"beach\"" },
+        { Level("\"theme\": 2"), "level", "theme", "must be a text" },
     };
 
     [Theory]

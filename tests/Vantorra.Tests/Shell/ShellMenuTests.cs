@@ -74,6 +74,9 @@ public class ShellMenuTests
         Assert.Equal(game.Preset.LevelCount, states.Count);
         Assert.Equal(new[] { LevelStatus.Won, LevelStatus.Won, LevelStatus.Won, LevelStatus.Won, LevelStatus.Open, LevelStatus.Locked }, states.Take(6));
         Assert.All(states.Skip(5), s => Assert.Equal(LevelStatus.Locked, s));
+        // Every level's name fits its tile (set smaller, or on two lines, where it is long).
+        Assert.All(shell.View.LevelCells, c => Assert.True(c.Name.PreferredWidth <= c.Name.RectTransform.SizeDelta.X,
+            $"'{c.Name.Value}' is {c.Name.PreferredWidth:0} wide in a tile name of {c.Name.RectTransform.SizeDelta.X:0}"));
 
         var locked = Assert.Throws<Vantorra.Scripting.ScriptException>(() => play.Play("{\"click\": \"level 6\"}"));
         Assert.Equal(3, locked.ExitCode);
