@@ -13,8 +13,7 @@ namespace Nimbus.Desktop.Platform.Systems.Linux;
 internal sealed unsafe partial class LinuxStorage : IStorageSystem
 {
     private const int WriteOnly = 1, Create = 0x40, Append = 0x400, CloseOnExec = 0x80000, NonBlocking = 0x800;
-    private const int EmptyPath = 0x1000, WantType = 0x1, RegularFile = 0x8000, Folder = 0x4000;
-    private const int TypeMask = 0xF000, ModeOffset = 28, RecordSize = 256;
+    private const int EmptyPath = 0x1000, WantType = 0x1, ModeOffset = 28, RecordSize = 256;
 
     // struct passwd starts with two pointers, the user and group ids (four bytes each), the comment pointer, then the
     // home folder's pointer: the same on every 64-bit Linux.
@@ -24,22 +23,13 @@ internal sealed unsafe partial class LinuxStorage : IStorageSystem
         => new UnixFiles.AppendTarget(UnixFiles.Handle(UnixFiles.Open(path, WriteOnly | Create | Append | CloseOnExec, 0b110_100_100), path));
 
     public SafeFileHandle OpenRegularFile(string path, long maxBytes)
+        => UnixFiles.OpenRegularFile(path, NonBlocking | CloseOnExec, maxBytes, ModeOf);
+
+    private static int ModeOf(int fd)
     {
-        var handle = UnixFiles.Handle(UnixFiles.Open(path, NonBlocking | CloseOnExec), path);
-        try
-        {
-            byte* record = stackalloc byte[RecordSize];
-            if (StatX((int)handle.DangerousGetHandle(), "", EmptyPath, WantType, record) != 0) throw UnixFiles.ErrorFor(Marshal.GetLastPInvokeError(), null);
-            int kind = *(ushort*)(record + ModeOffset) & TypeMask;
-            if (kind == Folder) throw new FileRefusedException(FileRefusedException.Reason.Folder, maxBytes, null);
-            if (kind != RegularFile) throw new FileRefusedException(FileRefusedException.Reason.NotRegularFile, maxBytes, null);
-            return handle;
-        }
-        catch
-        {
-            handle.Dispose();
-            throw;
-        }
+        byte* record = stackalloc byte[RecordSize];
+        if (StatX(fd, "", EmptyPath, WantType, record) != 0) throw UnixFiles.ErrorFor(Marshal.GetLastPInvokeError(), null);
+        return *(ushort*)(record + ModeOffset);
     }
 
     public DataFolderLocation DefaultDataFolder()

@@ -13,7 +13,6 @@ namespace Nimbus.Desktop.Platform.Systems.MacOS;
 internal sealed unsafe partial class MacStorage : IStorageSystem
 {
     private const int WriteOnly = 1, Append = 0x8, NonBlocking = 0x4, CloseOnExec = 0x1000000;
-    private const int RegularFile = 0x8000, Folder = 0x4000, TypeMask = 0xF000;
     // struct stat (64-bit inodes): a 4-byte device, then the 2-byte mode; 144 bytes in all.
     private const int ModeOffset = 4, StatSize = 256;
     // struct passwd: name and password pointers, uid and gid (4 bytes each), the change time, the class and comment
@@ -27,25 +26,15 @@ internal sealed unsafe partial class MacStorage : IStorageSystem
     }
 
     public SafeFileHandle OpenRegularFile(string path, long maxBytes)
+        => UnixFiles.OpenRegularFile(path, NonBlocking | CloseOnExec, maxBytes, ModeOf);
+
+    private static int ModeOf(int fd)
     {
-        var handle = UnixFiles.Handle(UnixFiles.Open(path, NonBlocking | CloseOnExec), path);
-        try
-        {
-            byte* record = stackalloc byte[StatSize];
-            int fd = (int)handle.DangerousGetHandle();
-            // Intel Macs keep the 32-bit-inode fstat under the plain name; arm64 has only the 64-bit one.
-            int failed = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? FStat(fd, record) : FStat64(fd, record);
-            if (failed != 0) throw UnixFiles.ErrorFor(Marshal.GetLastPInvokeError(), null);
-            int kind = *(ushort*)(record + ModeOffset) & TypeMask;
-            if (kind == Folder) throw new FileRefusedException(FileRefusedException.Reason.Folder, maxBytes, null);
-            if (kind != RegularFile) throw new FileRefusedException(FileRefusedException.Reason.NotRegularFile, maxBytes, null);
-            return handle;
-        }
-        catch
-        {
-            handle.Dispose();
-            throw;
-        }
+        byte* record = stackalloc byte[StatSize];
+        // Intel Macs keep the 32-bit-inode fstat under the plain name; arm64 has only the 64-bit one.
+        int failed = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? FStat(fd, record) : FStat64(fd, record);
+        if (failed != 0) throw UnixFiles.ErrorFor(Marshal.GetLastPInvokeError(), null);
+        return *(ushort*)(record + ModeOffset);
     }
 
     public DataFolderLocation DefaultDataFolder() => DataFolderLocation.ForMacOS(Environment.GetEnvironmentVariable("HOME"), UnixFiles.AccountHome(HomeOffset));

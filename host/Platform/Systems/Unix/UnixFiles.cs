@@ -54,6 +54,29 @@ internal static partial class UnixFiles
     [LibraryImport("libc", EntryPoint = "getpwuid")]
     private static partial nint GetPasswordEntry(uint uid);
 
+    private const int TypeMask = 0xF000, RegularFile = 0x8000, Folder = 0x4000;
+
+    /// <summary>
+    /// Opens the file without waiting (a pipe's opening waits for a writer) and keeps it only when the mode the system
+    /// gives (<paramref name="modeOf"/> the descriptor) is a regular file's: asked before a byte is read.
+    /// </summary>
+    public static SafeFileHandle OpenRegularFile(string path, int flags, long maxBytes, Func<int, int> modeOf)
+    {
+        var handle = Handle(Open(path, flags), path);
+        try
+        {
+            int kind = modeOf((int)handle.DangerousGetHandle()) & TypeMask;
+            if (kind == Folder) throw new FileRefusedException(FileRefusedException.Reason.Folder, maxBytes, null);
+            if (kind != RegularFile) throw new FileRefusedException(FileRefusedException.Reason.NotRegularFile, maxBytes, null);
+            return handle;
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>The descriptor as a handle, or the error the open gave.</summary>
     public static SafeFileHandle Handle(int fd, string path)
         => fd >= 0 ? new SafeFileHandle(fd, ownsHandle: true) : throw ErrorFor(Marshal.GetLastPInvokeError(), path);
