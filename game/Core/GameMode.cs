@@ -117,6 +117,12 @@ public class GameMode : Behaviour
     /// <summary>The level in play is the last of the list.</summary>
     public bool OnLastLevel => _preset != null && LevelIndex >= _preset.LevelCount - 1;
 
+    /// <summary>Hearts given on top of the preset's at each level start: the player's assist, 0 unless chosen.</summary>
+    public int ExtraHearts { get; set; }
+
+    /// <summary>The hearts a level starts with: the preset's and the assist's.</summary>
+    public int StartingHearts => Math.Max(_preset.PlayerHealth, 0) + Math.Max(ExtraHearts, 0);
+
     /// <summary>Creates the level at <see cref="LevelIndex"/> through the container and starts it.</summary>
     public void StartLevel()
     {
@@ -135,7 +141,7 @@ public class GameMode : Behaviour
         _levelState.TargetTakenDown = 0;
         _levelState.LastTargetTakenDown = 0;
         _levelState.EndGoalReached = false;
-        _levelState.PlayerHealth = Math.Max(_preset.PlayerHealth, 0);
+        _levelState.PlayerHealth = StartingHearts;
         _paths = 0;
         _heartLost = false;
         State = GameState.Gameplay;

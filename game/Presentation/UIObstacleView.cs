@@ -1,6 +1,7 @@
 using Corvid.Framework.Core;
 using Nimbus;
 using Nimbus.UI;
+using System.Numerics;
 using Quillon.Vantorra.Core;
 
 namespace Quillon.Vantorra.Presentation;
@@ -18,6 +19,15 @@ public class UIObstacleView : Behaviour
     private float _actionCooldown;
     private bool _ticked; // this count has ticked its last second and owes its tock
     private bool _isWayOpen;
+#nullable enable
+    private Image? _wayMark;
+#nullable restore
+
+    /// <summary>
+    /// Countdowns say open or blocked by a shape as well as by colour (a tick, a bar), in colours that the common
+    /// colour-vision deficiencies keep apart: the player's colour-vision setting.
+    /// </summary>
+    public static bool ShapeCues { get; set; }
 
     // The text is set only when it changes (each tenth, then each second); the texts themselves are made up front.
     private long _shownKey = long.MinValue;
@@ -38,7 +48,7 @@ public class UIObstacleView : Behaviour
         _actionCooldown = actionCooldown;
         // A recycled indicator may still show the last level's colour; the obstacle says which it starts with.
         _isWayOpen = false;
-        if (fillBar != null) fillBar.Color = _redBarColor;
+        ShowWay();
         _shownKey = long.MinValue;
         _shownSeconds = float.PositiveInfinity;
         _ticked = false;
@@ -60,7 +70,31 @@ public class UIObstacleView : Behaviour
     {
         if (isOpen == _isWayOpen) return;
         _isWayOpen = isOpen;
-        if (fillBar != null) fillBar.Color = isOpen ? _greenBarColor : _redBarColor;
+        ShowWay();
+    }
+
+    private void ShowWay()
+    {
+        if (fillBar != null)
+            fillBar.Color = ShapeCues ? (_isWayOpen ? Palette.ColourVision.Open : Palette.ColourVision.Blocked) : _isWayOpen ? _greenBarColor : _redBarColor;
+        if (ShapeCues && _wayMark == null && _progressBar != null) _wayMark = WayMark(_progressBar.GetComponent<RectTransform>());
+        if (_wayMark == null) return;
+        _wayMark.GameObject.SetActive(ShapeCues);
+        _wayMark.Shape = _isWayOpen ? ImageShape.Checkmark : ImageShape.Rectangle;
+        _wayMark.Color = _isWayOpen ? Palette.ColourVision.Open : Palette.ColourVision.Blocked;
+        _wayMark.RectTransform.SizeDelta = _isWayOpen ? new Vector2(_markSize, _markSize) : new Vector2(_markSize, _markSize * 0.36f);
+    }
+
+    private float _markSize;
+
+    /// <summary>The shape beside the bar: made once, the first time the cues are on.</summary>
+    private Image WayMark(RectTransform bar)
+    {
+        _markSize = MathF.Max(bar.SizeDelta.Y * 2f, 36f);
+        var mark = DefaultControls.CreateImage("Way", bar.Transform, Color.White);
+        mark.RaycastTarget = false;
+        mark.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(_markSize, _markSize));
+        return mark;
     }
 
     public void SetViewEnable(bool isEnabled) => _progressBar?.GameObject.SetActive(isEnabled);

@@ -12,7 +12,7 @@ namespace Quillon.Vantorra.Shell;
 /// The desktop shell around the core loop: pausing (keys, the pause panel, losing focus), the settings, the level
 /// select, the result screen's keys and full screen. It runs while the game is paused; the scene does not.
 /// </summary>
-public sealed class GameShell : Behaviour
+public sealed partial class GameShell : Behaviour
 {
     private LoadedGameScene _game;
     private ShellView _view;
@@ -75,6 +75,7 @@ public sealed class GameShell : Behaviour
         EndsCampaign = true;
         _window = new WindowKeeper(_prefs);
         WireSettings();
+        SetupAccess();
         _window.Restore();
     }
 
@@ -257,6 +258,7 @@ public sealed class GameShell : Behaviour
         if (screen == ShellScreen.Settings) RefreshSettings();
         if (screen == ShellScreen.Levels) RefreshLevels();
         SetScreen(screen);
+        OnShown(screen);
     }
 
     private void SetScreen(ShellScreen screen)
@@ -289,14 +291,16 @@ public sealed class GameShell : Behaviour
     protected override void Update()
     {
         bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) SetFullScreen(!_prefs.FullScreen);
-        else HandleKeys();
+        if (PickingKey) PickKey();
+        else if (Input.GetKeyDown(_keys[GameKey.FullScreen]) || (alt && Input.GetKeyDown(Key.Enter))) SetFullScreen(!_prefs.FullScreen);
+        else if (!Navigate()) HandleKeys();
 
         // Play and the result screen follow the game's state; panels are the shell's own.
         if (_screen is ShellScreen.Play or ShellScreen.Result)
             SetScreen(_game.GameMode.State == GameState.Result ? ShellScreen.Result : ShellScreen.Play);
         _window.Track(Time.RealDeltaTime);
         _music.Update(Time.RealDeltaTime);
+        TrackAccess();
     }
 
     // The last move of the window before the game closes is kept too.
@@ -308,12 +312,12 @@ public sealed class GameShell : Behaviour
         switch (_screen)
         {
             case ShellScreen.Play:
-                if (escape || Input.GetKeyDown(Key.P)) Pause();
-                else if (Input.GetKeyDown(Key.R) && InPlay) RestartLevel();
+                if (escape || Input.GetKeyDown(_keys[GameKey.Pause])) Pause();
+                else if (Input.GetKeyDown(_keys[GameKey.Restart]) && InPlay) RestartLevel();
                 break;
             case ShellScreen.Pause:
-                if (escape || Input.GetKeyDown(Key.P)) Resume();
-                else if (Input.GetKeyDown(Key.R)) RestartLevel();
+                if (escape || Input.GetKeyDown(_keys[GameKey.Pause])) Resume();
+                else if (Input.GetKeyDown(_keys[GameKey.Restart])) RestartLevel();
                 break;
             case ShellScreen.Settings:
                 if (escape) Back();
@@ -327,8 +331,8 @@ public sealed class GameShell : Behaviour
                 if (escape || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.N)) OpenLevels(ShellScreen.End);
                 break;
             case ShellScreen.Result:
-                if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.N)) Click("next");
-                else if (Input.GetKeyDown(Key.R)) Click("retry");
+                if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(_keys[GameKey.Next])) Click("next");
+                else if (Input.GetKeyDown(_keys[GameKey.Restart])) Click("retry");
                 break;
         }
     }
@@ -378,6 +382,7 @@ public sealed class GameShell : Behaviour
         _view.EffectsMute.SetIsOnWithoutNotify(audio.IsAudioMuted(AudioType.SFX));
         _view.Shake.SetIsOnWithoutNotify(_prefs.Shake);
         _view.FullScreen.SetIsOnWithoutNotify(_prefs.FullScreen);
+        RefreshAccess();
     }
 
     /// <summary>The music's new level, heard at once: the music comes up from under the panel for a moment.</summary>
