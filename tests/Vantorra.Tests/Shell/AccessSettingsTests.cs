@@ -116,7 +116,7 @@ public class AccessSettingsTests
     [Fact]
     public void Colour_vision_bands_the_cones_of_the_level_in_play_and_off_gives_them_their_own_colour_back()
     {
-        using var play = new ScriptedShellPlay(startLevel: 8); // guards and a gate
+        using var play = new ScriptedShellPlay(startLevel: 26); // guards and a gate (the campaign's 27th level)
         var game = play.Game;
         play.Play("{\"wait\": 2}");
         var level = game.Level.GameObject;
