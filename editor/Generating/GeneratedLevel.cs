@@ -24,5 +24,8 @@ public sealed class GeneratedLevel
 
     public double Seconds;
 
+    /// <summary>The wall-clock safety stop ended the generation or a candidate's judging: the level may not be the seed's usual one.</summary>
+    public bool StoppedByClock;
+
     public string Summary;
 }

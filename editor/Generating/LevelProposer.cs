@@ -54,7 +54,9 @@ public static class LevelProposer
             // A turner that looks down the straight way from the hero and then away: the straight stroke has to wait.
             float from = Toward(at, Hero, random), to = from + (random.Next(3) == 0 ? 90f : 180f);
             guard.Facing = from;
-            guard.Turn = new TurnData { From = from, To = Normalised(to), Wait = MathF.Round(Range(random, 1.5f, 3.5f), 1), Duration = 1f };
+            // At difficulty 2 the rhythm is short, so that the wait it asks stays a plain one (four seconds at most).
+            float wait = difficulty == 2 ? Range(random, 1.2f, 2.2f) : Range(random, 1.5f, 3.5f);
+            guard.Turn = new TurnData { From = from, To = Normalised(to), Wait = MathF.Round(wait, 1), Duration = 1f };
         }
         return guard;
     }
