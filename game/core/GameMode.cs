@@ -53,6 +53,15 @@ public class GameMode : Behaviour
     /// <summary>Whether a won level is stored as the progress to resume from (not for a start at a chosen level or a level file).</summary>
     public bool StoreProgress { get; set; } = true;
 
+    /// <summary>
+    /// A level played in place of the preset's at every start and retry (a daily or an endless level), or null for the
+    /// preset's. Winning it stores no campaign progress: it is not one of the campaign's levels.
+    /// </summary>
+    public Template LevelOverride { get; set; }
+
+    /// <summary>Hearts a level starts with in place of the preset's (an endless run carries them from level to level), or null.</summary>
+    public int? StartingHearts { get; set; }
+
     /// <summary>Collects the last level's garbage as a level starts (see <c>GameSceneOptions.CollectAtLevelStart</c>).</summary>
     public bool CollectAtLevelStart { get; set; }
 
@@ -101,7 +110,7 @@ public class GameMode : Behaviour
     /// <summary>Creates the level at <see cref="LevelIndex"/> through the container and starts it.</summary>
     public void StartLevel()
     {
-        var template = _preset?.GetLevel(LevelIndex);
+        var template = LevelOverride ?? _preset?.GetLevel(LevelIndex);
         if (template == null)
         {
             Log.Error("The game preset holds no levels: no level can be started.");
@@ -116,7 +125,7 @@ public class GameMode : Behaviour
         _levelState.TargetTakenDown = 0;
         _levelState.LastTargetTakenDown = 0;
         _levelState.EndGoalReached = false;
-        _levelState.PlayerHealth = Math.Max(_preset.PlayerHealth, 0);
+        _levelState.PlayerHealth = Math.Max(StartingHearts ?? _preset.PlayerHealth, 0);
         State = GameState.Gameplay;
         _signal.TryFire(new LevelStartedSignal(LevelIndex, CurrentLevel, _preset.GetObstacleTimeScaleStatus()));
     }
@@ -199,7 +208,7 @@ public class GameMode : Behaviour
         }
         _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown, won: true));
         // Replaying an earlier level never lowers the progress; a game that keeps no progress stores none.
-        if (StoreProgress && LevelIndex > Prefs.GetInt(Const.PREF_LAST_LEVEL, -1)) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
+        if (StoreProgress && LevelOverride == null && LevelIndex > Prefs.GetInt(Const.PREF_LAST_LEVEL, -1)) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
         State = GameState.Result;
     }
 }
