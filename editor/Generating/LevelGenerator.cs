@@ -33,30 +33,25 @@ public sealed class LevelGenerator
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         stop.CancelAfter(TimeSpan.FromSeconds(_options.BudgetSeconds));
         var random = new Random(Mix(_options.Seed, _options.Difficulty)); // not HashCode: it is seeded anew in every process
-        var solver = new LevelSolver(new SolverOptions
-        {
-            BudgetSeconds = _options.SolveSeconds,
-            MaxPlans = _options.PlansPerCandidate,
-            SimplestWin = true,
-            Seed = _options.Seed,
-            Workers = Math.Max(1, _options.Workers),
-            ContentDirectory = _options.ContentDirectory,
-        });
+        var solver = new LevelSolver(Judging(_options));
         var found = new GeneratedLevel();
         Candidate? best = null, bestInBand = null;
-        int refinements = 0;
+        int refinements = 0, recipe = _options.Difficulty;
 
         while (found.Candidates < _options.MaxCandidates && !stop.IsCancellationRequested && refinements <= _options.Refinements)
         {
             // Fresh proposals until something wins; then mostly neighbours of the best, now and then a fresh one.
-            var level = best == null || random.NextDouble() < 0.2 ? LevelProposer.Propose(_options.Difficulty, random) : LevelMutator.Mutate(best.Level, _options.Difficulty, random, Math.Sign(_options.Difficulty - best.Difficulty));
+            bool fresh = best == null || random.NextDouble() < 0.2;
+            var level = fresh ? LevelProposer.Propose(recipe, random) : LevelMutator.Mutate(best!.Level, _options.Difficulty, random, Math.Sign(_options.Difficulty - best.Difficulty));
             found.Candidates++;
             level.Name = LevelNamer.Name(_options.Seed, _options.Difficulty);
-            if (!Loads(level))
+            // What is judged is the level as its file reads back, so that the file written is the level proven.
+            if (AsWritten(level) is not { } written)
             {
                 found.Malformed++;
                 continue;
             }
+            level = written;
             var result = solver.Solve(level, null, stop.Token);
             judged?.Invoke(found.Candidates);
             if (result.StoppedByClock || (stop.IsCancellationRequested && !cancel.IsCancellationRequested))
@@ -72,6 +67,9 @@ public sealed class LevelGenerator
                 continue;
             }
             var candidate = new Candidate(level, result, MeasuredDifficulty.Of(result.Figures), MeasuredDifficulty.Interest(result.Figures));
+            // Fresh proposals follow what they turn out to be: a recipe whose levels keep coming out too easy (or too
+            // hard) is swapped for the next one up (or down).
+            if (fresh) recipe = Math.Clamp(recipe + Math.Sign(_options.Difficulty - candidate.Difficulty), MeasuredDifficulty.Easiest, MeasuredDifficulty.Hardest);
             progress?.Invoke($"  candidate {found.Candidates}: difficulty {candidate.Difficulty}, interest {candidate.Interest:0.0} ({result.Figures.Line()})");
             if (best == null || Closer(candidate, best)) best = candidate;
             if (candidate.Difficulty == _options.Difficulty)
@@ -100,6 +98,17 @@ public sealed class LevelGenerator
         return found;
     }
 
+    /// <summary>How the generator's solver judges a candidate: a level file judged so again measures as it did.</summary>
+    public static SolverOptions Judging(GeneratorOptions options) => new()
+    {
+        BudgetSeconds = options.SolveSeconds,
+        MaxPlans = options.PlansPerCandidate,
+        SimplestWin = true,
+        Seed = options.Seed,
+        Workers = Math.Max(1, options.Workers),
+        ContentDirectory = options.ContentDirectory,
+    };
+
     /// <summary>
     /// Nearer the band; as near, the harder one (taking a piece away from a hard level finds the band more often than
     /// mutating an easy one, which the solver mostly wins with one stroke again); then the more interesting win.
@@ -111,17 +120,16 @@ public sealed class LevelGenerator
         return a.Difficulty != b.Difficulty ? a.Difficulty > b.Difficulty : a.Interest > b.Interest;
     }
 
-    /// <summary>The level as its file would be written reads back without complaint.</summary>
-    private static bool Loads(LevelData level)
+    /// <summary>The level as its file would be written and read back; null when the reader refuses it.</summary>
+    private static LevelData? AsWritten(LevelData level)
     {
         try
         {
-            LevelReader.Read("generated.json", LevelWriter.Write(level, "generated.json"));
-            return true;
+            return LevelReader.Read("generated.json", LevelWriter.Write(level, "generated.json"));
         }
         catch (LevelFormatException)
         {
-            return false;
+            return null;
         }
     }
 

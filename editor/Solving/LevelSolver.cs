@@ -74,7 +74,9 @@ public sealed class LevelSolver
             node.Expansions++;
             var candidates = maker.Make(node, random, BatchSize);
             var plans = candidates.Select(c => node.Plan.Append(c).ToList()).ToList();
-            var outcomes = pool.PlayAll(plans.Select(Request).ToList(), workers, stop.Token);
+            var outcomes = _options.SimplestWin
+                ? PlainFirst(plans, node.Plan, batch => pool.PlayAll(batch.Select(Request).ToList(), workers, stop.Token))
+                : pool.PlayAll(plans.Select(Request).ToList(), workers, stop.Token);
             var wins = new List<SearchNode>();
 
             for (int i = 0; i < plans.Count; i++)
@@ -122,6 +124,30 @@ public sealed class LevelSolver
         bool searchCut = win == null && !PlansSpent(tried) && error == null;
         result.StoppedByClock = !cancel.IsCancellationRequested && stop.IsCancellationRequested && (searchCut || cutShort || figures is { WindowPath: 0 });
         return result;
+    }
+
+    /// <summary>
+    /// Plays the round's plans that add no wait or hold first: when one of them wins, nothing lighter is left to find,
+    /// and the rest of the round is not played (its outcomes stay null). Which plans are played depends on the
+    /// plans alone.
+    /// </summary>
+    private static string[] PlainFirst(List<List<PlanStroke>> plans, IReadOnlyList<PlanStroke> before, Func<List<List<PlanStroke>>, string[]> play)
+    {
+        var outcomes = new string[plans.Count];
+        long weight = Weight(before);
+        var plain = Enumerable.Range(0, plans.Count).Where(i => Weight(plans[i]) == weight).ToList();
+        var first = play(plain.Select(i => plans[i]).ToList());
+        bool won = false;
+        for (int k = 0; k < plain.Count; k++)
+        {
+            outcomes[plain[k]] = first[k];
+            if (first[k] != null && JsonSerializer.Deserialize(first[k], SolverJson.Default.PlanOutcome) is { Won: true }) won = true;
+        }
+        if (won) return outcomes;
+        var rest = Enumerable.Range(0, plans.Count).Where(i => Weight(plans[i]) != weight).ToList();
+        var second = play(rest.Select(i => plans[i]).ToList());
+        for (int k = 0; k < rest.Count; k++) outcomes[rest[k]] = second[k];
+        return outcomes;
     }
 
     private bool PlansSpent(int tried) => _options.MaxPlans > 0 && tried >= _options.MaxPlans;

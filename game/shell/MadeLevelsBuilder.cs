@@ -33,12 +33,13 @@ public static class MadeLevelsBuilder
         view.EndlessCaption = Caption(view.Endless);
 
         var canvas = DefaultControls.CreateCanvas("Made Levels", ShellBuilder.SortingOrder + 1, HudBuilder.Reference);
-        var card = ShellBuilder.Card(canvas.Transform, "Making Card", new Vector2(760f, 560f));
+        // The pause card's size, so that it covers the panel it was opened from.
+        var card = ShellBuilder.Card(canvas.Transform, "Making Card", pause.RectTransform.SizeDelta);
         view.MakingCard = card.GameObject;
         ShellBuilder.Title(card, "MAKING");
-        view.MakingWhat = Line(card, 190f, 48f, HudPalette.Text);
-        view.MakingProgress = Line(card, 270f, 40f, HudPalette.SoftText);
-        view.MakingBack = ShellBuilder.MenuButton(card, shell, "Back", "ESC", 400f, ShellBuilder.Button, 420f);
+        view.MakingWhat = Line(card, 380f, 48f, HudPalette.Text);
+        view.MakingProgress = Line(card, 470f, 40f, HudPalette.SoftText);
+        view.MakingBack = ShellBuilder.MenuButton(card, shell, "Back", "ESC", 820f, ShellBuilder.Button, 420f);
         view.MakingCard.SetActive(false);
 
         view.RunNote = DefaultControls.CreateText("Run Note", canvas.Transform, "", 44f);
