@@ -12,7 +12,7 @@ public static class LevelMutator
 {
     /// <param name="toward">
     /// Above 0 when the level is easier than wanted, below 0 when harder: half the time the change then goes that way
-    /// (a wider cone or one more turning guard; a shorter rhythm, a smaller cone or one guard fewer), so that the
+    /// (a wider cone, one more guard or a still one made to turn; a shorter rhythm, a smaller cone or one guard fewer), so that the
     /// search walks toward the band instead of around it.
     /// </param>
     public static LevelData Mutate(LevelData level, int difficulty, Random random, int toward = 0)
@@ -55,6 +55,12 @@ public static class LevelMutator
     private static bool Harder(LevelData level, int difficulty, Random random)
     {
         if (level.Enemies.Count == 0) return false;
+        // One more guard of the band's kinds stands in another way, or asks for another moment.
+        if (level.Enemies.Count < 6 && random.Next(3) == 0 && LevelProposer.FreeSpot(level, random, 3.5f, 12.5f) is { } spot)
+        {
+            level.Enemies.Add(LevelProposer.Guard(level.Enemies.Count, spot, difficulty, random));
+            return true;
+        }
         var guard = Pick(level.Enemies, random);
         if (difficulty >= 2 && guard.Turn == null && guard.Patrol.Length == 0 && random.Next(2) == 0)
         {

@@ -15,28 +15,31 @@ internal static class GenerationTimes
     {
         int seeds = Option(args, "--seeds", 10), first = Option(args, "--first", 1), only = Option(args, "--difficulty", 0);
         var content = Path.Combine(AppContext.BaseDirectory, "content");
-        var rows = new List<string>();
+        var difficulties = Enumerable.Range(MeasuredDifficulty.Easiest, MeasuredDifficulty.Hardest).Where(d => only == 0 || d == only).ToList();
+        var times = difficulties.ToDictionary(d => d, _ => new List<double>());
+        var missed = difficulties.ToDictionary(d => d, _ => 0);
+        var clock = difficulties.ToDictionary(d => d, _ => 0);
         int candidates = 0, unwinnable = 0, malformed = 0;
         Console.WriteLine($"Generating seeds {first} to {first + seeds - 1} on {Environment.ProcessorCount} workers.");
-        for (int difficulty = MeasuredDifficulty.Easiest; difficulty <= MeasuredDifficulty.Hardest; difficulty++)
-        {
-            if (only != 0 && difficulty != only) continue;
-            var times = new List<double>();
-            int missed = 0, clock = 0;
-            for (int seed = first; seed < first + seeds; seed++)
+        // Seed by seed, every difficulty in turn: a run stopped early still has figures for each of them.
+        for (int seed = first; seed < first + seeds; seed++)
+            foreach (int difficulty in difficulties)
             {
                 var made = new LevelGenerator(new GeneratorOptions { Difficulty = difficulty, Seed = seed, ContentDirectory = content }).Generate(null, CancellationToken.None);
-                times.Add(made.Seconds);
+                times[difficulty].Add(made.Seconds);
                 candidates += made.Candidates;
                 unwinnable += made.Unwinnable;
                 malformed += made.Malformed;
-                if (!made.Found) missed++;
-                if (made.StoppedByClock) clock++;
-                Console.WriteLine($"  difficulty {difficulty}, seed {seed}: {made.Summary}");
+                if (!made.Found) missed[difficulty]++;
+                if (made.StoppedByClock) clock[difficulty]++;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  difficulty {difficulty}, seed {seed}: {made.Candidates} candidates, {made.Unwinnable} not won, {made.Malformed} refused, {made.Seconds:0.0} s: {made.Summary}"));
             }
-            times.Sort();
-            double median = times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2;
-            rows.Add(string.Create(CultureInfo.InvariantCulture, $"| {difficulty} | {median:0.0} s | {times[^1]:0.0} s | {seeds - missed} of {seeds} | {clock} |"));
+        var rows = new List<string>();
+        foreach (int difficulty in difficulties)
+        {
+            var sorted = times[difficulty].Order().ToList();
+            double median = sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+            rows.Add(string.Create(CultureInfo.InvariantCulture, $"| {difficulty} | {median:0.0} s | {sorted[^1]:0.0} s | {seeds - missed[difficulty]} of {seeds} | {clock[difficulty]} |"));
         }
         Console.WriteLine();
         Console.WriteLine("| difficulty | median | worst | made | cut by the clock |");

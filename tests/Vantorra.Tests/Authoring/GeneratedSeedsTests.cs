@@ -36,8 +36,8 @@ public class GeneratedSeedsTests
             }
             var file = folder.File($"d{a.Difficulty}-s{a.Seed}.json");
             var script = folder.File($"d{a.Difficulty}-s{a.Seed}.solution.jsonl");
-            File.WriteAllText(file, LevelWriter.Write(made.Level, Path.GetFileName(file)));
-            File.WriteAllText(script, made.Script);
+            File.WriteAllText(file, LevelWriter.Write(made.Level!, Path.GetFileName(file)));
+            File.WriteAllText(script, made.Script!);
 
             LevelData level;
             try { level = LevelReader.ReadFile(file); }
