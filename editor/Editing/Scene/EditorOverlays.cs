@@ -17,10 +17,8 @@ public sealed class EditorOverlays
     private readonly EditorSession _session;
     private readonly EditorWidgets _widgets;
     private readonly Image _keys, _list;
-    private readonly List<Button> _rows = new();
-    private readonly List<Text> _rowTexts = new();
-    private readonly Button _more;
-    private int _first, _listedVersion = -1, _listedFirst = -1;
+    private readonly PagedRows _rows;
+    private int _listedVersion = -1, _listedFirst = -1;
 
     public EditorOverlays(EditorSession session, EditorWidgets widgets, Transform root)
     {
@@ -47,16 +45,8 @@ public sealed class EditorOverlays
         var heading = EditorWidgets.Label(_list.Transform, "Title", new Vector2(8f, 4f), new Vector2(ListWidth - 16f, 20f));
         heading.Bold = true;
         heading.Value = "Entities (L closes)";
-        for (int i = 0; i < ListRows; i++)
-        {
-            int row = i;
-            var button = EditorWidgets.ListRow(_list.Transform, new Vector2(6f, 26f + i * RowHeight), new Vector2(ListWidth - 12f, RowHeight - 2f), out var text);
-            button.OnClick.AddListener(() => Pick(_first + row));
-            _rows.Add(button);
-            _rowTexts.Add(text);
-        }
-        _more = widgets.Button(_list.Transform, "entity:more", "more", new Vector2(6f, 26f + ListRows * RowHeight), new Vector2(ListWidth - 12f, RowHeight - 2f));
-        _more.OnClick.AddListener(() => _first += ListRows);
+        // The page turns on the next refresh, which sees the first row move.
+        _rows = new PagedRows(widgets, _list.Transform, "entity", new Vector2(6f, 26f), ListWidth - 12f, RowHeight, ListRows, Pick, () => { });
         _list.GameObject.SetActive(false);
     }
 
@@ -74,28 +64,16 @@ public sealed class EditorOverlays
         _list.RectTransform.AnchoredPosition = landscape ? new Vector2(6f, columnBottom + 6f) : new Vector2(boardArea.X + 4f, boardArea.Y + 4f);
         var doc = _session.Document;
         var listed = Listed(doc.Level);
-        if (_first >= listed.Count) _first = 0;
-        if (_listedVersion == doc.Version && _listedFirst == _first) return;
-        _listedVersion = doc.Version;
-        _listedFirst = _first;
-        _widgets.Forget("entity:");
-        for (int i = 0; i < _rows.Count; i++)
+        if (_listedVersion == doc.Version && _listedFirst == _rows.First && _rows.First < listed.Count) return;
+        int rows = _rows.Show(listed.Count, (n, button, text) =>
         {
-            int n = _first + i;
-            bool shown = n < listed.Count;
-            _rows[i].GameObject.SetActive(shown);
-            if (!shown) continue;
-            var entity = listed[n];
-            _rowTexts[i].Value = $"{n + 1}. {Describe(doc.Level, entity)}";
-            ((Image)_rows[i].TargetGraphic).Color = doc.IsSelected(entity) ? DefaultControls.AccentColor : DefaultControls.ControlColor;
-            _widgets.Keep($"entity:{n + 1}", _rows[i]);
-        }
+            text.Value = $"{n + 1}. {Describe(doc.Level, listed[n])}";
+            ((Image)button.TargetGraphic).Color = doc.IsSelected(listed[n]) ? DefaultControls.AccentColor : DefaultControls.ControlColor;
+        });
+        _listedVersion = doc.Version;
+        _listedFirst = _rows.First;
         // The panel is as tall as its rows, the page button under the last.
-        int rows = Math.Min(ListRows, listed.Count - _first);
         _list.RectTransform.SizeDelta = new Vector2(ListWidth, 30f + (rows + 1) * RowHeight);
-        _more.GetComponent<RectTransform>().AnchoredPosition = new Vector2(6f, 26f + rows * RowHeight);
-        _more.Interactable = listed.Count > ListRows;
-        _widgets.Keep("entity:more", _more);
     }
 
     private void Pick(int index)

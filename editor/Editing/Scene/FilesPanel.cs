@@ -20,12 +20,9 @@ public sealed class FilesPanel
     private readonly EditorWidgets _widgets;
     private readonly Image _panel;
     private readonly InputField _folder, _name;
-    private readonly List<Button> _rows = new();
-    private readonly List<Text> _rowTexts = new();
-    private readonly Button _more;
+    private readonly PagedRows _rows;
     private readonly FieldTyping _typing = new();
     private IReadOnlyList<LevelCatalog.Entry> _entries = Array.Empty<LevelCatalog.Entry>();
-    private int _first;
     private bool _shown;
 
     public FilesPanel(EditorSession session, EditorWidgets widgets, Transform root)
@@ -48,16 +45,7 @@ public sealed class FilesPanel
         widgets.Button(_panel.Transform, "file:new", "New", new Vector2(10f, 80f), new Vector2(button - 4f, 24f)).OnClick.AddListener(() => Act(_session.New));
         widgets.Button(_panel.Transform, "file:open", "Open", new Vector2(10f + button, 80f), new Vector2(button - 4f, 24f)).OnClick.AddListener(() => Act(_session.Open));
         widgets.Button(_panel.Transform, "file:saveas", "Save As", new Vector2(10f + 2f * button, 80f), new Vector2(button - 4f, 24f)).OnClick.AddListener(() => { if (Act(_session.SaveAs)) List(); });
-        for (int i = 0; i < Rows; i++)
-        {
-            int row = i;
-            var b = EditorWidgets.ListRow(_panel.Transform, new Vector2(10f, 110f + i * RowHeight), new Vector2(Width - 20f, RowHeight - 2f), out var text);
-            b.OnClick.AddListener(() => OpenRow(_first + row));
-            _rows.Add(b);
-            _rowTexts.Add(text);
-        }
-        _more = widgets.Button(_panel.Transform, "file:more", "more", new Vector2(10f, 110f + Rows * RowHeight), new Vector2(Width - 20f, RowHeight - 2f));
-        _more.OnClick.AddListener(() => { _first += Rows; ShowRows(); });
+        _rows = new PagedRows(widgets, _panel.Transform, "file", new Vector2(10f, 110f), Width - 20f, RowHeight, Rows, OpenRow, ShowRows);
         _panel.GameObject.SetActive(false);
     }
 
@@ -102,26 +90,12 @@ public sealed class FilesPanel
     private void List()
     {
         _entries = LevelCatalog.List(_folder.Text.Trim());
-        _first = 0;
+        _rows.Rewind();
         ShowRows();
         if (_entries.Count == 0) _session.Status = $"no level files in {_folder.Text.Trim()}";
     }
 
-    private void ShowRows()
-    {
-        if (_first >= _entries.Count) _first = 0;
-        _widgets.ForgetWhere(name => name.StartsWith("file:", StringComparison.Ordinal) && name.Length > 5 && char.IsAsciiDigit(name[5]));
-        for (int i = 0; i < _rows.Count; i++)
-        {
-            int n = _first + i;
-            bool shown = n < _entries.Count;
-            _rows[i].GameObject.SetActive(shown);
-            if (!shown) continue;
-            _rowTexts[i].Value = $"{_entries[n].FileName}   {_entries[n].Name}";
-            _widgets.Keep($"file:{n + 1}", _rows[i]);
-        }
-        _more.Interactable = _entries.Count > Rows;
-    }
+    private void ShowRows() => _rows.Show(_entries.Count, (n, _, text) => text.Value = $"{_entries[n].FileName}   {_entries[n].Name}");
 
     private void OpenRow(int index)
     {

@@ -56,6 +56,26 @@ public sealed class EditorFilesTests
     }
 
     [Fact]
+    public void A_long_folder_is_listed_a_page_at_a_time_and_a_row_of_the_next_page_opens_its_level()
+    {
+        using var editor = new EditorHarness();
+        var level = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "01-first-takedown.json"));
+        for (int i = 1; i <= 16; i++) File.WriteAllText(Path.Combine(editor.Folder, $"page-{i:00}.json"), level);
+        editor.Tap(Key.O, Key.LeftControl);
+        editor.ClickButton("file:folder");
+        editor.Host.Pointer.Type(editor.Folder);
+        editor.Frames(2);
+        editor.Tap(Key.Enter);
+
+        Assert.True(editor.Session.Scene.Ui.TryGetButton("file:14", out _));
+        Assert.False(editor.Session.Scene.Ui.TryGetButton("file:15", out _));
+        editor.ClickButton("file:more");
+        Assert.False(editor.Session.Scene.Ui.TryGetButton("file:1", out _));
+        editor.ClickButton("file:17"); // the level being edited comes first
+        Assert.Equal("page-16.json", editor.Document.FileName);
+    }
+
+    [Fact]
     public void A_number_opens_that_level_of_the_game_and_a_number_past_the_last_is_refused()
     {
         using var folder = new EditorProcess();
