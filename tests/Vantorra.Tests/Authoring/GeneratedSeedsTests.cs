@@ -8,7 +8,7 @@ using Vantorra.Tests.Reliability.Support;
 namespace Vantorra.Tests.Authoring;
 
 /// <summary>
-/// Fifty generated levels, ten seeds of each difficulty, made four at a time on one shared set of solver workers: each
+/// Fifty generated levels, ten seeds of each difficulty, made six at a time on one shared set of solver workers: each
 /// level's file loads, its script wins it through --play on the real executable, and judged again from its file it
 /// measures the difficulty asked for.
 /// </summary>
@@ -24,7 +24,7 @@ public class GeneratedSeedsTests
         var asked = Enumerable.Range(MeasuredDifficulty.Easiest, MeasuredDifficulty.Hardest)
             .SelectMany(difficulty => Enumerable.Range(1, SeedsPerDifficulty).Select(seed => (Difficulty: difficulty, Seed: seed)));
         var problems = new ConcurrentBag<string>();
-        Parallel.ForEach(asked, new ParallelOptions { MaxDegreeOfParallelism = 4 }, a =>
+        Parallel.ForEach(asked, new ParallelOptions { MaxDegreeOfParallelism = 6 }, a =>
         {
             string name = $"difficulty {a.Difficulty}, seed {a.Seed}";
             var options = new GeneratorOptions { Difficulty = a.Difficulty, Seed = a.Seed, ContentDirectory = content };
