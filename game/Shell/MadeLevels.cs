@@ -32,6 +32,8 @@ public sealed class MadeLevels : Behaviour
     private bool _nextInstalled, _runOver, _dailyWon;
     private Waiting _waiting;
     private int _shownJudged = -1;
+    private float _sinceStart;
+    private const float AheadAfterSeconds = 3f;
     private Action<LevelCompletedSignal>? _onCompleted;
 
     public MadeLevels() => RunsWhileGamePaused = true;
@@ -202,7 +204,8 @@ public sealed class MadeLevels : Behaviour
 
     protected override void Update()
     {
-        if (!_started && _makeAhead)
+        // Not in the first seconds: the start-up, its first frames and the first level's opening stay the game's alone.
+        if (!_started && _makeAhead && (_sinceStart += Time.RealDeltaTime) >= AheadAfterSeconds)
         {
             _started = true;
             _daily ??= new LevelOrder(_maker, DailyLevel.DifficultyOf(_date), DailyLevel.SeedOf(_date));
