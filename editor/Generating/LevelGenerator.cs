@@ -69,7 +69,7 @@ public sealed class LevelGenerator
             var candidate = new Candidate(level, result, MeasuredDifficulty.Of(result.Figures), MeasuredDifficulty.Interest(result.Figures));
             // Fresh proposals follow what they turn out to be: a recipe whose levels keep coming out too easy (or too
             // hard) is swapped for the next one up (or down).
-            if (fresh) recipe = Math.Clamp(recipe + Math.Sign(_options.Difficulty - candidate.Difficulty), MeasuredDifficulty.Easiest, MeasuredDifficulty.Hardest);
+            if (fresh) recipe = Math.Clamp(recipe + Math.Sign(_options.Difficulty - candidate.Difficulty), MeasuredDifficulty.Easiest, LevelProposer.Busiest);
             progress?.Invoke($"  candidate {found.Candidates}: difficulty {candidate.Difficulty}, interest {candidate.Interest:0.0} ({result.Figures.Line()})");
             if (best == null || Closer(candidate, best)) best = candidate;
             if (candidate.Difficulty == _options.Difficulty)
