@@ -19,7 +19,7 @@ public sealed class DesktopHost : GameHost
     /// What each frame's delta is read from: real time when null. A test passes a <see cref="ManualClock"/>, as on the
     /// headless host, so that a number of frames covers a known stretch of game time on any machine.
     /// </param>
-    public DesktopHost(EngineOptions options = null, DesktopSettings settings = null, IFrameClock clock = null)
+    public DesktopHost(EngineOptions? options = null, DesktopSettings? settings = null, IFrameClock? clock = null)
         : this(options ?? new EngineOptions(), RaylibWindow.Open(settings ?? new DesktopSettings()), clock ?? new StopwatchClock())
     {
     }
@@ -46,7 +46,7 @@ public sealed class DesktopHost : GameHost
     /// Called when the connection to the display breaks: the process ends right after it returns, with the code it
     /// returns (the windowing library cannot go on), so it saves what must be saved and says what happened.
     /// </summary>
-    public Func<int> DisplayLost
+    public Func<int>? DisplayLost
     {
         get => X11Errors.ConnectionLost;
         set => X11Errors.ConnectionLost = value;

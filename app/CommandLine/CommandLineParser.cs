@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Vantorra.CommandLine;
@@ -41,7 +42,7 @@ public static class CommandLineParser
         """;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
-    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, [NotNullWhen(false)] out string? error)
     {
         options = new LaunchOptions();
         error = null;
@@ -206,7 +207,7 @@ public static class CommandLineParser
     }
 
     /// <summary>A value that names a file or folder: an empty or blank one is refused, as no file has that name.</summary>
-    private static bool TakePath(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    private static bool TakePath(IReadOnlyList<string> args, ref int i, [NotNullWhen(true)] out string? value, [NotNullWhen(false)] out string? error)
     {
         var name = args[i];
         if (!TakeValue(args, ref i, out value, out error)) return false;
@@ -215,7 +216,7 @@ public static class CommandLineParser
         return false;
     }
 
-    private static bool TakeValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, [NotNullWhen(true)] out string? value, [NotNullWhen(false)] out string? error)
     {
         value = null;
         error = null;
@@ -228,7 +229,7 @@ public static class CommandLineParser
         return true;
     }
 
-    private static bool TakeSeconds(IReadOnlyList<string> args, ref int i, out double value, out string error)
+    private static bool TakeSeconds(IReadOnlyList<string> args, ref int i, out double value, [NotNullWhen(false)] out string? error)
     {
         value = 0;
         var name = args[i];
@@ -241,7 +242,7 @@ public static class CommandLineParser
         return true;
     }
 
-    private static bool TakeNumber(IReadOnlyList<string> args, ref int i, long min, long max, out long value, out string error)
+    private static bool TakeNumber(IReadOnlyList<string> args, ref int i, long min, long max, out long value, [NotNullWhen(false)] out string? error)
     {
         value = 0;
         var name = args[i];

@@ -9,9 +9,9 @@ public sealed record LaunchOptions
     /// <summary>Frames to run before exiting; null runs until the window closes (or the script ends).</summary>
     public long? Frames { get; init; }
 
-    public string DataDirectory { get; init; }
-    public string ScriptFile { get; init; }
-    public string TraceFile { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? TraceFile { get; init; }
 
     /// <summary>1-based level to start at, as if the level before it was the last one won.</summary>
     public int? Level { get; init; }
@@ -25,20 +25,20 @@ public sealed record LaunchOptions
     public bool Verbose { get; init; }
 
     /// <summary>A picture of the last frame is saved here before the game exits.</summary>
-    public string CaptureFile { get; init; }
+    public string? CaptureFile { get; init; }
 
     /// <summary>A level file to play on its own instead of the shipped levels; nothing is stored for it.</summary>
-    public string PlayFile { get; init; }
+    public string? PlayFile { get; init; }
 
     /// <summary>A level file to open in the level editor; it need not exist yet.</summary>
-    public string EditFile { get; init; }
+    public string? EditFile { get; init; }
     public int Seed { get; init; } = 12345;
 
     /// <summary>A level file to search a winning play for, instead of playing.</summary>
-    public string SolveFile { get; init; }
+    public string? SolveFile { get; init; }
 
     /// <summary>Where the found script goes; null writes it to standard output.</summary>
-    public string OutFile { get; init; }
+    public string? OutFile { get; init; }
 
     /// <summary>Seconds the search may take.</summary>
     public double BudgetSeconds { get; init; } = 60;

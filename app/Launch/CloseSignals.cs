@@ -11,7 +11,7 @@ namespace Vantorra.Launch;
 internal sealed class CloseSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = new();
-    private volatile string _received;
+    private volatile string? _received;
     private int _code;
 
     private CloseSignals()
@@ -27,7 +27,7 @@ internal sealed class CloseSignals : IDisposable
     public static CloseSignals Listen() => new();
 
     /// <summary>The name of the signal that asked the run to end (SIGTERM, say), or null.</summary>
-    public string Received => _received;
+    public string? Received => _received;
 
     /// <summary>The code a shell expects of a process that the signal ended: 128 and its number (130, 143, 129).</summary>
     public int ExitCode => _code;

@@ -15,10 +15,10 @@ internal sealed class EditorRun : IDisposable
 {
     private readonly GameHost _host;
     private readonly LaunchOptions _options;
-    private readonly ScriptPlayer _script;
+    private readonly ScriptPlayer? _script;
     private bool _ended;
 
-    public EditorRun(GameHost host, LaunchOptions options, LevelDocument document, IReadOnlyList<ScriptStep> steps)
+    public EditorRun(GameHost host, LaunchOptions options, LevelDocument document, IReadOnlyList<ScriptStep>? steps)
     {
         _host = host;
         _options = options;

@@ -33,7 +33,7 @@ internal static class GameLauncher
         if (options.Generate) return GenerateCommand.Run(options, stdout, stderr);
 
         // A broken script is refused before any window opens.
-        IReadOnlyList<ScriptStep> steps = null;
+        IReadOnlyList<ScriptStep>? steps = null;
         if (options.ScriptFile != null)
         {
             try { steps = ScriptParser.ParseFile(options.ScriptFile); }
@@ -69,7 +69,7 @@ internal static class GameLauncher
 
         // The file to edit is read before any window opens: a broken one is refused by name, as the game refuses it;
         // one that is broken only by values out of range opens, to be mended in the editor.
-        Quillon.Vantorra.Editor.Editing.LevelDocument editing = null;
+        Quillon.Vantorra.Editor.Editing.LevelDocument? editing = null;
         if (editor)
         {
             // "--edit 7" is the game's seventh level, unless a file of that name is there.
@@ -144,7 +144,7 @@ internal static class GameLauncher
             {
                 using var run = new EditorRun(host, options, editing, steps);
                 if (host is Nimbus.Desktop.DesktopHost editorWindow) editorWindow.DisplayLost = () => run.EndAbruptly(stderr);
-                code = run.Run(stderr, signals);
+                code = run.Run(stderr, signals!); // listened for whenever the demo does not run
             }
             else
             {

@@ -11,13 +11,13 @@ internal sealed class GameSession : IDisposable
 {
     private readonly GameHost _host;
     private readonly LaunchOptions _options;
-    private readonly ScriptPlayer _script;
-    private readonly TraceWriter _traceFile;
-    private readonly GameTracer _tracer;
-    private readonly CloseSignals _signals;
+    private readonly ScriptPlayer? _script;
+    private readonly TraceWriter? _traceFile;
+    private readonly GameTracer? _tracer;
+    private readonly CloseSignals? _signals;
 
     /// <param name="signals">The signals that end the run as a close does, or null.</param>
-    public GameSession(GameHost host, LaunchOptions options, IReadOnlyList<ScriptStep> steps, CloseSignals signals)
+    public GameSession(GameHost host, LaunchOptions options, IReadOnlyList<ScriptStep>? steps, CloseSignals? signals)
     {
         _host = host;
         _signals = signals;

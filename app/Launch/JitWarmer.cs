@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -14,6 +15,8 @@ internal static class JitWarmer
 
     private static readonly string[] Assemblies = { "Nimbus", "Nimbus.Desktop", "Corvid.Framework", "Quillon.Vantorra", "VendorSdk", "Vantorra" };
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where nothing is trimmed: the player's build turns its switch off.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Runs only where nothing is trimmed: the player's build turns its switch off.")]
     public static void Begin()
     {
         if (!AppContext.TryGetSwitch(Switch, out bool on) || !on) return;
@@ -48,6 +51,7 @@ internal static class JitWarmer
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where nothing is trimmed: the player's build turns its switch off.")]
     private static Type[] TypesOf(Assembly assembly)
     {
         try { return assembly.GetTypes(); }

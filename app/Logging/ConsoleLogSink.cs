@@ -11,7 +11,7 @@ public sealed class ConsoleLogSink
     /// <summary>Information entries are shown only when asked for; warnings and errors always are.</summary>
     public bool ShowInfo { get; set; }
 
-    public ConsoleLogSink(TextWriter output = null)
+    public ConsoleLogSink(TextWriter? output = null)
     {
         _out = output ?? Console.Error;
         _colour = output == null && !Console.IsErrorRedirected && System.Environment.GetEnvironmentVariable("NO_COLOR") == null;

@@ -19,7 +19,7 @@ internal sealed class BoundedLineReader
     /// The next line (without its end); false at the end of the stream. A line past the limit stops the reading
     /// there with <paramref name="tooLong"/> set: the rest of it is never read.
     /// </summary>
-    public bool Next(out string line, out bool tooLong)
+    public bool Next(out string? line, out bool tooLong)
     {
         _line.Clear();
         line = null;

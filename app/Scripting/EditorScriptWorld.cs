@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Nimbus;
 using Nimbus.Rendering;
@@ -15,8 +16,8 @@ namespace Vantorra.Scripting;
 public sealed class EditorScriptWorld : IScriptWorld
 {
     private readonly EditorSession _session;
-    private LoadedGameScene _game;
-    private GameScriptWorld _gameWorld;
+    private LoadedGameScene? _game;
+    private GameScriptWorld? _gameWorld;
 
     public EditorScriptWorld(EditorSession session) => _session = session;
 
@@ -60,7 +61,7 @@ public sealed class EditorScriptWorld : IScriptWorld
         throw new ScriptException(ExitCodes.ScriptStepFailed, $"the level has no target {index} (it has {level.Enemies.Count + (level.Goal != null ? 1 : 0)})");
     }
 
-    private bool Playing(out GameScriptWorld world)
+    private bool Playing([NotNullWhen(true)] out GameScriptWorld? world)
     {
         world = null;
         if (_session.Mode != EditorMode.Playing || _session.Game == null) return false;
@@ -69,7 +70,7 @@ public sealed class EditorScriptWorld : IScriptWorld
             _game = _session.Game;
             _gameWorld = new GameScriptWorld(_game);
         }
-        world = _gameWorld;
+        world = _gameWorld!;
         return true;
     }
 }

@@ -35,6 +35,8 @@ public sealed class GameScriptWorld : IScriptWorld
     {
         screenPoint = default;
         var button = _game.Shell.View.Controls.FindVisible<Selectable>(name);
+        // A level on another world's page of the level select: turn to that page first, as a player would.
+        if (button == null && _game.Shell.TurnToLevel(name)) button = _game.Shell.View.Controls.FindVisible<Selectable>(name);
         if (button is Slider) return false;
         if (button == null) return false;
         // A button scrolled out of its list is not visible: bring it into view first, as a player would scroll.

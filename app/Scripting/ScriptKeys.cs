@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Nimbus;
 
 namespace Vantorra.Scripting;
@@ -34,7 +35,7 @@ public static class ScriptKeys
     /// A key with modifiers held along ("ctrl+shift+z"): the keys to press together, the last one the key itself, and
     /// the character it types (letters, digits, '.' and '-'), or null.
     /// </summary>
-    public static bool TryChord(string name, out Key[] keys, out char? typed)
+    public static bool TryChord(string name, [NotNullWhen(true)] out Key[]? keys, out char? typed)
     {
         keys = null;
         typed = null;

@@ -28,7 +28,7 @@ public static class ScriptParser
             {
                 if (tooLong) throw Bad(path, number, $"longer than {MaxLineLength:N0} characters");
                 if (number > MaxLines) throw Bad(path, number, $"a script holds at most {MaxLines:N0} lines");
-                ParseInto(steps, line, number, path);
+                ParseInto(steps, line!, number, path); // a line is there unless it was too long
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -64,7 +64,7 @@ public static class ScriptParser
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("a step is a JSON object such as {\"wait\": 30}");
-        string action = null;
+        string? action = null;
         foreach (var p in root.EnumerateObject())
         {
             if (Array.IndexOf(Keys, p.Name) < 0 && p.Name is not ("frames" or "max" or "to"))
@@ -102,7 +102,7 @@ public static class ScriptParser
         };
     }
 
-    private static void AllowOnly(JsonElement root, string action, string modifier)
+    private static void AllowOnly(JsonElement root, string action, string? modifier)
     {
         foreach (var p in root.EnumerateObject())
             if (p.Name != action && p.Name != modifier) throw new FormatException($"'{p.Name}' does not go with '{action}'");
@@ -123,7 +123,7 @@ public static class ScriptParser
     }
 
     private static string Text(JsonElement v, string name)
-        => v.ValueKind == JsonValueKind.String && v.GetString().Length > 0 ? v.GetString() : throw new FormatException($"'{name}' needs a text");
+        => v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } text ? text : throw new FormatException($"'{name}' needs a text");
 
     private static IReadOnlyList<string> AimList(JsonElement v)
     {
@@ -136,7 +136,7 @@ public static class ScriptParser
     /// <summary>Checks the form of an aim: "player", "goal", "target:N", "world:X,Z" or "screen:X,Y".</summary>
     private static string Aim(JsonElement v)
     {
-        var aim = v.ValueKind == JsonValueKind.String ? v.GetString() : throw new FormatException("an aim is a text such as \"player\" or \"world:1.5,-3\"");
+        var aim = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new FormatException("an aim is a text such as \"player\" or \"world:1.5,-3\"");
         if (!ScriptAim.TryParse(aim, out _)) throw new FormatException($"'{aim}' is not an aim (player, goal, target:N, world:X,Z or screen:X,Y)");
         return aim;
     }

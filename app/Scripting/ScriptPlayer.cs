@@ -44,12 +44,12 @@ public sealed class ScriptPlayer
     public bool Finished => _index >= _steps.Count && Failure == null;
 
     /// <summary>Why the script stopped early, or null.</summary>
-    public ScriptException Failure { get; private set; }
+    public ScriptException? Failure { get; private set; }
 
     public bool Done => Finished || Failure != null;
 
     /// <summary>The step being played, for messages.</summary>
-    public ScriptStep Current => _index >= 0 && _index < _steps.Count ? _steps[_index] : null;
+    public ScriptStep? Current => _index >= 0 && _index < _steps.Count ? _steps[_index] : null;
 
     /// <summary>Sets the input for the coming frame, moving through as many instant steps as it can.</summary>
     public void BeforeFrame()
@@ -113,7 +113,7 @@ public sealed class ScriptPlayer
                 if (frame == 0)
                 {
                     RequireReleased();
-                    if (!_world.TryGetButton(step.Name, out var at))
+                    if (!_world.TryGetButton(step.Name!, out var at))
                         throw new ScriptException(ExitCodes.ScriptStepFailed, $"the button '{step.Name}' is hidden");
                     _input.Press(at);
                     return true;
@@ -128,15 +128,15 @@ public sealed class ScriptPlayer
 
             case ScriptAction.Slide:
                 if (frame > 0) return false;
-                if (!_world.TrySlide(step.Name, step.Value))
+                if (!_world.TrySlide(step.Name!, step.Value))
                     throw new ScriptException(ExitCodes.ScriptStepFailed, $"the slider '{step.Name}' is hidden");
                 return true;
 
             default:
                 if (frame > 0) return false;
                 // A key types its character too, as a keyboard does, so that a focused text box takes it.
-                ScriptKeys.TryChord(step.Name, out var keys, out var typed);
-                foreach (var key in keys) _input.TapKey(key);
+                ScriptKeys.TryChord(step.Name!, out var keys, out var typed);
+                foreach (var key in keys!) _input.TapKey(key);
                 if (typed is char c) _input.Type(c.ToString());
                 return true;
         }

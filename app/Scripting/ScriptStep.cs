@@ -10,7 +10,7 @@ public sealed record ScriptStep(int Line, ScriptAction Action)
     public int Frames { get; init; }
 
     /// <summary>The state name for until, the button for click, the key for key.</summary>
-    public string Name { get; init; }
+    public string? Name { get; init; }
 
     /// <summary>The value a slide sets, from 0 to 1.</summary>
     public float Value { get; init; }

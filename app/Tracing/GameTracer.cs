@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using Corvid.Framework.Core;
@@ -18,27 +19,8 @@ namespace Vantorra.Tracing;
 /// targets, what reaches the analytics stand-ins, sounds, vibrations, preference changes, the screens shown and
 /// the player's pauses, and a final summary.
 /// </summary>
-public sealed class GameTracer : IDisposable
+public sealed class GameTracer : IDisposable, IGameSignalVisitor
 {
-    /// <summary>One subscription per game signal, written out rather than made by reflection: a natively compiled build has no code for generic methods made at run time.</summary>
-    private static readonly Action<GameTracer, SignalBus>[] Watchers =
-    {
-        static (t, bus) => t.Watch<SwipeConfirmedSignal>(bus),
-        static (t, bus) => t.Watch<SwipeCanceledSignal>(bus),
-        static (t, bus) => t.Watch<SwipeStartSignal>(bus),
-        static (t, bus) => t.Watch<VfxRequestSignal>(bus),
-        static (t, bus) => t.Watch<CamShakeRequestSignal>(bus),
-        static (t, bus) => t.Watch<TakedownDoneSignal>(bus),
-        static (t, bus) => t.Watch<LevelStartedSignal>(bus),
-        static (t, bus) => t.Watch<GameStateChangedSignal>(bus),
-        static (t, bus) => t.Watch<LevelCompletedSignal>(bus),
-        static (t, bus) => t.Watch<PlayerHeartDecreasedSignal>(bus),
-        static (t, bus) => t.Watch<EnemyTakenDownSignal>(bus),
-        static (t, bus) => t.Watch<GoalReachedSignal>(bus),
-        static (t, bus) => t.Watch<ObstacleInstantiatedSignal>(bus),
-        static (t, bus) => t.Watch<SwipeRefusedSignal>(bus),
-    };
-
     private readonly TraceWriter _out;
     private readonly LoadedGameScene _game;
     private readonly Engine _engine;
@@ -49,8 +31,7 @@ public sealed class GameTracer : IDisposable
         _out = output;
         _game = game;
         _engine = engine;
-        var bus = game.Signals;
-        foreach (var watch in Watchers) watch(this, bus);
+        GameSignals.Visit(this);
 
         Action<RecordedCall> onCall = OnAnalytics;
         CallJournal.CallRecorded += onCall;
@@ -78,14 +59,16 @@ public sealed class GameTracer : IDisposable
         }
     }
 
-    private void Watch<T>(SignalBus bus)
+    /// <summary>Listens to one game signal; <see cref="GameSignals"/> calls it for each.</summary>
+    void IGameSignalVisitor.Visit<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>()
     {
+        var bus = _game.Signals;
         Action<T> handler = signal => WriteSignal(typeof(T), signal);
         bus.Subscribe(handler);
         _unhook.Add(() => bus.Unsubscribe(handler));
     }
 
-    private void WriteSignal(Type type, object signal)
+    private void WriteSignal([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type, object signal)
     {
         _out.Write("signal", j =>
         {
@@ -97,7 +80,7 @@ public sealed class GameTracer : IDisposable
     }
 
     /// <summary>References are written as names, target lists as indices into the level's target list.</summary>
-    private void WriteField(Utf8JsonWriter j, string name, object value)
+    private void WriteField(Utf8JsonWriter j, string name, object? value)
     {
         switch (value)
         {
@@ -114,7 +97,7 @@ public sealed class GameTracer : IDisposable
         }
     }
 
-    private int IndexOfTarget(TargetBase target)
+    private int IndexOfTarget(TargetBase? target)
     {
         var targets = _game.GameMode.CurrentLevel?.Targets;
         if (targets == null || target == null) return -1;

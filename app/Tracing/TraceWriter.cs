@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
 using Nimbus;
@@ -28,7 +29,7 @@ public sealed class TraceWriter : IDisposable
     }
 
     /// <summary>Whether the trace file can be made (its folder created, the file opened for writing); if not, why.</summary>
-    public static bool CanCreate(string path, out string problem)
+    public static bool CanCreate(string path, [NotNullWhen(false)] out string? problem)
     {
         problem = null;
         try
@@ -46,7 +47,7 @@ public sealed class TraceWriter : IDisposable
     }
 
     /// <summary>Why the trace stopped before the end of the run; null while every line was written.</summary>
-    public string Failure { get; private set; }
+    public string? Failure { get; private set; }
 
     /// <summary>Writes one line: <paramref name="fields"/> adds the kind's own members. Does nothing once the trace has failed.</summary>
     public void Write(string kind, Action<Utf8JsonWriter> fields)
@@ -75,7 +76,7 @@ public sealed class TraceWriter : IDisposable
     }
 
     /// <summary>Writes a value of whatever simple type it has, keeping numbers and booleans as such.</summary>
-    public static void WriteValue(Utf8JsonWriter json, string name, object value)
+    public static void WriteValue(Utf8JsonWriter json, string name, object? value)
     {
         switch (value)
         {

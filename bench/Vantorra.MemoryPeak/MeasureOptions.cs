@@ -13,10 +13,10 @@ internal sealed class MeasureOptions
     public int BareRuns { get; private set; } = 3;
 
     /// <summary>A built game executable to measure instead of publishing the player's build from this checkout.</summary>
-    public string Game { get; private set; }
+    public string? Game { get; private set; }
 
     /// <summary>A built bare window program instead of publishing it.</summary>
-    public string Bare { get; private set; }
+    public string? Bare { get; private set; }
 
     public static MeasureOptions Parse(string[] args)
     {

@@ -109,7 +109,7 @@ internal static class Program
         foreach (var a in new[] { "--child", trace, program }.Concat(arguments)) psi.ArgumentList.Add(a);
         using var child = Process.Start(psi) ?? throw new InvalidOperationException("the measuring child did not start");
         var lines = new List<string>();
-        for (string line; (line = child.StandardOutput.ReadLine()) != null;) lines.Add(line);
+        for (string? line; (line = child.StandardOutput.ReadLine()) != null;) lines.Add(line);
         child.WaitForExit();
         return ChildRun.Parse(lines);
     }

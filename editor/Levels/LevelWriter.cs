@@ -30,6 +30,8 @@ public static class LevelWriter
         var defaultName = Path.GetFileNameWithoutExtension(fileName ?? level.File ?? string.Empty);
         if (level.Name != null && level.Name != defaultName) fields.Add($"\"name\": {Text(level.Name)}");
         if (!string.IsNullOrEmpty(level.Hint)) fields.Add($"\"hint\": {Text(level.Hint)}");
+        if (level.Par is { } par) fields.Add($"\"par\": {par.ToString(CultureInfo.InvariantCulture)}");
+        if (!string.IsNullOrEmpty(level.Theme)) fields.Add($"\"theme\": {Text(level.Theme)}");
         var ground = level.Ground ?? new GroundData();
         if (ground.Width != 10f || ground.Depth != 16f) fields.Add($"\"ground\": {{ \"width\": {Number(ground.Width)}, \"depth\": {Number(ground.Depth)} }}");
         if (HasOwnFraming(level.Camera) && !SameFraming(level.Camera, DefaultFraming(ground))) fields.Add("\"camera\": " + Camera(level.Camera));

@@ -84,8 +84,7 @@ public sealed class FreeGround
             // Free: nothing within the margin. Near a target: within the margin only that target; the cell
             // touches it when the swipe's own sphere reaches it there.
             int i = Index(c, r);
-            TargetBase near;
-            if (!OnlyTarget(p, Probe + clearance, layerMask, out near))
+            if (!OnlyTarget(p, Probe + clearance, layerMask, out TargetBase near))
             {
                 int tier = 0;
                 while (tier < TightClearances.Length && !(TightClearances[tier] < clearance && OnlyTarget(p, Probe + TightClearances[tier], layerMask, out near))) tier++;

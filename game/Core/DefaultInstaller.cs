@@ -29,21 +29,7 @@ public class DefaultInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<VfxProvider>().FromComponentInNewTemplate(_vfxProvider).AsSingle();
         Container.BindInterfacesAndSelfTo<AnalyticManager>().FromInstance(new AnalyticManager()).AsSingle();
 
-        SignalBusInstaller.Install(Container);
-        Container.DeclareSignal<SwipeConfirmedSignal>();
-        Container.DeclareSignal<SwipeCanceledSignal>();
-        Container.DeclareSignal<SwipeStartSignal>();
-        Container.DeclareSignal<VfxRequestSignal>();
-        Container.DeclareSignal<CamShakeRequestSignal>();
-        Container.DeclareSignal<TakedownDoneSignal>();
-        Container.DeclareSignal<LevelStartedSignal>();
-        Container.DeclareSignal<GameStateChangedSignal>();
-        Container.DeclareSignal<LevelCompletedSignal>();
-        Container.DeclareSignal<PlayerHeartDecreasedSignal>();
-        Container.DeclareSignal<EnemyTakenDownSignal>();
-        Container.DeclareSignal<GoalReachedSignal>();
-        Container.DeclareSignal<ObstacleInstantiatedSignal>();
-        Container.DeclareSignal<SwipeRefusedSignal>();
+        GameSignals.DeclareAll(Container);
 
         Container.BindSignal<SwipeConfirmedSignal>().ToMethod<GameMode>((g, s) => g.OnSwipeConfirmed(s)).FromResolve();
         Container.BindSignal<SwipeCanceledSignal>().ToMethod<GameMode>((g, s) => g.OnSwipeCanceled(s)).FromResolve();

@@ -65,6 +65,25 @@ public class GameMode : Behaviour
     /// <summary>Collects the last level's garbage as a level starts (see <c>GameSceneOptions.CollectAtLevelStart</c>).</summary>
     public bool CollectAtLevelStart { get; set; }
 
+    /// <summary>
+    /// Called by Next on the last level of the list instead of starting the first one again (the shell's closing
+    /// screen); null: Next goes on from the first level.
+    /// </summary>
+    public Action? AfterLastLevel { get; set; }
+
+    /// <summary>The stars, time and hearts the campaign has kept, read once as the game starts.</summary>
+    public CampaignRecord Campaign => _campaign ??= CampaignRecord.Load();
+
+    /// <summary>The paths confirmed in the level in play.</summary>
+    public int PathsConfirmed => _paths;
+
+    private CampaignRecord? _campaign;
+    private int _paths;
+    private bool _heartLost;
+    // Played time and hearts lost since they were last added to the record; kept whole at the level's end.
+    private float _unrecordedSeconds;
+    private int _unrecordedHearts;
+
     protected override void Start() => StartRoutine(StartGame());
 
     private IEnumerator StartGame()
@@ -82,30 +101,30 @@ public class GameMode : Behaviour
         _levelState = default;
         State = GameState.Startup;
         int stored = Prefs.GetInt(Const.PREF_LAST_LEVEL, -1);
-        LevelIndex = StartLevelOverride ?? (stored == int.MaxValue ? Following(stored) : ResumeIndex(stored));
+        _ = Campaign;
+        LevelIndex = OnList(StartLevelOverride ?? ResumeIndex(stored));
         StartLevel();
     }
 
     /// <summary>
-    /// The level after the stored one. Saturates at the top of the range instead of overflowing into a negative
-    /// index, and treats a stored value below -1 (never written by the game) as no progress.
+    /// The level after the stored one, as a count that may run past the list (<see cref="OnList"/> places it). A
+    /// stored value below -1 (never written by the game) is no progress.
     /// </summary>
-    internal static int ResumeIndex(int lastCompleted)
-    {
-        if (lastCompleted == int.MaxValue) return int.MaxValue;
-        return Math.Max(lastCompleted + 1, 0);
-    }
+    internal static long ResumeIndex(int lastCompleted) => Math.Max((long)lastCompleted + 1, 0);
 
     /// <summary>
-    /// The running index after <paramref name="index"/>. At the top of the range it wraps onto the level list (the
-    /// index of the same place in the list, plus one), so the level after the last index is still the next level.
+    /// A level's place on the list for a count that may run past it: a level is numbered by its place everywhere, so
+    /// the 25th of 24 levels is the first (a progress stored by an older game that counted on, or a --level past the end).
     /// </summary>
-    private int Following(int index)
+    private int OnList(long index)
     {
-        if (index < int.MaxValue) return index + 1;
         int count = _preset?.LevelCount ?? 0;
-        return count > 0 ? index % count + 1 : index;
+        if (count == 0) return (int)Math.Clamp(index, 0, int.MaxValue);
+        return (int)(((index % count) + count) % count);
     }
+
+    /// <summary>The level in play is the last of the list.</summary>
+    public bool OnLastLevel => _preset != null && LevelIndex >= _preset.LevelCount - 1;
 
     /// <summary>Creates the level at <see cref="LevelIndex"/> through the container and starts it.</summary>
     public void StartLevel()
@@ -126,16 +145,33 @@ public class GameMode : Behaviour
         _levelState.LastTargetTakenDown = 0;
         _levelState.EndGoalReached = false;
         _levelState.PlayerHealth = Math.Max(StartingHearts ?? _preset.PlayerHealth, 0);
+        _paths = 0;
+        _heartLost = false;
         State = GameState.Gameplay;
         _signal.TryFire(new LevelStartedSignal(LevelIndex, CurrentLevel, _preset.GetObstacleTimeScaleStatus()));
     }
 
-    /// <summary>Removes the finished level and starts the next one.</summary>
+    /// <summary>
+    /// Removes the finished level and starts the next one. After the last level of the list the campaign ends
+    /// (<see cref="AfterLastLevel"/>) and its board stays until a level is picked; without an end it starts over.
+    /// </summary>
     public void StartNextLevel()
     {
+        if (OnLastLevel && AfterLastLevel != null)
+        {
+            AfterLastLevel();
+            return;
+        }
         DestroyCurrentLevel();
-        LevelIndex = Following(LevelIndex);
+        LevelIndex = OnList((long)LevelIndex + 1);
         StartLevel();
+    }
+
+    /// <summary>The time in play: real time, which the slow motion of drawing does not stretch and a pause stops.</summary>
+    protected override void Update()
+    {
+        // A daily or endless level is no part of the campaign's time.
+        if (_state is GameState.Gameplay or GameState.Takedown && LevelOverride == null) _unrecordedSeconds += Time.UnscaledDeltaTime;
     }
 
     /// <summary>Removes the finished level and starts it again.</summary>
@@ -168,11 +204,17 @@ public class GameMode : Behaviour
         if (IsDecided) return;
         if (signal.Fatal)
         {
+            if (_levelState.PlayerHealth > 0)
+            {
+                _heartLost = true;
+                if (LevelOverride == null) _unrecordedHearts++;
+            }
             _levelState.PlayerHealth = Math.Max(_levelState.PlayerHealth - 1, 0);
             _signal.TryFire(new PlayerHeartDecreasedSignal(_levelState.PlayerHealth));
         }
         if (_levelState.PlayerHealth > 0) return;
-        _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, 0, won: false));
+        _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, 0, won: false, paths: _paths, stars: 0));
+        Record(stars: 0);
         State = GameState.Result;
     }
 
@@ -182,6 +224,7 @@ public class GameMode : Behaviour
         int count = targets?.Count ?? 0;
         _levelState.TargetTakenDown += count;
         _levelState.LastTargetTakenDown = count;
+        if (count > 0) _paths++;
         for (int i = 0; i < count; i++)
         {
             var target = targets[i];
@@ -206,9 +249,33 @@ public class GameMode : Behaviour
             State = GameState.Gameplay;
             return;
         }
-        _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown, won: true));
+        // A level played in place of the preset's (daily, endless) has its own par, and is none of the campaign's.
+        var played = LevelOverride ?? _preset?.GetLevel(LevelIndex);
+        int stars = StarRules.Count(won: true, _heartLost, _paths, (played as Levels.LevelTemplate)?.Data?.Par);
+        _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown, won: true, paths: _paths, stars: stars));
         // Replaying an earlier level never lowers the progress; a game that keeps no progress stores none.
         if (StoreProgress && LevelOverride == null && LevelIndex > Prefs.GetInt(Const.PREF_LAST_LEVEL, -1)) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
+        if (LevelOverride == null) Record(stars);
         State = GameState.Result;
     }
+
+    /// <summary>
+    /// Adds a finished level to the campaign's record: its stars when better than before, and the time and hearts
+    /// spent since the last finished level (a level left unfinished counts with the next one). Nothing for a game
+    /// that keeps no progress.
+    /// </summary>
+    private void Record(int stars)
+    {
+        if (!StoreProgress || _preset == null) return;
+        var record = Campaign;
+        if (stars > 0) record.Earn(CampaignRecord.KeyOf(_preset, LevelIndex), stars);
+        long whole = (long)_unrecordedSeconds;
+        record.SecondsPlayed = SaturatingAdd(record.SecondsPlayed, whole);
+        record.HeartsLost = SaturatingAdd(record.HeartsLost, _unrecordedHearts);
+        _unrecordedSeconds -= whole;
+        _unrecordedHearts = 0;
+        record.Save();
+    }
+
+    private static long SaturatingAdd(long a, long b) => a > long.MaxValue - b ? long.MaxValue : Math.Max(a + b, 0);
 }

@@ -16,12 +16,20 @@ public readonly struct LevelCompletedSignal
     /// <remarks>A property, so the traces that list the signal's fields keep the form they have always had.</remarks>
     public bool Won { get; }
 
-    public LevelCompletedSignal(LevelContainer levelContainer, int levelIndex, int playerHealth, int finalTakedownCount, bool won)
+    /// <summary>The paths confirmed in the level.</summary>
+    public int Paths { get; }
+
+    /// <summary>The stars the play earned (0 for a loss, up to <see cref="StarRules.Most"/>).</summary>
+    public int Stars { get; }
+
+    public LevelCompletedSignal(LevelContainer levelContainer, int levelIndex, int playerHealth, int finalTakedownCount, bool won, int paths = 0, int stars = 0)
     {
         LevelContainer = levelContainer;
         LevelIndex = levelIndex;
         PlayerHealth = playerHealth;
         FinalTakedownCount = finalTakedownCount;
         Won = won;
+        Paths = paths;
+        Stars = stars;
     }
 }

@@ -2,21 +2,35 @@ using Nimbus;
 
 namespace Quillon.Vantorra.Core;
 
-/// <summary>The game's colours: warm for danger, cool for the hero and the path, gold for the goal, stone for walls.</summary>
+/// <summary>
+/// The game's colours: warm for danger, cool for the hero and the path, gold for the goal, stone for walls. The board's
+/// own (floor, rim, stone, the ground around it) come from the theme in use, which a level chooses as it is built.
+/// </summary>
 public static class Palette
 {
-    public static readonly Color Sky = new(0.45f, 0.7f, 0.9f);
-    public static readonly Color TileLight = new(0.95f, 0.89f, 0.78f);
-    public static readonly Color TileDark = new(0.86f, 0.78f, 0.66f);
-    public static readonly Color BoardRim = new(0.55f, 0.42f, 0.33f);
+    /// <summary>The look the board is being built in; the courtyard until a level says otherwise.</summary>
+    public static Theme Theme { get; private set; } = ThemeCatalogue.Courtyard;
 
-    public static readonly Color Stone = new(0.56f, 0.58f, 0.66f);
-    public static readonly Color StoneCap = new(0.66f, 0.68f, 0.76f);
+    /// <summary>Builds what follows in <paramref name="theme"/> (the courtyard for null).</summary>
+    public static void Use(Theme theme) => Theme = theme ?? ThemeCatalogue.Courtyard;
+
+    /// <summary>The void around a board with no ground of its own (the editor's).</summary>
+    public static readonly Color Sky = new(0.45f, 0.7f, 0.9f);
+
+    /// <summary>The ground around the board, which the game's camera clears to.</summary>
+    public static Color Backdrop => Theme.Ground;
+    public static Color TileLight => Theme.TileLight;
+    public static Color TileDark => Theme.TileDark;
+    public static Color BoardRim => Theme.BoardRim;
+
+    public static Color Stone => Theme.Stone;
+    public static Color StoneCap => Theme.StoneCap;
 
     public static readonly Color Enemy = new(0.86f, 0.25f, 0.27f);
     public static readonly Color EnemyDark = new(0.62f, 0.16f, 0.18f);
     public static readonly Color ViewCone = new(1f, 0.32f, 0.26f, 0.4f);
     public static readonly Color Weapon = new(0.18f, 0.18f, 0.22f);
+    public static readonly Color WeaponSteel = new(0.42f, 0.44f, 0.5f);
     public static readonly Color Skin = new(0.96f, 0.78f, 0.64f);
 
     public static readonly Color Hero = new(0.22f, 0.48f, 0.95f);

@@ -131,8 +131,9 @@ public class ObstacleBehaviour : Behaviour
     {
         _isTransitioning = true;
         var destination = AtPlacedPose() ? _offsetTarget : _originalPosition;
-        // A moving block is in the way.
+        // A moving block is in the way, and its count has run out (the indicator shows no count while it moves).
         _view?.SetWayOpen(false);
+        _view?.UpdateProgress(_actionCooldown);
         Transform.TweenLocalPosition(destination, _transitionDuration)
             .SetUpdate(_useUnobstructedTimeScale)
             .OnComplete(_onTransitionEnd);
@@ -143,6 +144,7 @@ public class ObstacleBehaviour : Behaviour
         _isTransitioning = true;
         var destination = AtPlacedPose() ? _scaleOffsetTarget : _originalScale;
         _view?.SetWayOpen(false);
+        _view?.UpdateProgress(_actionCooldown);
         Transform.TweenLocalScale(destination, _transitionDuration)
             .SetUpdate(_useUnobstructedTimeScale)
             .OnComplete(_onTransitionEnd);

@@ -45,7 +45,9 @@ public static class HeroRig
         Primitives.Part(head, "Visor", PrimitiveShape.Box, new Vector3(0f, 0.22f, 0.19f), new Vector3(0.3f, 0.09f, 0.06f), Visor);
 
         Limb(Joint("ArmL", body, new Vector3(-0.32f, 0.55f, 0f)), 0.14f, 0.24f, Suit);
-        Limb(Joint("ArmR", body, new Vector3(0.32f, 0.55f, 0f)), 0.14f, 0.24f, Suit);
+        var armR = Joint("ArmR", body, new Vector3(0.32f, 0.55f, 0f));
+        Limb(armR, 0.14f, 0.24f, Suit);
+        Baton(armR);
         Limb(Joint("LegL", body, new Vector3(-0.12f, 0f, 0f)), 0.18f, 0.34f, SuitDark);
         Limb(Joint("LegR", body, new Vector3(0.12f, 0f, 0f)), 0.18f, 0.34f, SuitDark);
 
@@ -71,6 +73,9 @@ public static class HeroRig
         var animator = root.AddComponent<Animator>();
         animator.Controller = CharacterControllers.Player;
 
+        // On the player's layer, the hero's shapes show as a silhouette where a wall or a block stands in front of him.
+        if (layer >= 0) ShowThrough(root, layer);
+
         var player = root.AddComponent<PlayerBahaviour>();
         player.Body = rb;
         player.Trail = trail;
@@ -78,11 +83,36 @@ public static class HeroRig
         return player;
     }
 
+    /// <summary>Puts every shape under <paramref name="root"/> on <paramref name="layer"/> (they carry no colliders).</summary>
+    public static void ShowThrough(GameObject root, int layer)
+    {
+        var shapes = new List<MeshRenderer>();
+        root.GetComponentsInChildren(shapes, includeInactive: true);
+        foreach (var shape in shapes) shape.GameObject.Layer = layer;
+    }
+
     private static Transform Joint(string name, Transform parent, Vector3 localPosition)
     {
         var t = new GameObject(name, parent).Transform;
         t.LocalPosition = localPosition;
         return t;
+    }
+
+    public static readonly Color BatonGrip = new(0.16f, 0.17f, 0.22f);
+    public static readonly Color BatonSteel = new(0.7f, 0.74f, 0.8f);
+
+    /// <summary>
+    /// A short baton in the hand, pointing forward: a dark grip, a guard and a rounded steel body. Made of the shapes
+    /// the hero is already made of, so it adds no draw of its own.
+    /// </summary>
+    private static void Baton(Transform arm)
+    {
+        var hand = Joint("Baton", arm, new Vector3(0f, -0.46f, 0.04f));
+        var grip = Primitives.Part(hand, "Grip", PrimitiveShape.Capsule, new Vector3(0f, 0f, 0.03f), new Vector3(0.07f, 0.07f, 0.07f), BatonGrip);
+        grip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+        Primitives.Part(hand, "Guard", PrimitiveShape.Box, new Vector3(0f, 0f, 0.1f), new Vector3(0.13f, 0.13f, 0.03f), BatonGrip);
+        var body = Primitives.Part(hand, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0f, 0.27f), new Vector3(0.07f, 0.15f, 0.07f), BatonSteel);
+        body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
     }
 
     /// <summary>A limb hanging down from its joint.</summary>

@@ -154,7 +154,7 @@ public class SwipeBehaviour : Behaviour
         if (!MakePointerRay()) return;
         if (Physics.Raycast(_cameraRay, out _groundHit, RayLength, 1 << (Const.LAYERMASK_GROUND & 31)))
         {
-            var hitPoint = _groundHit.Point;
+            var hitPoint = PressedOnHero() ? _player.Transform.Position with { Y = _groundHit.Point.Y } : _groundHit.Point;
             if (StartRefusalAt(hitPoint) is { } refusal)
             {
                 _signal.TryFire(new SwipeRefusedSignal(refusal, hitPoint));
@@ -181,6 +181,29 @@ public class SwipeBehaviour : Behaviour
         _goalRefused = false; // "guards first" is said once a path
         _isSwiping = true;
         _signal.TryFire<SwipeStartSignal>();
+    }
+
+    /// <summary>How far from the hero's axis a press still lands on him: his body and a finger's width.</summary>
+    private const float HeroPressRadius = HeroRig.ColliderRadius + 0.1f;
+
+    /// <summary>
+    /// The pointer's ray passes through the hero's body, wherever it then meets the ground: a press on his head, or on
+    /// the part of him that shows over a block in front, is a press on him, and starts the path at his feet.
+    /// </summary>
+    private bool PressedOnHero()
+    {
+        var feet = _player.Transform.Position;
+        var d = Vector3.Normalize(_cameraRay.Direction);
+        var w = _cameraRay.Origin - feet;
+        // The nearest points of the ray and of the hero's upright axis, from his feet to the top of his head.
+        float b = d.Y, e = w.Y, dw = Vector3.Dot(d, w), denominator = 1f - b * b;
+        float up = denominator > 1e-6f ? (e - b * dw) / denominator : 0f;
+        // Over his head is the ground beyond him, not him.
+        if (up > HeroRig.ColliderHeight) return false;
+        up = MathF.Max(up, 0f);
+        float along = MathF.Max(0f, -Vector3.Dot(w - Vector3.UnitY * up, d));
+        var onRay = _cameraRay.Origin + d * along;
+        return Vector3.Distance(onRay, feet + Vector3.UnitY * up) <= HeroPressRadius;
     }
 
     /// <summary>Why a path may not begin here; null where it may: within reach of the hero, with no wall between.</summary>

@@ -80,6 +80,8 @@ public class CameraBehaviour : Behaviour
     private void OnLevelStarted(LevelStartedSignal signal)
     {
         if (signal.LevelContainer == null) return;
+        // The ground of the theme the level was built in, all around the board.
+        if (_camera != null) _camera.BackgroundColor = Palette.Backdrop;
         _hasBoard = TryFindBoard(signal.LevelContainer, out _boardMin, out _boardMax);
         Frame(signal.LevelContainer.CameraFraming);
     }

@@ -93,6 +93,7 @@ public class RefusalNote : Behaviour
 
         if (_note == null || _text == null) return;
         _text.Value = SwipeRefusalTexts.Note(signal.Reason);
+        FitToText();
         _note.Transform.LocalPosition = new Vector3(PlaceNear(signal.Point), 0f);
         _note.GameObject.SetActive(true);
         _age = 0f;
@@ -109,6 +110,27 @@ public class RefusalNote : Behaviour
             return;
         }
         if (_age > HOLD_SECONDS) Fade(1f - (_age - HOLD_SECONDS) / FadeSeconds);
+    }
+
+    private const float TextPadding = 64f;
+    private float _baseWidth, _baseFontSize;
+
+    /// <summary>
+    /// The pill as wide as its words (never narrower than it was built), and never wider than the area: there the
+    /// words are set smaller, so a note stays whole inside the window whatever it says.
+    /// </summary>
+    private void FitToText()
+    {
+        if (_baseWidth <= 0f) (_baseWidth, _baseFontSize) = (_note.SizeDelta.X, _text.FontSize);
+        _text.FontSize = _baseFontSize;
+        float needed = _text.PreferredWidth + TextPadding;
+        float room = _area != null ? _area.Rect.Width : float.MaxValue;
+        if (needed > room && room > TextPadding)
+        {
+            _text.FontSize = _baseFontSize * (room - TextPadding) / (needed - TextPadding);
+            needed = room;
+        }
+        _note.SizeDelta = new Vector2(MathF.Min(MathF.Max(_baseWidth, needed), room), _note.SizeDelta.Y);
     }
 
     /// <summary>Above the ground point's place on screen, kept inside the area so a note by an edge stays whole.</summary>

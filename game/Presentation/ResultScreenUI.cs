@@ -38,7 +38,7 @@ public class ResultScreenUI : Behaviour
     private Action<SwipeRefusedSignal> _onSwipeRefused;
     private Action<LevelStartedSignal> _onLevelStarted;
     private SwipeRefusal? _lastCut;
-    private System.Numerics.Vector2? _successHome, _failedHome;
+    private System.Numerics.Vector2? _successHome, _failedHome, _successFullSize;
     private Action _show;
 
     public Text[] LevelTexts { get => _levelTexts; set => _levelTexts = value ?? Array.Empty<Text>(); }
@@ -50,6 +50,9 @@ public class ResultScreenUI : Behaviour
     public Color HeartBrokenColor { get => _heartBrokenColor; set => _heartBrokenColor = value; }
     public Animator FailedAnim { get => _failedAnim; set => _failedAnim = value; }
     public Button RetryButton { get => _retryButton; set => _retryButton = value; }
+
+    /// <summary>The height of the success panel's one-path badge row, which the panel leaves out on any other win.</summary>
+    public float BadgeRowHeight { get; set; }
 
     /// <summary>
     /// Delay between a lost level and its panel, scaled seconds: long enough for the last heart to break where the
@@ -66,8 +69,16 @@ public class ResultScreenUI : Behaviour
     /// <summary>The failure panel's rectangle, likewise kept off the goal.</summary>
     public RectTransform FailedPanel { get => _failedPanel; set => _failedPanel = value; }
 
+    /// <summary>The stars the win earned; made on the success panel's top edge when the panel is built without them.</summary>
+    public StarRow? SuccessStars { get; set; }
+
+    /// <summary>Size of the stars made on the success panel's edge, in the panel's units.</summary>
+    private const float EdgeStarSize = 104f;
+
     protected override void Start()
     {
+        // Straddling the card's top edge, the stars stand above every row of the panel, whatever the rows are.
+        if (SuccessStars == null && _successPanel != null) SuccessStars = StarRow.Build(_successPanel.Transform, -30f, EdgeStarSize, arched: true, _successPanel.GetComponent<Image>());
         _nextButton?.OnClick.AddListener(GoToNextLevel);
         _retryButton?.OnClick.AddListener(GoToRetryLevel);
         _onGameStateChanged = OnGameStateChanged;
@@ -157,6 +168,8 @@ public class ResultScreenUI : Behaviour
             for (int i = 0; i < _successHearts.Length; i++)
                 if (_successHearts[i] != null)
                     _successHearts[i].Color = i < _completed.PlayerHealth ? _heartFilledColor : _heartBrokenColor;
+            FitBadgeRow();
+            SuccessStars?.Show(_completed.Stars);
             PlaceClearOfGoal(_successPanel, ref _successHome);
             _successAnim?.SetInteger(Const.ANIM_SHOW_ENUM, _onePathClear);
             _successAnim?.SetBool(Const.ANIM_SHOW, true);
@@ -164,12 +177,21 @@ public class ResultScreenUI : Behaviour
         else
         {
             PlaceClearOfGoal(_failedPanel, ref _failedHome);
-            if (_failedHintText != null) _failedHintText.Value = SwipeRefusalTexts.LossHint(_lastCut).ToUpperInvariant();
+            if (_failedHintText != null) _failedHintText.Value = SwipeRefusalTexts.LossHint(_lastCut);
             _failedAnim?.SetBool(Const.ANIM_SHOW, true);
         }
         _lastCut = null;
         SetActive(_nextButton, won);
         SetActive(_retryButton, !won);
+    }
+
+    /// <summary>Without the one-path badge the panel is one row shorter, so no empty row is left where the badge would be.</summary>
+    private void FitBadgeRow()
+    {
+        if (_successPanel == null) return;
+        _successFullSize ??= _successPanel.SizeDelta;
+        var full = _successFullSize.Value;
+        _successPanel.SizeDelta = _onePathClear == 1 ? full : full - new System.Numerics.Vector2(0f, BadgeRowHeight);
     }
 
     private void PlaceClearOfGoal(RectTransform panel, ref System.Numerics.Vector2? home)

@@ -1,6 +1,8 @@
 using Nimbus;
 using Nimbus.Injection;
+using Nimbus.Physics;
 using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Player;
 
 namespace Quillon.Vantorra.Presentation;
 
@@ -28,7 +30,13 @@ public class StartRing : Behaviour
     /// <summary>The ring is shown now.</summary>
     public bool IsShown => _ring != null && _ring.GameObject.ActiveSelf;
 
-    protected override void Awake() => _ring = GroundRing.Create(Transform, "Start Ring", 0.08f, _color);
+    protected override void Awake()
+    {
+        _ring = GroundRing.Create(Transform, "Start Ring", 0.08f, _color);
+        // Shown through a block or a wall in front of the hero, as he is: the ring says where a press lands.
+        int layer = LayerMask.NameToLayer("Player");
+        if (layer >= 0) HeroRig.ShowThrough(_ring.GameObject, layer);
+    }
 
     protected override void Start()
     {

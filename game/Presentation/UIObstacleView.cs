@@ -66,9 +66,10 @@ public class UIObstacleView : Behaviour
         // A tick as the count enters its last second: the block is about to move.
         if (_shownSeconds > 1f && seconds <= 1f && seconds > 0f && _progressBar.GameObject.ActiveSelf) CVD.Audio.PlaySFX(Const.SFX_TICK, false);
         _shownSeconds = seconds;
-        long key = CountdownText.Key(seconds);
+        // Run out, the block is on the move (or waits for its move): "0.0 sec" would tell nothing, so no count shows.
+        long key = seconds <= 0f ? long.MaxValue : CountdownText.Key(seconds);
         if (key == _shownKey || _countDownText == null) return;
         _shownKey = key;
-        _countDownText.Value = CountdownText.For(seconds);
+        _countDownText.Value = seconds <= 0f ? string.Empty : CountdownText.For(seconds);
     }
 }

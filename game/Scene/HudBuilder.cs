@@ -197,7 +197,7 @@ internal static class HudBuilder
         var ring = DefaultControls.CreateImage("Ring", finger.Transform, HudPalette.FingerRing, ImageShape.Circle, new Vector2(120f));
         var tip = DefaultControls.CreateImage("Tip", finger.Transform, HudPalette.Finger, ImageShape.Circle, new Vector2(62f));
 
-        CaptionPill(area.Transform, "DRAW A PATH FROM THE HERO THROUGH THE ENEMY TO THE GOAL", 900f, out _);
+        CaptionPill(area.Transform, "Draw a path from the hero through the enemy to the goal", 900f, out _);
 
         hint.Area = area;
         hint.Finger = finger;

@@ -46,6 +46,8 @@ public sealed class LoadedGameScene
         var label = GameplayUI.FileLabel(fileName);
         if (Hud != null) Hud.Title = label;
         if (Result != null) Result.Title = label;
+        // A level file has no campaign: Next after it plays it again rather than ending anything.
+        if (Shell != null) Shell.EndsCampaign = false;
     }
 
     /// <summary>The scene's signal bus.</summary>

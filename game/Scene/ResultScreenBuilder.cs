@@ -66,6 +66,7 @@ internal static class ResultScreenBuilder
         badgeText.Bold = true;
         badgeText.Color = new Color(0.2f, 0.1f, 0.02f);
 
+        result.BadgeRowHeight = 150f; // from the hearts' row to the badge's
         result.NextButton = MakeButton(card, "Next", "NEXT", HudPalette.NextButton);
         result.SuccessPanel = card.RectTransform;
         var anim = card.GameObject.AddComponent<Animator>();
@@ -82,7 +83,7 @@ internal static class ResultScreenBuilder
 
         var heart = DefaultControls.CreateImage("Broken Heart", card.Transform, HudPalette.HeartBroken, ImageShape.Heart);
         heart.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 380f), new Vector2(170f, 156f));
-        result.FailedHintText = Label(card, "Hint", SwipeRefusalTexts.DefaultLossHint.ToUpperInvariant(), 44f, HudPalette.SoftText, 530f);
+        result.FailedHintText = Label(card, "Hint", SwipeRefusalTexts.DefaultLossHint, 44f, HudPalette.SoftText, 530f);
 
         result.RetryButton = MakeButton(card, "Retry", "RETRY", HudPalette.RetryButton);
         result.FailedPanel = card.RectTransform;

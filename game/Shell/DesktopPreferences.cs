@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Nimbus;
+using Quillon.Vantorra.Core;
 
 namespace Quillon.Vantorra.Shell;
 
@@ -28,25 +29,7 @@ public sealed class DesktopPreferences
 
     /// <summary>The stored record, or the defaults when there is none; an unreadable record is reported once and replaced by the defaults.</summary>
     public static DesktopPreferences Load()
-    {
-        if (!Prefs.HasKey(PREF_KEY)) return new DesktopPreferences();
-        var text = Prefs.GetString(PREF_KEY, null);
-        if (text == null)
-        {
-            // The store holds a whole number here, which no version of the game wrote.
-            Log.Warning($"The stored desktop settings (preference '{PREF_KEY}') hold the number {Prefs.GetInt(PREF_KEY)} where a text with a JSON record is expected; the defaults are used.");
-            return new DesktopPreferences();
-        }
-        try
-        {
-            return JsonSerializer.Deserialize(text, DesktopPreferencesJson.Default.DesktopPreferences) ?? new DesktopPreferences();
-        }
-        catch (JsonException e)
-        {
-            Log.Warning($"The stored desktop settings (preference '{PREF_KEY}') cannot be read as a JSON record ({e.Message}); the defaults are used.");
-            return new DesktopPreferences();
-        }
-    }
+        => StoredRecord.Load(PREF_KEY, DesktopPreferencesJson.Default.DesktopPreferences, "desktop settings", "the defaults are used");
 
     public void Save() => Prefs.SetString(PREF_KEY, JsonSerializer.Serialize(this, DesktopPreferencesJson.Default.DesktopPreferences));
 }

@@ -18,6 +18,7 @@ public sealed class GameShell : Behaviour
     private DesktopPreferences _prefs;
     private ShellScreen _screen = ShellScreen.Play;
     private ShellScreen _settingsReturn = ShellScreen.Pause;
+    private ShellScreen _levelsReturn = ShellScreen.Pause;
     private WindowKeeper _window;
 
     public GameShell() => RunsWhileGamePaused = true;
@@ -51,7 +52,10 @@ public sealed class GameShell : Behaviour
 
         view.Resume.OnClick.AddListener(Resume);
         view.Restart.OnClick.AddListener(RestartLevel);
-        view.Levels.OnClick.AddListener(() => Show(ShellScreen.Levels));
+        view.Levels.OnClick.AddListener(() => OpenLevels(ShellScreen.Pause));
+        view.EndLevels.OnClick.AddListener(() => OpenLevels(ShellScreen.End));
+        view.PreviousWorld?.OnClick.AddListener(() => ShowPage(view.LevelPage - 1));
+        view.NextWorld?.OnClick.AddListener(() => ShowPage(view.LevelPage + 1));
         view.Settings.OnClick.AddListener(() => OpenSettings(ShellScreen.Pause));
         view.Quit.OnClick.AddListener(() => Engine.Current.Application.Quit());
         view.SettingsBack.OnClick.AddListener(Back);
@@ -66,6 +70,7 @@ public sealed class GameShell : Behaviour
                 PlayLevel(index);
             });
         }
+        EndsCampaign = true;
         _window = new WindowKeeper(_prefs);
         WireSettings();
         _window.Restore();
@@ -132,7 +137,93 @@ public sealed class GameShell : Behaviour
         if (!focused && PausesWhenFocusIsLost) Pause();
     }
 
+    // ----- the end -----
+
+    /// <summary>
+    /// Whether Next after the last level shows the closing screen (the campaign's end), or starts the first level
+    /// again (a level file played on its own, which has no campaign to end).
+    /// </summary>
+    public bool EndsCampaign
+    {
+        get => _game.GameMode.AfterLastLevel != null;
+        set => _game.GameMode.AfterLastLevel = value ? ShowEnd : null;
+    }
+
+    /// <summary>The closing screen over the last level's board: what the campaign earned, then on to the level select.</summary>
+    public void ShowEnd()
+    {
+        var mode = _game.GameMode;
+        var preset = mode.Preset;
+        var record = mode.Campaign;
+        int last = LevelProgress.LastCompleted;
+        _view.EndStars.Value = StarsText(record.StarsOf(preset, 0, preset.LevelCount, last), preset.LevelCount);
+        for (int i = 0; i < _view.EndWorldRows.Count; i++)
+        {
+            var world = preset.Worlds[i];
+            _view.EndWorldRows[i].Value = StarsText(record.StarsOf(preset, world.First, world.Count, last), world.Count);
+        }
+        _view.EndTime.Value = PlayedText(record.SecondsPlayed);
+        _view.EndHearts.Value = record.HeartsLost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The result panel's Next has done its part: the campaign goes on from the level select.
+        if (_game.Result?.NextButton is { } next) next.GameObject.SetActive(false);
+        Show(ShellScreen.End);
+    }
+
+    /// <summary>"★ 52 / 72": the stars earned out of those the levels hold.</summary>
+    public static string StarsText(int stars, int levels)
+        => string.Format(System.Globalization.CultureInfo.InvariantCulture, "\u2605 {0} / {1}", stars, (long)levels * StarRules.Most);
+
+    /// <summary>Played time as hours, minutes and seconds ("1:02:03"), or minutes and seconds below an hour ("38:12").</summary>
+    public static string PlayedText(long seconds)
+    {
+        seconds = Math.Max(seconds, 0);
+        long h = seconds / 3600, m = seconds / 60 % 60, sec = seconds % 60;
+        return h > 0
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", h, m, sec)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1:00}", m, sec);
+    }
+
     // ----- navigation -----
+
+    private void OpenLevels(ShellScreen returnTo)
+    {
+        _levelsReturn = returnTo;
+        // The page of the level in play comes up first.
+        _view.LevelPage = PageOf(_game.GameMode.LevelIndex);
+        Show(ShellScreen.Levels);
+    }
+
+    private int PageOf(int index)
+    {
+        for (int i = 0; i < _view.LevelPages.Count; i++)
+            if (_view.LevelPages[i].World.Holds(index)) return i;
+        return 0;
+    }
+
+    /// <summary>Turns the level select to a page (clamped to the pages there are).</summary>
+    public void ShowPage(int page)
+    {
+        if (_view.LevelPages.Count == 0) return;
+        _view.LevelPage = Math.Clamp(page, 0, _view.LevelPages.Count - 1);
+        RefreshLevels();
+    }
+
+    /// <summary>
+    /// Turns the level select to the page of the level a control of that label plays ("level 20"), as a player would
+    /// turn to it; false when the level select is not shown or no level has that label.
+    /// </summary>
+    public bool TurnToLevel(string label)
+    {
+        if (_screen != ShellScreen.Levels) return false;
+        var wanted = label.Trim();
+        foreach (var cell in _view.LevelCells)
+        {
+            if (!string.Equals($"level {cell.Index + 1}", wanted, StringComparison.OrdinalIgnoreCase)) continue;
+            ShowPage(PageOf(cell.Index));
+            return true;
+        }
+        return false;
+    }
 
     private void OpenSettings(ShellScreen returnTo)
     {
@@ -146,18 +237,20 @@ public sealed class GameShell : Behaviour
         switch (_screen)
         {
             case ShellScreen.Settings: Show(_settingsReturn); break;
-            case ShellScreen.Levels: Show(ShellScreen.Pause); break;
+            case ShellScreen.Levels: Show(_levelsReturn); break;
+            case ShellScreen.End: OpenLevels(ShellScreen.End); break;
             case ShellScreen.Pause: Resume(); break;
         }
     }
 
     private void Show(ShellScreen screen)
     {
-        bool panel = screen is ShellScreen.Pause or ShellScreen.Settings or ShellScreen.Levels;
+        bool panel = screen is ShellScreen.Pause or ShellScreen.Settings or ShellScreen.Levels or ShellScreen.End;
         _view.Dim.SetActive(panel);
         _view.PausePanel.SetActive(screen == ShellScreen.Pause);
         _view.SettingsPanel.SetActive(screen == ShellScreen.Settings);
         _view.LevelsPanel.SetActive(screen == ShellScreen.Levels);
+        _view.EndPanel.SetActive(screen == ShellScreen.End);
         if (screen == ShellScreen.Settings) RefreshSettings();
         if (screen == ShellScreen.Levels) RefreshLevels();
         SetScreen(screen);
@@ -170,10 +263,22 @@ public sealed class GameShell : Behaviour
         ScreenChanged?.Invoke(screen);
     }
 
+    /// <summary>Shows the page turned to, its cells' progress and stars, and its world's name and stars.</summary>
     private void RefreshLevels()
     {
+        if (_view.LevelPages.Count == 0) return;
         int last = LevelProgress.LastCompleted;
-        foreach (var cell in _view.LevelCells) ShellBuilder.Paint(cell, LevelProgress.StatusOf(cell.Index, last));
+        var preset = _game.GameMode.Preset;
+        var record = _game.GameMode.Campaign;
+        for (int i = 0; i < _view.LevelPages.Count; i++) _view.LevelPages[i].Scroll.GameObject.SetActive(i == _view.LevelPage);
+        var page = _view.LevelPages[_view.LevelPage];
+        foreach (var cell in page.Cells)
+            ShellBuilder.Paint(cell, LevelProgress.StatusOf(cell.Index, last), record.StarsOf(preset, cell.Index, last));
+        var world = page.World;
+        _view.WorldTitle.Value = (world.Name ?? "Levels").ToUpperInvariant();
+        _view.WorldStars.Value = StarsText(record.StarsOf(preset, world.First, world.Count, last), world.Count);
+        if (_view.PreviousWorld != null) _view.PreviousWorld.Interactable = _view.LevelPage > 0;
+        if (_view.NextWorld != null) _view.NextWorld.Interactable = _view.LevelPage < _view.LevelPages.Count - 1;
     }
 
     // ----- keys -----
@@ -207,8 +312,15 @@ public sealed class GameShell : Behaviour
                 else if (Input.GetKeyDown(Key.R)) RestartLevel();
                 break;
             case ShellScreen.Settings:
+                if (escape) Back();
+                break;
             case ShellScreen.Levels:
                 if (escape) Back();
+                else if (Input.GetKeyDown(Key.Left)) ShowPage(_view.LevelPage - 1);
+                else if (Input.GetKeyDown(Key.Right)) ShowPage(_view.LevelPage + 1);
+                break;
+            case ShellScreen.End:
+                if (escape || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.N)) OpenLevels(ShellScreen.End);
                 break;
             case ShellScreen.Result:
                 if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.N)) Click("next");

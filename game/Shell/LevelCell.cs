@@ -12,6 +12,9 @@ public sealed class LevelCell
     public Text Name { get; init; }
     public Text Mark { get; init; }
 
+    /// <summary>The level's best stars, shown once it is won.</summary>
+    public Presentation.StarRow Stars { get; init; }
+
     /// <summary>The state shown since the last refresh.</summary>
     public LevelStatus Status { get; internal set; }
 }

@@ -37,12 +37,14 @@ public static class ShellBuilder
         BuildPause(canvas.Transform, view);
         BuildSettings(canvas.Transform, view);
         BuildLevels(canvas.Transform, view, game.GameMode.Preset);
+        BuildEnd(canvas.Transform, view, game.GameMode.Preset);
         AddResultKeys(game, view);
 
         view.Dim.SetActive(false);
         view.PausePanel.SetActive(false);
         view.SettingsPanel.SetActive(false);
         view.LevelsPanel.SetActive(false);
+        view.EndPanel.SetActive(false);
 
         var shell = canvas.GameObject.AddComponent<GameShell>();
         shell.Setup(game, view);
@@ -79,37 +81,76 @@ public static class ShellBuilder
         view.SettingsBack = MenuButton(card, view, "Back", "ESC", 826f, Button, 420f);
     }
 
+    private const float CellWidth = 248f, CellHeight = 136f, CellGap = 12f;
+
+    /// <summary>
+    /// The level select: one page for each world of the preset, titled by the world with its stars, its levels in a
+    /// grid of three columns (a world of twelve fits without scrolling; a longer one scrolls), arrows to turn pages.
+    /// </summary>
     private static void BuildLevels(Transform root, ShellView view, GamePreset preset)
     {
         var card = Card(root, "Levels Panel", new Vector2(920f, 980f));
         view.LevelsPanel = card.GameObject;
-        Title(card, "LEVELS");
+        view.WorldTitle = Title(card, "LEVELS");
+        view.WorldStars = DefaultControls.CreateText("World Stars", card.Transform, "", 44f);
+        view.WorldStars.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 146f), new Vector2(600f, 56f));
+        view.WorldStars.Bold = true;
+        view.WorldStars.Color = StarRow.Earned;
 
-        var scroll = DefaultControls.CreateScrollView("Grid", card.Transform, new Vector2(840f, 640f));
-        var frame = scroll.GetComponent<Image>();
-        frame.Color = HudPalette.Pill;
-        frame.CornerRadius = 30f;
-        scroll.GetComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(840f, 640f));
-        scroll.ScrollSensitivity = 90f;
-        view.LevelScroll = scroll;
-        var stack = scroll.Content.GetComponent<VerticalLayoutGroup>();
-        stack.Spacing = 16f;
-        stack.Padding = UiPadding.All(16f);
-
-        const int columns = 3;
-        int count = preset?.LevelCount ?? 0;
-        for (int row = 0; row * columns < count; row++)
+        var worlds = preset?.Worlds ?? Array.Empty<CampaignWorld>();
+        foreach (var world in worlds) view.LevelPages.Add(Page(card, view, preset!, world));
+        if (worlds.Count > 1)
         {
-            var line = DefaultControls.CreateRect($"Row {row + 1}", scroll.Content.Transform, new Vector2(0f, 200f));
-            for (int c = 0; c < columns && row * columns + c < count; c++)
-            {
-                int index = row * columns + c;
-                view.LevelCells.Add(Cell(line.Transform, view, index, NameOf(preset, index), c));
-            }
+            view.PreviousWorld = Arrow(card, view, "Previous world", "\u2190", -380f);
+            view.NextWorld = Arrow(card, view, "Next world", "\u2192", 380f);
         }
 
         view.LevelsBack = MenuButton(card, view, "Back", "ESC", 826f, Button, 380f, -205f);
         view.LevelsSettings = MenuButton(card, view, "Settings", null, 826f, Button, 380f, 205f);
+    }
+
+    private static LevelPage Page(Image card, ShellView view, GamePreset preset, CampaignWorld world)
+    {
+        var size = new Vector2(840f, 4 * (CellHeight + CellGap) + CellGap + 8f);
+        var scroll = DefaultControls.CreateScrollView($"World {view.LevelPages.Count + 1}", card.Transform, size);
+        var frame = scroll.GetComponent<Image>();
+        frame.Color = HudPalette.Pill;
+        frame.CornerRadius = 30f;
+        scroll.GetComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 810f - size.Y), size);
+        scroll.ScrollSensitivity = 90f;
+        var stack = scroll.Content.GetComponent<VerticalLayoutGroup>();
+        stack.Spacing = CellGap;
+        stack.Padding = UiPadding.All(CellGap);
+
+        const int columns = 3;
+        var page = new LevelPage { World = world, Scroll = scroll };
+        for (int row = 0; row * columns < world.Count; row++)
+        {
+            var line = DefaultControls.CreateRect($"Row {row + 1}", scroll.Content.Transform, new Vector2(0f, CellHeight));
+            for (int c = 0; c < columns && row * columns + c < world.Count; c++)
+            {
+                int index = world.First + row * columns + c;
+                var cell = Cell(line.Transform, view, index, NameOf(preset, index), c);
+                page.Cells.Add(cell);
+                view.LevelCells.Add(cell);
+            }
+        }
+        scroll.GameObject.SetActive(false);
+        return page;
+    }
+
+    private static Button Arrow(Image card, ShellView view, string label, string glyph, float x)
+    {
+        var button = ButtonSound.Attach(DefaultControls.CreateButton(label, card.Transform, glyph, new Vector2(110f, 110f)));
+        var image = (Image)button.TargetGraphic;
+        image.Color = Button;
+        image.CornerRadius = 55f;
+        button.GetComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(x, 110f), new Vector2(110f, 110f));
+        var text = button.GameObject.GetComponentInChildren<Text>();
+        text.FontSize = 64f;
+        text.Bold = true;
+        view.Controls.Add(label, button);
+        return button;
     }
 
     private static string NameOf(GamePreset preset, int index)
@@ -117,32 +158,58 @@ public static class ShellBuilder
 
     private static LevelCell Cell(Transform row, ShellView view, int index, string name, int column)
     {
-        var button = ButtonSound.Attach(DefaultControls.CreateButton($"Level {index + 1}", row, "", new Vector2(248f, 200f)));
+        var button = ButtonSound.Attach(DefaultControls.CreateButton($"Level {index + 1}", row, "", new Vector2(CellWidth, CellHeight)));
         var face = (Image)button.TargetGraphic;
-        face.CornerRadius = 34f;
+        face.CornerRadius = 30f;
         var rt = button.GetComponent<RectTransform>();
-        rt.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(column * 270f, 0f), new Vector2(248f, 200f));
+        rt.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(column * (CellWidth + 22f), 0f), new Vector2(CellWidth, CellHeight));
         var blank = button.GameObject.GetComponentInChildren<Text>();
         blank.GameObject.SetActive(false);
 
-        var number = DefaultControls.CreateText("Number", button.Transform, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 84f);
-        number.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(230f, 100f));
+        var number = DefaultControls.CreateText("Number", button.Transform, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 58f);
+        number.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(230f, 72f));
         number.Bold = true;
         // The bold texts side by side in drawing order: each change of face is a draw call of its own.
-        var mark = DefaultControls.CreateText("Mark", button.Transform, "", 28f);
-        mark.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 152f), new Vector2(232f, 36f));
+        var mark = DefaultControls.CreateText("Mark", button.Transform, "", 26f);
+        mark.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(232f, 32f));
         mark.Bold = true;
-        var title = DefaultControls.CreateText("Name", button.Transform, name.ToUpperInvariant(), 30f);
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(232f, 40f));
+        var stars = StarRow.Build(button.Transform, 114f, 36f);
+        var title = DefaultControls.CreateText("Name", button.Transform, name.ToUpperInvariant(), 26f);
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 68f), new Vector2(232f, 34f));
         title.Color = HudPalette.SoftText;
+        ShrinkToFit(title, 224f, 16f);
         view.Controls.Add($"level {index + 1}", button);
-        return new LevelCell { Index = index, Button = button, Face = face, Number = number, Name = title, Mark = mark };
+        return new LevelCell { Index = index, Button = button, Face = face, Number = number, Name = title, Mark = mark, Stars = stars };
+    }
+
+    /// <summary>
+    /// A long level name is set smaller until it fits the tile's width; below <paramref name="smallest"/> it wraps
+    /// onto two lines of that size instead, as a smaller text would no longer read.
+    /// </summary>
+    internal static void ShrinkToFit(Text text, float width, float smallest)
+    {
+        float natural = text.PreferredWidth;
+        if (natural <= width) return;
+        float size = text.FontSize * width / natural;
+        if (size >= smallest)
+        {
+            text.FontSize = size;
+            return;
+        }
+        text.FontSize = smallest;
+        text.WrapWords = true;
+        var rect = text.RectTransform;
+        rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, smallest * 2.4f);
     }
 
     /// <summary>Shows a cell as won (gold mark), open (bright, "PLAY") or locked (dim, not clickable).</summary>
-    internal static void Paint(LevelCell cell, LevelStatus status)
+    internal static void Paint(LevelCell cell, LevelStatus status, int stars)
     {
         cell.Status = status;
+        // A won level shows its stars where the others say PLAY or LOCKED.
+        cell.Stars.Show(stars);
+        cell.Stars.Rect.GameObject.SetActive(status == LevelStatus.Won);
+        cell.Mark.GameObject.SetActive(status != LevelStatus.Won);
         cell.Button.Interactable = status != LevelStatus.Locked;
         cell.Face.Color = status switch
         {
@@ -153,6 +220,48 @@ public static class ShellBuilder
         cell.Number.Color = status == LevelStatus.Locked ? HudPalette.HeartBroken with { A = 1f } : HudPalette.Text;
         cell.Mark.Value = status switch { LevelStatus.Won => "WON", LevelStatus.Open => "PLAY", _ => "LOCKED" };
         cell.Mark.Color = status switch { LevelStatus.Won => HudPalette.Gold, LevelStatus.Open => HudPalette.Text, _ => HudPalette.SoftText with { A = 0.5f } };
+    }
+
+    /// <summary>The most worlds the closing screen lists one by one; a longer list shows only the totals.</summary>
+    private const int EndWorldRows = 5;
+
+    /// <summary>The closing screen after the last level: the stars of the whole campaign and of each world, the time played, the hearts lost.</summary>
+    private static void BuildEnd(Transform root, ShellView view, GamePreset preset)
+    {
+        var card = Card(root, "End Panel", new Vector2(900f, 980f));
+        view.EndPanel = card.GameObject;
+        Title(card, "THE END");
+        view.EndStars = DefaultControls.CreateText("Stars", card.Transform, "", 84f);
+        view.EndStars.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(800f, 110f));
+        view.EndStars.Bold = true;
+        view.EndStars.Color = StarRow.Earned;
+
+        float y = 300f;
+        var worlds = preset?.Worlds ?? Array.Empty<CampaignWorld>();
+        if (worlds.Count > 1 && worlds.Count <= EndWorldRows)
+            foreach (var world in worlds)
+            {
+                view.EndWorldRows.Add(StatRow(card, world.Name ?? "", y, HudPalette.SoftText));
+                y += 66f;
+            }
+        y = Math.Max(y + 24f, 560f);
+        view.EndTime = StatRow(card, "Time played", y, HudPalette.Text);
+        view.EndHearts = StatRow(card, "Hearts lost", y + 84f, HudPalette.Text);
+        view.EndLevels = MenuButton(card, view, "Levels", "ENTER", 826f, HudPalette.NextButton);
+    }
+
+    /// <summary>A line of the closing screen: a label at the left, its value (returned) at the right.</summary>
+    private static Text StatRow(Image card, string label, float y, Color color)
+    {
+        var name = DefaultControls.CreateText(label + " Label", card.Transform, label.ToUpperInvariant(), 44f, TextAnchor.MiddleLeft);
+        name.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(80f, y), new Vector2(500f, 64f));
+        name.Bold = true;
+        name.Color = color;
+        var value = DefaultControls.CreateText(label + " Value", card.Transform, "", 44f, TextAnchor.MiddleRight);
+        value.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-80f, y), new Vector2(300f, 64f));
+        value.Bold = true;
+        value.Color = color;
+        return value;
     }
 
     /// <summary>The result screen's buttons show their keys too, and scripts click them by label.</summary>
@@ -184,12 +293,13 @@ public static class ShellBuilder
         return rim;
     }
 
-    internal static void Title(Image card, string value)
+    internal static Text Title(Image card, string value)
     {
         var text = DefaultControls.CreateText("Title", card.Transform, value, 92f);
         text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(card.RectTransform.SizeDelta.X - 60f, 120f));
         text.Bold = true;
         text.Color = HudPalette.Gold;
+        return text;
     }
 
     internal static Button MenuButton(Image card, ShellView view, string label, string key, float y, Color color, float width = ButtonWidth, float x = 0f)

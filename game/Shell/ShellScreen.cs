@@ -8,4 +8,6 @@ public enum ShellScreen
     Settings,
     Levels,
     Result,
+    /// <summary>The closing screen after the last level.</summary>
+    End,
 }

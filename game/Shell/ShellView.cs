@@ -33,5 +33,27 @@ public sealed class ShellView
     public Toggle FullScreen { get; internal set; }
 
     public List<LevelCell> LevelCells { get; } = new();
-    public ScrollRect LevelScroll { get; internal set; }
+
+    /// <summary>The level select's pages, one a world, in play order.</summary>
+    public List<LevelPage> LevelPages { get; } = new();
+
+    /// <summary>The page shown (or shown last).</summary>
+    public int LevelPage { get; internal set; }
+
+    /// <summary>The scrolling grid of the page shown.</summary>
+    public ScrollRect LevelScroll => LevelPages[LevelPage].Scroll;
+
+    public Text WorldTitle { get; internal set; }
+    public Text WorldStars { get; internal set; }
+
+    /// <summary>Page arrows; null for a single world.</summary>
+    public Button? PreviousWorld { get; internal set; }
+    public Button? NextWorld { get; internal set; }
+
+    public GameObject EndPanel { get; internal set; }
+    public Text EndStars { get; internal set; }
+    public List<Text> EndWorldRows { get; } = new();
+    public Text EndTime { get; internal set; }
+    public Text EndHearts { get; internal set; }
+    public Button EndLevels { get; internal set; }
 }

@@ -28,13 +28,13 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly AudioStreamFeeder _feeder = new(ChunkFrames, maxQueuedChunks: 2);
     private readonly StreamStallWatch _stallWatch = new();
     private readonly Task<Opening> _opening;
-    private RaylibStreamSink _sink;
+    private RaylibStreamSink? _sink;
     private bool _deviceOpen, _opened, _lost;
-    private string _failure;
+    private string? _failure;
     private bool _disposed;
 
     /// <summary>What looking for the device found: the stream to play into, or why there is none.</summary>
-    internal readonly record struct Opening(bool DeviceOpen, RaylibStreamSink Sink, string Failure);
+    internal readonly record struct Opening(bool DeviceOpen, RaylibStreamSink? Sink, string? Failure);
 
     /// <summary>
     /// Starts looking for the sound device on a worker. With a sound server that takes tens of milliseconds, which

@@ -28,7 +28,7 @@ internal sealed unsafe class RasterisedFace
     public int Count { get; }
 
     /// <summary>Rasterises a TrueType file at <paramref name="pixelSize"/>; null when the file is missing or unreadable.</summary>
-    public static RasterisedFace Rasterise(string path, int[] codepoints, int pixelSize)
+    public static RasterisedFace? Rasterise(string path, int[] codepoints, int pixelSize)
     {
         byte[] data;
         try { data = File.ReadAllBytes(path); }

@@ -28,7 +28,7 @@ internal sealed class UiFont : ITextMeasurer, IDisposable
     /// Starts rasterising both faces on a worker thread (glyphs need no graphics context), so that it overlaps the
     /// rest of the start instead of delaying the first frame.
     /// </summary>
-    public static Task<RasterisedFace[]> BeginRasterising(string contentDirectory)
+    public static Task<RasterisedFace?[]> BeginRasterising(string contentDirectory)
     {
         // One worker per face: the two take as long as one.
         var codepoints = Codepoints();
@@ -39,7 +39,7 @@ internal sealed class UiFont : ITextMeasurer, IDisposable
 
     /// <summary>Loads both faces from the content directory, from a rasterisation begun earlier when there is one; a missing
     /// file falls back to Raylib's built-in font with a warning.</summary>
-    public static UiFont Load(string contentDirectory, LogHub log, Task<RasterisedFace[]> begun = null)
+    public static UiFont Load(string contentDirectory, LogHub log, Task<RasterisedFace?[]>? begun = null)
     {
         var faces = (begun ?? BeginRasterising(contentDirectory)).GetAwaiter().GetResult();
         var regular = UiFontFace.Upload(faces[0], Path.Combine(contentDirectory, RegularFile), log);

@@ -18,7 +18,7 @@ internal sealed unsafe class UiFontFace : IDisposable
     public Font Font { get; }
 
     /// <summary>Makes the face's texture from a rasterised atlas (on the window's thread); a missing one falls back to Raylib's built-in font with a warning.</summary>
-    public static UiFontFace Upload(RasterisedFace face, string path, LogHub log)
+    public static UiFontFace Upload(RasterisedFace? face, string path, LogHub log)
     {
         if (face != null)
         {

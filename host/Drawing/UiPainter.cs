@@ -17,10 +17,10 @@ namespace Nimbus.Desktop.Drawing;
 /// </remarks>
 internal static class UiPainter
 {
-    private static UiFont _font;
-    private static Task<RasterisedFace[]> _rasterising;
-    private static string _rasterisingDirectory;
-    private static UiSprites _sprites;
+    private static UiFont? _font;
+    private static Task<RasterisedFace?[]>? _rasterising;
+    private static string? _rasterisingDirectory;
+    private static UiSprites? _sprites;
     private static bool _scissorOn;
     private static int _sx, _sy, _sw, _sh;
 
@@ -35,7 +35,7 @@ internal static class UiPainter
         var commands = CollectionsMarshal.AsSpan(canvases.Commands);
         for (int i = 0; i < commands.Length; i++) Draw(in commands[i]);
         ClearClip();
-        _sprites.EndFrame();
+        _sprites!.EndFrame(); // made by EnsureResources above
     }
 
     /// <summary>Starts preparing the font off the window's thread; the first paint finishes it.</summary>
@@ -124,7 +124,7 @@ internal static class UiPainter
 
     private static void DrawSprite(NImage image, UiRect rect, RColor color)
     {
-        if (!_sprites.TryGet(image.Sprite, out var texture)) return;
+        if (!_sprites!.TryGet(image.Sprite, out var texture)) return;
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var target = rect;
         if (image.PreserveAspect && texture.Width > 0 && texture.Height > 0)
@@ -150,10 +150,10 @@ internal static class UiPainter
         {
             var line = lines[i];
             if (line.Length == 0) continue;
-            var origin = text.LineOrigin(i, c.Rect, c.Scale, _font);
+            var origin = text.LineOrigin(i, c.Rect, c.Scale, _font!);
             // Whole pixels for the line start keep the glyphs sharp; the glyph box sits in the middle of the line.
             var at = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y + (lineHeight - pixelSize) * 0.5f));
-            _font.DrawRun(value.AsSpan(line.Start, line.Length), at, pixelSize, text.Bold, color);
+            _font!.DrawRun(value.AsSpan(line.Start, line.Length), at, pixelSize, text.Bold, color);
         }
     }
 

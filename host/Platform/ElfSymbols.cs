@@ -17,7 +17,7 @@ internal static unsafe class ElfSymbols
     /// The loaded addresses of <paramref name="names"/> in the library that exports <paramref name="anchor"/> at
     /// <paramref name="anchorAddress"/>, or null with why not.
     /// </summary>
-    public static nint[] Find(nint anchorAddress, string anchor, string[] names, out string why)
+    public static nint[]? Find(nint anchorAddress, string anchor, string[] names, out string? why)
     {
         why = null;
         var path = LibraryPath(anchorAddress);
@@ -82,7 +82,7 @@ internal static unsafe class ElfSymbols
     }
 
     /// <summary>The file of the loaded library that holds <paramref name="address"/> (the dynamic linker knows it).</summary>
-    private static string LibraryPath(nint address)
+    private static string? LibraryPath(nint address)
     {
         foreach (var library in new[] { "libc.so.6", "libdl.so.2" })
         {

@@ -38,7 +38,7 @@ internal static unsafe class GlfwInputEvents
     public static bool Installed { get; private set; }
 
     /// <summary>Why the callbacks could not be put in place, when they could not.</summary>
-    public static string Unavailable { get; private set; }
+    public static string? Unavailable { get; private set; }
 
     /// <summary>Chains the callbacks onto the open Raylib window; once a process (the window stays the same one).</summary>
     public static bool Install()

@@ -11,10 +11,10 @@ namespace Nimbus.Desktop.Platform;
 internal static partial class X11Display
 {
     private static IntPtr _held;
-    private static string _heldName;
+    private static string? _heldName;
 
     /// <summary>Null when the display named by DISPLAY accepts a connection, else why it does not.</summary>
-    public static string Problem()
+    public static string? Problem()
     {
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "DISPLAY is not set";

@@ -24,7 +24,7 @@ internal static unsafe partial class X11Errors
     /// process as soon as the handler returns, so it is the last moment to keep what must be kept. It returns the
     /// code the process then exits with.
     /// </summary>
-    public static Func<int> ConnectionLost { get; set; }
+    public static Func<int>? ConnectionLost { get; set; }
 
     /// <summary>Installs the handler for the life of the process (Xlib keeps one handler for all its connections).</summary>
     public static void Install()

@@ -32,10 +32,13 @@ internal sealed class MovingBatch
     }
 
     /// <summary>Adds a shape, round ones at a level of <see cref="RoundDetail"/>.</summary>
-    public void Add(MeshRenderer renderer, in Matrix4x4 world, int detail)
+    public void Add(MeshRenderer renderer, in Matrix4x4 world, int detail) => Add(renderer, world, detail, renderer.Color);
+
+    /// <summary>Adds a shape in another colour than its own (a silhouette).</summary>
+    public void Add(MeshRenderer renderer, in Matrix4x4 world, int detail, Nimbus.Color colour)
     {
         var parts = _meshes.For(renderer, detail);
-        var color = GlConvert.ToRaylib(renderer.Color);
+        var color = GlConvert.ToRaylib(colour);
         for (int p = 0; p < parts.Length; p++)
         {
             var placement = parts[p].Offset * world;

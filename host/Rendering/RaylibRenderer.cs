@@ -22,7 +22,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private readonly MovingBatch _moving;
     private readonly ScenePass _pass;
     private readonly StillFrame _still = new();
-    private Engine _engine;
+    private Engine? _engine;
     private bool _disposed;
 
     internal RaylibRenderer()
@@ -165,7 +165,7 @@ public sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     }
 
     /// <summary>The kept picture of a paused scene, top row first, or null when none is kept.</summary>
-    internal byte[] ReadStillPicture() => _still.IsHeld ? ReadPixels(_still.Picture) : null;
+    internal byte[]? ReadStillPicture() => _still.IsHeld ? ReadPixels(_still.Picture) : null;
 
     private StillFrame.Key StillKeyOf(Camera camera, Nimbus.Color background, RenderRegistry registry) => new(
         Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), camera.ViewMatrix, camera.ProjectionMatrix, background,

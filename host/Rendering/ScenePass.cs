@@ -24,6 +24,7 @@ internal sealed class ScenePass : IDisposable
     private readonly ClippedFan _fans = new();
     private readonly StaticBatch _static;
     private readonly MovingBatch _moving;
+    private readonly ShownThrough _shownThrough;
     private readonly RoundDetail _detail = new();
     private readonly InstanceRun _run = new();
     private readonly ShadowDiscs _discs = new(ShadowCore);
@@ -36,7 +37,11 @@ internal sealed class ScenePass : IDisposable
         _material = material;
         _dot = dot;
         _static = staticBatch;
+        _shownThrough = new ShownThrough(meshes);
     }
+
+    /// <summary>The shapes drawn last, with a silhouette where something hides them.</summary>
+    public ShownThrough ShownThrough => _shownThrough;
 
     /// <summary>Height of the ground that shadows lie on.</summary>
     public float GroundHeight { get; set; }
@@ -59,7 +64,7 @@ internal sealed class ScenePass : IDisposable
         Rlgl.SetMatrixModelView(GlConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
         _detail.Begin(view, camera.FieldOfView, Rlgl.GetFramebufferHeight());
-        if (Has(RenderPasses.Opaque)) DrawOpaqueMeshes(registry.Meshes);
+        if (Has(RenderPasses.Opaque)) DrawOpaqueMeshes(registry.Meshes, camera.Transform.Position);
         // Translucent shapes, ribbons and particles show both faces.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -90,19 +95,28 @@ internal sealed class ScenePass : IDisposable
     /// frame. The engine is left-handed, so Raylib's meshes face the other way round on screen, and the faces culled
     /// are GL's front ones; a mirrored placement is wound back when it joins the static batch and drawn with the other faces culled among the moving ones. Flat shapes show both faces.
     /// </summary>
-    private void DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> meshes)
+    private void DrawOpaqueMeshes(IReadOnlyList<MeshRenderer> meshes, Vector3 eye)
     {
         _static.Update(meshes);
         _moving.Begin();
+        _shownThrough.Begin(eye);
         var culling = Culling.Unset;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            if (!m.IsVisible || m.IsTransparent || StaticBatch.Merges(m)) continue;
+            if (!m.IsVisible || m.IsTransparent) continue;
+            if (StaticBatch.Merges(m))
+            {
+                _shownThrough.NoteOccluder(m, m.Transform.LocalToWorld);
+                continue;
+            }
             var world = m.Transform.LocalToWorld;
             if (MovingBatch.Takes(m))
             {
-                _moving.Add(m, world, _detail.For(m.Shape, world));
+                int detail = _detail.For(m.Shape, world);
+                if (!_shownThrough.Take(m, world, detail, out bool apart)) _shownThrough.NoteOccluder(m, world);
+                else if (apart) continue;
+                _moving.Add(m, world, detail);
                 continue;
             }
             if (culling != Culling.None) SetCulling(culling = Culling.None); // flat shapes show both faces
@@ -111,6 +125,8 @@ internal sealed class ScenePass : IDisposable
         // Then the static shapes (mostly the ground) after the moving ones standing on them, so what they hide is not shaded.
         DrawMoving(culling); // leaves the far faces culled and the material white, as the static shapes want them
         _static.Draw(_material.Material);
+        _material.SetColor(Nimbus.Color.White);
+        _shownThrough.Draw(_material, CullFront, CullBack); // over everything, so the depth buffer knows what hides them
         Rlgl.SetCullFace(CullBack); // Raylib's own drawing (the UI) expects its default
     }
 
@@ -186,7 +202,7 @@ internal sealed class ScenePass : IDisposable
     private void DrawShadows(IReadOnlyList<MeshRenderer> meshes)
     {
         _discs.Begin();
-        Transform lastBoxParent = null;
+        Transform? lastBoxParent = null;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];

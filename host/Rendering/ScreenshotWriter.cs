@@ -33,7 +33,7 @@ internal static class ScreenshotWriter
         }
     }
 
-    private static string FormatOf(string path) => Path.GetExtension(path).ToLowerInvariant() switch
+    private static string? FormatOf(string path) => Path.GetExtension(path).ToLowerInvariant() switch
     {
         ".png" => "png",
         ".jpg" or ".jpeg" => "jpg",

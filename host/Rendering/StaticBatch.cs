@@ -28,6 +28,12 @@ internal sealed class StaticBatch : IDisposable
 
     public StaticBatch(PrimitiveMeshes meshes) => _meshes = meshes;
 
+    /// <summary>
+    /// The level of <see cref="RoundDetail"/> round static shapes are merged at (6 segments): they are low-poly scenery
+    /// around the board, merged once, so they cannot be turned for their size frame by frame.
+    /// </summary>
+    public const int StaticRoundDetail = 2;
+
     /// <summary>The inner cells of the largest floor of boxes, drawn as one quad.</summary>
     public TiledFloor Floor => _floor;
 
@@ -95,7 +101,7 @@ internal sealed class StaticBatch : IDisposable
     private readonly HashSet<MeshRenderer> _floorCells = new();
 
     /// <summary>Finds the floor among the boxes and notes its inner cells, which the floor's quad draws instead.</summary>
-    private TileGrid FindFloor()
+    private TileGrid? FindFloor()
     {
         _floor.Release();
         _floorCells.Clear();
@@ -123,7 +129,7 @@ internal sealed class StaticBatch : IDisposable
     private void Add(MeshRenderer renderer, Raylib_cs.Color color)
     {
         var world = renderer.Transform.LocalToWorld;
-        foreach (var part in _meshes.For(renderer))
+        foreach (var part in _meshes.For(renderer, StaticRoundDetail))
         {
             int n = part.Mesh.VertexCount, count = part.Mesh.TriangleCount * 3;
             if (_positions.Count + n > MaxCorners) Flush();

@@ -42,7 +42,7 @@ internal sealed class TileGrid
     public bool IsInner(int column, int row) => column > 0 && row > 0 && column < Columns - 1 && row < Rows - 1;
 
     /// <summary>The largest grid among <paramref name="boxes"/> (static opaque boxes), or null when there is none worth drawing as one.</summary>
-    public static TileGrid Find(IReadOnlyList<MeshRenderer> boxes)
+    public static TileGrid? Find(IReadOnlyList<MeshRenderer> boxes)
     {
         var groups = new Dictionary<(int, int), List<(MeshRenderer Box, Vector3 Centre, float Top)>>();
         foreach (var box in boxes)
@@ -56,7 +56,7 @@ internal sealed class TileGrid
             if (!groups.TryGetValue(key, out var group)) groups.Add(key, group = new());
             group.Add((box, centre, centre.Y + w.M22 * box.LocalExtents.Y));
         }
-        TileGrid best = null;
+        TileGrid? best = null;
         foreach (var (key, group) in groups)
         {
             if (group.Count < 9 || (best != null && group.Count <= best.Cells.Length)) continue;
@@ -70,7 +70,7 @@ internal sealed class TileGrid
 
     private static int Quantise(float size) => (int)MathF.Round(size * Quantum);
 
-    private static TileGrid TryLay(List<(MeshRenderer Box, Vector3 Centre, float Top)> group, Vector2 cell)
+    private static TileGrid? TryLay(List<(MeshRenderer Box, Vector3 Centre, float Top)> group, Vector2 cell)
     {
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         float lowest = float.MaxValue, highest = float.MinValue;

@@ -27,7 +27,7 @@ public sealed class ActivationConfig
     public bool? CrashReporting { get; set; }
 
     /// <summary>The app version the SDK reports; its default is the version of the running build.</summary>
-    public string AppVersion { get; set; }
+    public string? AppVersion { get; set; }
 
     /// <summary>The settings that were given, by name, for the record of the activation.</summary>
     public Dictionary<string, object> ToParameters()

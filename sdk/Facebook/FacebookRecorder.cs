@@ -64,7 +64,7 @@ public sealed class FacebookRecorder : IFacebookBinding, IFrameSystem
         catch (Exception e) { Log.Exception(e); }
     }
 
-    public void LogAppEvent(string name, float? valueToSum, IDictionary<string, object> parameters)
+    public void LogAppEvent(string name, float? valueToSum, IDictionary<string, object>? parameters)
     {
         if (Refused("logAppEvent")) return;
         CallJournal.Current.Record(SERVICE, "logAppEvent", name, parameters, valueToSum);

@@ -26,7 +26,7 @@ public static class FacebookSdk
 
     public static void GetAppLink(Action<AppLinkResult> callback) => Binding.GetAppLink(callback);
 
-    public static void LogAppEvent(string name, float? valueToSum = null, IDictionary<string, object> parameters = null)
+    public static void LogAppEvent(string name, float? valueToSum = null, IDictionary<string, object>? parameters = null)
         => Binding.LogAppEvent(name, valueToSum, parameters);
 
     public static IFacebookBinding ForPlatform(RuntimePlatform platform) => platform switch

@@ -16,5 +16,5 @@ public interface IFacebookBinding
     void GetAppLink(Action<AppLinkResult> callback);
 
     /// <summary>Logs an app event with an optional value to sum and optional parameters.</summary>
-    void LogAppEvent(string name, float? valueToSum, IDictionary<string, object> parameters);
+    void LogAppEvent(string name, float? valueToSum, IDictionary<string, object>? parameters);
 }

@@ -13,5 +13,5 @@ public sealed class SilentFacebook : IFacebookBinding
 
     public void ActivateApp() { }
     public void GetAppLink(Action<AppLinkResult> callback) => callback?.Invoke(new AppLinkResult(string.Empty));
-    public void LogAppEvent(string name, float? valueToSum, IDictionary<string, object> parameters) { }
+    public void LogAppEvent(string name, float? valueToSum, IDictionary<string, object>? parameters) { }
 }

@@ -33,6 +33,6 @@ public class ShippedLevelsSolvedTests(ITestOutputHelper output)
     {
         using var preset = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "Resources", "Game", "GamePreset.json")),
             new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        return preset.RootElement.GetProperty("levels").EnumerateArray().Select(e => Path.Combine(Content, "levels", e.GetString())).ToList();
+        return preset.RootElement.GetProperty("levels").EnumerateArray().Select(e => Path.Combine(Content, "levels", e.GetString()!)).ToList();
     }
 }

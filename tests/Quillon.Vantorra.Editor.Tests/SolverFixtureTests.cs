@@ -162,7 +162,7 @@ public class SolverFixtureTests
     }
 
     [Fact]
-    public void A_play_in_progress_stops_within_frames_of_its_cancel()
+    public async Task A_play_in_progress_stops_within_frames_of_its_cancel()
     {
         // A plan that would wait a million frames (hours at the game's pace) before its press.
         var request = System.Text.Json.JsonSerializer.Serialize(new PlanRequest
@@ -174,12 +174,12 @@ public class SolverFixtureTests
         }, SolverJson.Default.PlanRequest);
         using var cancel = new CancellationTokenSource();
         var play = Task.Run(() => PlanRunner.Run(request, cancel.Token));
-        Assert.False(play.Wait(TimeSpan.FromSeconds(1)), "the plan ended before it was cancelled");
+        Assert.False(await Task.WhenAny(play, Task.Delay(TimeSpan.FromSeconds(1))) == play, "the plan ended before it was cancelled");
         cancel.Cancel();
-        Assert.True(play.Wait(TimeSpan.FromSeconds(60)), "the cancelled play went on");
-        var outcome = System.Text.Json.JsonSerializer.Deserialize(play.Result, SolverJson.Default.PlanOutcome);
-        Assert.True(outcome.Cancelled);
-        Assert.Null(outcome.Error);
+        Assert.True(await Task.WhenAny(play, Task.Delay(TimeSpan.FromSeconds(60))) == play, "the cancelled play went on");
+        var outcome = System.Text.Json.JsonSerializer.Deserialize(await play, SolverJson.Default.PlanOutcome);
+        Assert.True(outcome?.Cancelled);
+        Assert.Null(outcome?.Error);
     }
 
     /// <summary>Collects reports on the solver's own thread (Progress&lt;T&gt; would post them later).</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Vantorra.Testing;
 
 /// <summary>
@@ -13,6 +15,6 @@ internal sealed class WindowFactAttribute : FactAttribute
     }
 
     /// <summary>Why no window can be opened here, or null when one can.</summary>
-    public static string WhyNoDisplay()
+    public static string? WhyNoDisplay()
         => OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "No DISPLAY" : null;
 }

@@ -99,6 +99,26 @@ public sealed class GameWindow : IDisposable
         _script = ScriptPlayer.Hook(_host, steps, new GameScriptWorld(_game));
     }
 
+    /// <summary>
+    /// Loads a temporary copy of a shipped level's file (1-based) that names <paramref name="theme"/>, on the same
+    /// random numbers each time, and plays nothing: what a level of that theme looks like at its start.
+    /// </summary>
+    public void PlayThemed(int level, string theme)
+    {
+        var file = Directory.GetFiles(Path.Combine(_host.Engine.Options.ContentDirectory, "levels"), $"{level:00}-*.json").Single();
+        var text = File.ReadAllText(file);
+        // The theme goes in as the level object's first field (the file's opening comments stay before it).
+        int brace = text.IndexOf("\n{", StringComparison.Ordinal) + 2;
+        if (brace < 2) brace = text.IndexOf('{') + 1;
+        var copy = text[..brace] + $"\n  \"theme\": \"{theme}\"," + text[brace..];
+        var data = LevelReader.Read(Path.GetFileName(file), copy);
+        Unhook();
+        SeedRandom();
+        var preset = new GamePreset(_preset.PlayerHealth, _preset.GetObstacleTimeScaleStatus(), new Template[] { new LevelTemplate(data) });
+        _game = GameSceneBuilder.Load(new GameSceneOptions { Preset = preset, StartLevelIndex = 0, StoreProgress = false });
+        _game.Shell.PausesWhenFocusIsLost = false;
+    }
+
     /// <summary>The engine draws its random numbers from one generator made at start; a level's run gets a fresh one.</summary>
     private void SeedRandom()
     {

@@ -96,7 +96,7 @@ public static class Gestures
         }
 
         // The way is planned now, from where the finger is; a moving hazard in the way is waited out a little.
-        (List<Vector3> Route, TargetBase Target, int Risk) way = default;
+        (List<Vector3>? Route, TargetBase? Target, int Risk) way = default;
         for (int wait = 0; wait < 12; wait++)
         {
             way = Safest(game.FreeGround(), at, candidates(game));
@@ -108,14 +108,14 @@ public static class Gestures
             game.Release();
             return false;
         }
-        game.Continue(way.Route, way.Target);
+        game.Continue(way.Route, way.Target!); // a route leads to a target
         return true;
     }
 
     /// <summary>The target whose way from <paramref name="from"/> crosses the fewest cells a moving hazard may sweep.</summary>
-    private static (List<Vector3> Route, TargetBase Target, int Risk) Safest(FreeGround free, Vector3 from, IEnumerable<TargetBase> targets)
+    private static (List<Vector3>? Route, TargetBase? Target, int Risk) Safest(FreeGround free, Vector3 from, IEnumerable<TargetBase> targets)
     {
-        (List<Vector3> Route, TargetBase Target, int Risk) best = (null, null, int.MaxValue);
+        (List<Vector3>? Route, TargetBase? Target, int Risk) best = (null, null, int.MaxValue);
         foreach (var target in targets)
         {
             var route = free.RouteTo(from, target);
@@ -150,7 +150,7 @@ public static class Gestures
         return shown;
     }
 
-    public static TargetBase StandingEnemy(HeadlessGame game) => Enemies(game).FirstOrDefault();
+    public static TargetBase? StandingEnemy(HeadlessGame game) => Enemies(game).FirstOrDefault();
 
     public static float PathLength(IReadOnlyList<Vector3> path) => Polyline.Length(path);
 }

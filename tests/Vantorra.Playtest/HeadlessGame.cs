@@ -31,7 +31,7 @@ public sealed class HeadlessGame : IDisposable
     private readonly Action<long> _onVibrate;
     private Vector3 _aim;
 
-    public HeadlessGame(GamePreset preset = null, int? startLevel = null, string dataDirectory = null, int seed = 12345, string contentDirectory = null)
+    public HeadlessGame(GamePreset? preset = null, int? startLevel = null, string? dataDirectory = null, int seed = 12345, string? contentDirectory = null)
         : this(new HeadlessGameOptions { Preset = preset, StartLevel = startLevel, DataDirectory = dataDirectory, Seed = seed, ContentDirectory = contentDirectory, Record = false })
     {
     }
@@ -331,14 +331,14 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The result screen's button once it shows: "next" after a win, "retry" after a loss.</summary>
     public string ResultButton()
     {
-        string shown = null;
+        string? shown = null;
         bool Shown()
         {
             shown = Clickable("next", out _) ? "next" : Clickable("retry", out _) ? "retry" : null;
             return shown != null;
         }
         Until(Shown, "the result screen shows a button", 300);
-        return shown;
+        return shown!;
     }
 
     /// <summary>Presses and releases on a result button's centre, as a player's click.</summary>

@@ -7,7 +7,7 @@ namespace Vantorra.Playtest;
 public sealed class HeadlessGameOptions
 {
     /// <summary>The levels to play; null plays the shipped preset.</summary>
-    public GamePreset Preset { get; init; }
+    public GamePreset? Preset { get; init; }
 
     /// <summary>The level to start at instead of the one after the stored progress.</summary>
     public int? StartLevel { get; init; }
@@ -19,9 +19,9 @@ public sealed class HeadlessGameOptions
     public float? FixedTimeScale { get; init; }
 
     /// <summary>A data folder to use and keep; null makes a temporary one that goes with the game.</summary>
-    public string DataDirectory { get; init; }
+    public string? DataDirectory { get; init; }
 
-    public string ContentDirectory { get; init; }
+    public string? ContentDirectory { get; init; }
     public int Seed { get; init; } = 12345;
     public float FrameDelta { get; init; } = 1f / 60f;
     public int Width { get; init; } = 540;
@@ -34,7 +34,7 @@ public sealed class HeadlessGameOptions
     public bool Record { get; init; } = true;
 
     /// <summary>Runs once the scene is loaded, before its first frame (to slow the clock from the very start, say).</summary>
-    public Action<HeadlessGame> BeforeFirstFrame { get; init; }
+    public Action<HeadlessGame>? BeforeFirstFrame { get; init; }
 
     /// <summary>Offset of the aiming point from the finger, as fractions of the screen.</summary>
     public Vector2 InputOffset { get; init; }

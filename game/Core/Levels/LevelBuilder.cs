@@ -13,6 +13,7 @@ internal static class LevelBuilder
     public static void Build(GameObject root, LevelData data)
     {
         IgnoreContactsAmongTheLevel();
+        Palette.Use(ThemeCatalogue.Find(data.Theme));
         var container = root.AddComponent<LevelContainer>();
         BuildGround(root.Transform, data.Ground);
 
@@ -78,6 +79,7 @@ internal static class LevelBuilder
             Primitives.Part(board.Transform, dark ? "Tile" : "Floor", PrimitiveShape.Box, centre, new Vector3(tileWidth, 0.2f, tileDepth),
                 dark ? Palette.TileDark : Palette.TileLight).IsStatic = true;
         }
+        BoardScenery.Surround(board.Transform, ground.Width, ground.Depth, Palette.Theme);
     }
 
     private static void BuildWall(Transform parent, WallData data, int index)
@@ -89,10 +91,6 @@ internal static class LevelBuilder
         var collider = wall.AddComponent<BoxCollider>();
         collider.Size = data.Size;
         collider.Center = new Vector3(0f, data.Size.Y * 0.5f, 0f);
-        var body = Primitives.Part(wall.Transform, "Stone", PrimitiveShape.Box, new Vector3(0f, data.Size.Y * 0.5f, 0f), data.Size, Palette.Stone);
-        body.CastShadows = true;
-        body.IsStatic = true;
-        Primitives.Part(wall.Transform, "Cap", PrimitiveShape.Box, new Vector3(0f, data.Size.Y, 0f),
-            new Vector3(data.Size.X + 0.06f, 0.08f, data.Size.Z + 0.06f), Palette.StoneCap).IsStatic = true;
+        BoardScenery.StoneWall(wall.Transform, data.Size, index, Palette.Theme);
     }
 }

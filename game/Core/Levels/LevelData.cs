@@ -12,6 +12,11 @@ public sealed class LevelData
 
     /// <summary>One line teaching the level's new idea, shown until the first path; null for none.</summary>
     public string Hint;
+
+    /// <summary>The paths within which the level's third star is earned (1..99); null: the win alone earns it.</summary>
+    public int? Par;
+    /// <summary>The look of the board (one of <see cref="ThemeCatalogue"/>'s names); null for the default, the courtyard.</summary>
+    public string Theme;
     public GroundData Ground = new();
     public CameraFraming Camera;
     public Vector2 PlayerAt;

@@ -67,6 +67,8 @@ public static class LevelReader
         var data = new LevelData { File = fileName };
         data.Name = level.String("name", Path.GetFileNameWithoutExtension(fileName));
         data.Hint = ReadHint(level);
+        if (level.Has("par")) data.Par = level.Integer("par", 0, MinPar, MaxPar);
+        data.Theme = ReadTheme(level);
 
         var ground = level.Object("ground");
         if (ground != null)
@@ -99,8 +101,20 @@ public static class LevelReader
         return data;
     }
 
+    /// <summary>The range of a level's par of paths: one stroke at least, and a count the level select can show.</summary>
+    public const int MinPar = 1, MaxPar = 99;
+
     /// <summary>The longest hint: it is shown on one line of the HUD.</summary>
     public const int MaxHintLength = 60;
+
+    private static string ReadTheme(FieldReader level)
+    {
+        var theme = level.String("theme", null);
+        if (theme == null) return null;
+        if (ThemeCatalogue.Find(theme) == null) throw level.Error("theme", $"must be one of {ThemeCatalogue.Names}, found \"{theme}\"");
+        // The default is kept as no theme, so that a level written without it reads back the same.
+        return theme == ThemeCatalogue.DefaultName ? null : theme;
+    }
 
     private static string ReadHint(FieldReader level)
     {

@@ -11,7 +11,7 @@ public sealed partial class DesktopHostTests
         var host = _window.Host;
         var red = new Color(0.8f, 0.2f, 0.2f);
         var tops = new[] { new Vector3(-2f, 1f, 0f), new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 0f), new Vector3(0f, 1f, 3f) };
-        MeshRenderer plain = null, merged = null, mirrored = null, sphere = null;
+        MeshRenderer? plain = null, merged = null, mirrored = null, sphere = null;
         host.Engine.Scenes.LoadScene("Static", _ =>
         {
             var camera = new GameObject("Camera").AddComponent<Camera>();
@@ -36,9 +36,9 @@ public sealed partial class DesktopHostTests
             host.Run(10);
             Assert.Equal(merges, host.Renderer.StaticMerges); // nothing changed: merged once, not every frame
 
-            merged.Color = new Color(0.2f, 0.8f, 0.2f);
-            mirrored.Enabled = false;
-            NimbusObject.Destroy(sphere.GameObject);
+            merged!.Color = new Color(0.2f, 0.8f, 0.2f); // made when the scene loaded
+            mirrored!.Enabled = false;
+            NimbusObject.Destroy(sphere!.GameObject);
             host.Run(2);
             seen = Look(tops);
             Assert.True(seen[1].G > 120 && seen[1].R < 100, $"the recoloured static box reads {seen[1]}");

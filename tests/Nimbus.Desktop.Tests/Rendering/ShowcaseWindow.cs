@@ -7,7 +7,7 @@ namespace Nimbus.Desktop.Tests.Rendering;
 /// </summary>
 public sealed class ShowcaseWindow : IDisposable
 {
-    private DesktopHost _host;
+    private DesktopHost? _host;
 
     public string Directory { get; } = TempDirectory.Create("nimbus-desktop-");
 

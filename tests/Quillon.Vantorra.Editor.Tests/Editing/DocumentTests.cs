@@ -96,8 +96,8 @@ public sealed class DocumentTests : IDisposable
 
         // A typed value out of range is kept, and the loader says why it cannot be played.
         Assert.True(editor.TypeField("walkSpeed", "70"));
-        Assert.Equal("walkSpeed", editor.Document.Issue.Field);
-        Assert.Contains("between 0.1 and 50, found 70", editor.Document.Issue.Message);
+        Assert.Equal("walkSpeed", editor.Document.Issue?.Field);
+        Assert.Contains("between 0.1 and 50, found 70", editor.Document.Issue?.Message);
         Assert.False(editor.TypeField("walkSpeed", "fast"));
     }
 

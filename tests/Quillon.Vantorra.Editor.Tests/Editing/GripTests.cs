@@ -68,8 +68,8 @@ public sealed class GripTests
         // The size corner of a selected wall sits on the wall itself: the handle wins.
         DocumentTests.Place(editor, PaletteItem.Wall, 0, 6);
         var corner = EntityGrips.Handles(editor.Document.Level, editor.Document.Selection).First(h => h.Grip.Grip == Grip.Size).At;
-        Assert.Equal(Grip.Size, BoardPicker.Pick(editor.Document.Level, corner, editor.Document.Selection).Value.Grip);
-        Assert.Equal(Grip.Body, BoardPicker.Pick(editor.Document.Level, corner, EntityRef.Level).Value.Grip);
+        Assert.Equal(Grip.Size, BoardPicker.Pick(editor.Document.Level, corner, editor.Document.Selection)?.Grip);
+        Assert.Equal(Grip.Body, BoardPicker.Pick(editor.Document.Level, corner, EntityRef.Level)?.Grip);
     }
 
     [Fact]

@@ -146,7 +146,7 @@ public sealed class HintAndBlocksTests : IDisposable
     }
 
     /// <summary>The hint as the file spells it, read apart from the game's reader.</summary>
-    private static string HintAsWritten(string path)
+    private static string? HintAsWritten(string path)
     {
         using var json = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         return json.RootElement.GetProperty("hint").GetString();

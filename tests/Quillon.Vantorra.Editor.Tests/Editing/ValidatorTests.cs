@@ -15,6 +15,6 @@ public sealed class ValidatorTests
     [InlineData("obstacle 2 \"door 2\"", "to", EntityKind.Obstacle, 1)]
     [InlineData("gate 4", "cooldown", EntityKind.Gate, 3)]
     [InlineData("file", null, EntityKind.Level, 0)]
-    public void A_message_is_shown_beside_the_entity_it_names(string entity, string field, EntityKind kind, int index)
+    public void A_message_is_shown_beside_the_entity_it_names(string entity, string? field, EntityKind kind, int index)
         => Assert.Equal(new EntityRef(kind, index), LevelValidator.EntityOf(entity, field));
 }

@@ -7,7 +7,7 @@ namespace Quillon.Vantorra.Editor.Tests.Levels;
 /// <summary>Compares two levels field by field, all the way down, and names the first field that differs.</summary>
 internal static class LevelDataComparer
 {
-    public static void AssertSame(object expected, object actual, string path = "level")
+    public static void AssertSame(object? expected, object? actual, string path = "level")
     {
         if (expected == null || actual == null)
         {

@@ -51,7 +51,7 @@ public class LevelWriterTests
         // Every optional field set away from its default, in one level.
         const string full = """
         {
-          "name": "Everything", "ground": { "width": 12, "depth": 20 },
+          "name": "Everything", "par": 4, "theme": "nightfall", "ground": { "width": 12, "depth": 20 },
           "camera": { "position": [1, 20, -8], "lookAt": [0, 0, 7], "fieldOfView": 45 },
           "player": { "at": [0.25, 1.5], "facing": -90 },
           "walls": [ { "name": "w", "at": [-3, 6], "size": [2, 1.4, 0.8], "rotation": 33.3 } ],
@@ -73,8 +73,11 @@ public class LevelWriterTests
         var original = LevelReader.Read("full.json", full);
         var text = LevelWriter.Write(original, "full.json");
         LevelDataComparer.AssertSame(original, LevelReader.Read("full.json", text));
+        Assert.Equal(4, original.Par);
+        Assert.Contains("\n  \"par\": 4,\n  \"theme\": \"nightfall\",\n  \"ground\"", text);
 
-        var plain = LevelReader.Read("plain.json", """{ "player": { "at": [0, 1.5] }, "walls": [ { "at": [1, 2] } ], "goal": { "at": [0, 14] } }""");
+        // The courtyard is the default theme: left out like the other defaults.
+        var plain = LevelReader.Read("plain.json", """{ "theme": "courtyard", "player": { "at": [0, 1.5] }, "walls": [ { "at": [1, 2] } ], "goal": { "at": [0, 14] } }""");
         Assert.Equal("{\n  \"player\": { \"at\": [0, 1.5] },\n  \"walls\": [\n    { \"at\": [1, 2] }\n  ],\n  \"goal\": { \"at\": [0, 14] }\n}\n",
             LevelWriter.Write(plain, "plain.json"));
     }

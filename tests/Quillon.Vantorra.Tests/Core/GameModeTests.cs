@@ -142,7 +142,7 @@ public class GameModeTests
     }
 
     [Fact]
-    public void Start_next_level_removes_the_finished_level_at_the_end_of_the_frame_and_counts_on()
+    public void Start_next_level_removes_the_finished_level_at_the_end_of_the_frame_and_goes_on_along_the_list()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("one-enemy.json", "three-enemies.json"));
         var first = game.Level;
@@ -158,19 +158,21 @@ public class GameModeTests
         game.Frames(1);
         Assert.False(NimbusObject.IsAlive(first));
 
+        // Without an end to show, Next from the last level starts the first again, numbered by its place.
         game.Frames(1);
         Win(game);
+        game.GameMode.AfterLastLevel = null;
         game.GameMode.StartNextLevel();
-        Assert.Equal(2, game.GameMode.LevelIndex);
+        Assert.Equal(0, game.GameMode.LevelIndex);
         Assert.Equal("One enemy", game.Level.Name);
     }
 
     [Theory]
-    [InlineData(4, 5, "Three enemies")]
+    [InlineData(4, 1, "Three enemies")] // an older game counted on past the list: the same place on it
     [InlineData(-1, 0, "One enemy")]
     [InlineData(-7, 0, "One enemy")]
-    [InlineData(int.MaxValue - 1, int.MaxValue, "Three enemies")]
-    [InlineData(int.MaxValue, 2, "One enemy")]
+    [InlineData(int.MaxValue - 1, 1, "Three enemies")]
+    [InlineData(int.MaxValue, 0, "One enemy")]
     public void Stored_progress_resumes_after_the_last_won_level_without_overflowing(int stored, int expectedIndex, string expectedLevel)
     {
         using var game = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels("one-enemy.json", "three-enemies.json"), StoredLastLevel = stored });
@@ -178,7 +180,8 @@ public class GameModeTests
         Assert.Equal(expectedIndex, game.GameMode.LevelIndex);
         Assert.Equal(expectedLevel, game.Level.Name);
 
-        // Next plays the other level of the two, also from the top of the range, and never a negative index.
+        // Next plays the other level of the two (the first again, where no end is shown), never a negative index.
+        game.GameMode.AfterLastLevel = null;
         game.GameMode.StartNextLevel();
         Assert.True(game.GameMode.LevelIndex >= 0);
         Assert.NotEqual(expectedLevel, game.Level.Name);
@@ -188,13 +191,14 @@ public class GameModeTests
     public void Winning_level_four_stores_four_and_the_next_scene_start_resumes_at_five()
     {
         using var data = new TempDirectory();
-        using (var game = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(), StoredLastLevel = 3, DataDirectory = data.Path }))
+        var six = Enumerable.Repeat("one-enemy.json", 6).ToArray();
+        using (var game = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(six), StoredLastLevel = 3, DataDirectory = data.Path }))
         {
             Assert.Equal(4, game.GameMode.LevelIndex);
             Win(game);
             Assert.Equal(4, Prefs.GetInt(Const.PREF_LAST_LEVEL, -1));
         }
-        using var again = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(), DataDirectory = data.Path });
+        using var again = new HeadlessGame(new HeadlessGameOptions { Preset = Fixture.Levels(six), DataDirectory = data.Path });
         Assert.Equal(5, again.GameMode.LevelIndex);
     }
 }

@@ -13,7 +13,7 @@ public class LevelFileTests
     /// <summary>A level with a player and a goal, plus <paramref name="extra"/> fields.</summary>
     private static string Level(string extra) => "{ " + Player + ", " + Goal + (extra.Length > 0 ? ", " + extra : "") + " }";
 
-    public static TheoryData<string, string, string, string> BrokenLevels => new()
+    public static TheoryData<string, string, string?, string> BrokenLevels => new()
     {
         // text, entity, field, what the message says
         { "{ \"player\": ", "file", null, "not valid JSON (line 1" },
@@ -41,11 +41,16 @@ public class LevelFileTests
         { Level("\"gates\": [ { \"at\": [0, 4], \"size\": [1, 1, 1], \"pattern\": \"none\" } ]"), "gate 1", "pattern", "is not a known field" },
         { Level("\"obstacles\": [ { \"at\": [0, 4], \"size\": [1, 1, 1], \"pattern\": \"none\", \"cooldown\": 0.5, \"cooldown\": 2 } ]"), "obstacle 1", "cooldown", "is given twice" },
         { Level("\"camera\": { \"position\": [0, 0, 7], \"lookAt\": [0, 0, 7] }"), "level", "camera.lookAt", "must differ from the camera's position" },
+        { Level("\"par\": 0"), "level", "par", "must be between 1 and 99, found 0" },
+        { Level("\"par\": 100"), "level", "par", "must be between 1 and 99, found 100" },
+        { Level("\"par\": 2.5"), "level", "par", "must be a whole number" },
+        { Level("\"theme\": \"beach\""), "level", "theme", "must be one of \"courtyard\", \"harbour\", \"foundry\", \"nightfall\", found \"beach\"" },
+        { Level("\"theme\": 2"), "level", "theme", "must be a text" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]
-    public void A_broken_level_is_refused_naming_the_file_the_entity_and_the_field(string json, string entity, string field, string problem)
+    public void A_broken_level_is_refused_naming_the_file_the_entity_and_the_field(string json, string entity, string? field, string problem)
     {
         var error = Assert.Throws<LevelFormatException>(() => LevelReader.Read("broken.json", json));
 
@@ -81,6 +86,12 @@ public class LevelFileTests
         Assert.Equal(2, preset.PlayerHealth);
         Assert.False(preset.GetObstacleTimeScaleStatus());
         Assert.Equal(new[] { "turning", "One enemy" }, new[] { preset.GetLevel(0).Name, preset.GetLevel(1).Name });
+        // Without worlds, one unnamed world holds every level; with them, each world its run of the list.
+        Assert.Equal(new CampaignWorld(null, 0, 2), Assert.Single(preset.Worlds));
+        var worlds = PresetReader.Read("preset.json",
+            "{ \"levels\": [\"turning.json\", \"one-enemy.json\", \"turning.json\"], \"worlds\": [{ \"name\": \" Courtyard \", \"levels\": 2 }, { \"name\": \"Harbour\", \"levels\": 1 }] }", levels);
+        Assert.Equal(new[] { new CampaignWorld("Courtyard", 0, 2), new CampaignWorld("Harbour", 2, 1) }, worlds.Worlds);
+        Assert.Equal("Harbour", worlds.WorldOf(2).Name);
 
         var cases = new (string Json, string Field, string Problem)[]
         {
@@ -91,6 +102,13 @@ public class LevelFileTests
             ("{ \"levels\": [3] }", "levels[0]", "must be a level file name, found the number 3"),
             ("{ \"playerHealth\": 1.5, \"levels\": [\"one-enemy.json\"] }", "playerHealth", "must be a whole number"),
             ("{ \"hearts\": 3, \"levels\": [\"one-enemy.json\"] }", "hearts", "is not a known field"),
+            ("{ \"levels\": [\"turning.json\", \"one-enemy.json\"], \"worlds\": [{ \"name\": \"A\", \"levels\": 1 }] }", "worlds", "hold 1 levels in all, but the preset lists 2"),
+            ("{ \"levels\": [\"turning.json\"], \"worlds\": [{ \"name\": \"A\", \"levels\": 1 }, { \"name\": \"B\", \"levels\": 1 }] }", "worlds", "hold 2 levels in all, but the preset lists 1"),
+            ("{ \"levels\": [\"turning.json\"], \"worlds\": [{ \"levels\": 1 }] }", "worlds[0].name", "is missing"),
+            ("{ \"levels\": [\"turning.json\"], \"worlds\": [{ \"name\": \"A\" }] }", "worlds[0].levels", "is missing"),
+            ("{ \"levels\": [\"turning.json\"], \"worlds\": [{ \"name\": \"A\", \"levels\": 0 }] }", "worlds[0].levels", "must be between 1 and 1"),
+            ("{ \"levels\": [\"turning.json\"], \"worlds\": [] }", "worlds", "is empty"),
+            ("{ \"levels\": [\"turning.json\"], \"worlds\": [{ \"name\": \"A\", \"levels\": 1, \"theme\": 2 }] }", "worlds[0].theme", "is not a known field"),
         };
         foreach (var (json, field, problem) in cases)
         {

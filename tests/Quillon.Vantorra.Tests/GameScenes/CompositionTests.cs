@@ -55,8 +55,9 @@ public sealed class CompositionTests
 
     [Theory]
     [InlineData(null, null, 0)]
-    [InlineData(4, null, 5)]
-    [InlineData(null, 2, 2)]
+    [InlineData(0, null, 1)]
+    [InlineData(4, null, 1)] // past the two levels: the place on the list
+    [InlineData(null, 2, 0)]
     [InlineData(4, 1, 1)]
     public void The_first_level_follows_the_stored_progress_unless_a_start_level_is_given_which_writes_nothing(int? stored, int? start, int expected)
     {

@@ -1,3 +1,4 @@
+using Nimbus.UI;
 using System.Numerics;
 using System.Text.Json;
 using Nimbus;
@@ -69,6 +70,13 @@ public sealed class PlayThroughTests
         run.Until(() => result.SuccessAnim.GetBool(Const.ANIM_SHOW), "the success panel shows", 60);
         Assert.Equal(0, result.SuccessAnim.GetInteger(Const.ANIM_SHOW_ENUM));
         Assert.True(result.NextButton.GameObject.ActiveSelf);
+
+        // No empty row where the one-path badge would be: Next follows the hearts at less than a heart's height.
+        run.Frames(30);
+        Canvas.ForceUpdateCanvases();
+        var heart = result.SuccessHearts[0].RectTransform.ScreenRect;
+        var next = result.NextButton.GetComponent<RectTransform>().ScreenRect;
+        Assert.InRange(next.Y - heart.YMax, 0f, heart.Height);
     }
 
     [Fact]

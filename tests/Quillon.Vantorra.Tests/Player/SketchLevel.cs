@@ -27,7 +27,7 @@ internal sealed class SketchLevel
     private readonly List<string> _enemies = new();
     private readonly List<string> _walls = new();
     private readonly List<string> _gates = new();
-    private string _goal;
+    private string? _goal;
 
     public Vector3 Player { get; init; } = Spawn;
 

@@ -12,17 +12,19 @@ namespace Quillon.Vantorra.Tests.Player;
 /// <summary>Drawing paths on the headless host: starts, tags, cuts, rejections and confirmations.</summary>
 public sealed class SwipeTests
 {
+    // The presses lie beside the hero, not beyond him: seen from behind and above, the ground just beyond him lies
+    // under his head on the screen, and a press there is a press on him.
     [Theory]
-    [InlineData(1.6f, false, false)] // too far from the hero
-    [InlineData(1.2f, true, false)] // close, but behind a wall
-    [InlineData(1.4f, false, true)]
-    public void A_swipe_starts_only_near_the_hero_and_not_behind_a_wall(float distance, bool wall, bool starts)
+    [InlineData(1.6f, 0f, false, false)] // too far from the hero
+    [InlineData(0.9f, 0.9f, true, false)] // close, but behind a wall
+    [InlineData(1.4f, 0f, false, true)]
+    public void A_swipe_starts_only_near_the_hero_and_not_behind_a_wall(float x, float z, bool wall, bool starts)
     {
         var level = new SketchLevel().Goal(At(0f, 12f));
         if (wall) level.Wall(At(0f, 0.7f), new Vector3(3f, 2f, 0.3f));
         using var game = Play(level);
 
-        game.Press(At(0f, distance));
+        game.Press(At(x, z));
         game.Frames(30);
 
         Assert.Equal(starts, game.Game.Swipe.IsSwiping);
@@ -173,6 +175,24 @@ public sealed class SwipeTests
         game.Until(() => Time.TimeScale == 1f, "normal time", 120);
         game.Frames(2);
         Assert.False(game.Game.Swipe.Line.GameObject.ActiveSelf); // hidden once the ramp back ends
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a tall wall in front of him hides all but his head
+    public void A_press_on_the_heros_head_starts_the_path_at_his_feet(bool hidden)
+    {
+        var level = new SketchLevel().Goal(At(0f, 12f));
+        if (hidden) level.Wall(At(0f, -1f), new Vector3(3f, 1.6f, 0.3f));
+        using var game = Play(level);
+        var head = Spawn + new Vector3(0.1f, 1.4f, 0f);
+        Assert.True(Physics.Raycast(game.Camera.ScreenPointToRay(ScriptedInput.ScreenPointOf(game.Camera, head)), out var ground, 100f, LayerMask.GetMask("Ground")));
+        Assert.True(Vector3.Distance(ground.Point, Spawn) > 0.7f, $"the ground behind his head ({ground.Point}) lies well beyond his feet");
+
+        game.Press(head);
+
+        Assert.True(game.Game.Swipe.IsSwiping);
+        Assert.True(Vector3.Distance(game.Game.Swipe.Line.GetPosition(0), Spawn) < 0.05f, $"the path starts at {game.Game.Swipe.Line.GetPosition(0)}");
     }
 
     [Fact]

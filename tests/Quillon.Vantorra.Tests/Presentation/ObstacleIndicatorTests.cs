@@ -61,7 +61,7 @@ public class ObstacleIndicatorTests
     }
 
     [Fact]
-    public void The_countdown_shows_tenths_in_its_last_seconds_runs_down_to_every_move_and_a_still_block_shows_none()
+    public void The_countdown_shows_tenths_in_its_last_seconds_runs_down_to_every_move_hides_while_its_block_moves_and_a_still_block_shows_none()
     {
         using var game = HeadlessGame.Recorded(Fixture.Levels("countdown.json"));
         var (longView, shortView) = (game.Find<ObstacleBehaviour>("Obstacle 1 long").View, game.Find<ObstacleBehaviour>("Obstacle 2 short").View);
@@ -78,6 +78,9 @@ public class ObstacleIndicatorTests
         int first = longTexts.IndexOf("2.4 sec");
         Assert.InRange(first, 0, 1);
         Assert.Equal(Enumerable.Range(0, 25).Select(t => $"{(24 - t) / 10}.{(24 - t) % 10} sec"), longTexts.Skip(first).Take(25));
+        // Run out, the block moves: no count shows until the next one starts.
+        Assert.Equal(string.Empty, longTexts[first + 25]);
+        Assert.StartsWith("2.", longTexts[first + 26]);
         Assert.DoesNotContain(longTexts.Concat(shortTexts), t => t.StartsWith('-'));
         Assert.Contains("0.0 sec", shortTexts);
         Assert.False(game.Find<ObstacleBehaviour>("Obstacle 3 still").View.ProgressBar.GameObject.ActiveSelf);

@@ -26,6 +26,7 @@ internal sealed class Monkey
             {
                 Wins++;
                 LastWonLevel = s.LevelIndex;
+                if (s.LevelIndex > (HighestWonLevel ?? -1)) HighestWonLevel = s.LevelIndex;
             }
             else Losses++;
         });
@@ -55,12 +56,23 @@ internal sealed class Monkey
     public int FreeCuts { get; private set; }
     public int? LastWonLevel { get; private set; }
 
+    /// <summary>The furthest level won (after the last level the first comes again, so not always the last won).</summary>
+    public int? HighestWonLevel { get; private set; }
+
     /// <summary>Indices in the preset of every level that started while the monkey played.</summary>
     public HashSet<int> LevelsPlayed { get; } = new();
 
     /// <summary>Plays one move: a gesture, a pause, or a click on the result screen.</summary>
     public void Move()
     {
+        if (_game.Game.Shell.Screen == Quillon.Vantorra.Shell.ShellScreen.End)
+        {
+            // After the last level: on from the closing screen to the level select, and the first level again.
+            ClickShell("levels");
+            _game.Game.Shell.ShowPage(0);
+            ClickShell("level 1");
+            return;
+        }
         if (_game.State == GameState.Result)
         {
             _game.Frames(_random.Next(0, 60));
@@ -78,6 +90,18 @@ internal sealed class Monkey
         else if (roll < 0.83) _game.Draw(new[] { _game.Hero, _game.Hero + new Vector3(0.3f, 0, 0.3f) });
         else if (roll < 0.9) _game.Draw(new[] { RandomGround(), RandomGround() });
         else _game.Frames(_random.Next(10, 150));
+    }
+
+    /// <summary>Presses and releases on the centre of the shell's visible button of that label, as a player's click.</summary>
+    private void ClickShell(string label)
+    {
+        var button = _game.Game.Shell.View.Controls.FindVisible<Nimbus.UI.Button>(label)
+            ?? throw new global::Vantorra.Playtest.PlaytestException($"The shell shows no {label} button.");
+        var rect = button.GetComponent<Nimbus.UI.RectTransform>().ScreenRect;
+        _game.Host.Pointer.Press(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        _game.Frames(1);
+        _game.Host.Pointer.Release();
+        _game.Frames(2);
     }
 
     /// <summary>Through the standing enemies in a random order over free ground, then to the goal when nothing else stands.</summary>

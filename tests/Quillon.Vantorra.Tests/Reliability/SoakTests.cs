@@ -121,7 +121,7 @@ public class SoakTests
 
             totals.Add(monkey, engine.Clock.FrameCount - first);
             // Progress only grows: a replayed earlier level leaves the stored one.
-            if (monkey.LastWonLevel is int won && won > (stored ?? -1)) stored = won;
+            if (monkey.HighestWonLevel is int won && won > (stored ?? -1)) stored = won;
         }
 
         // What was saved survives the session: the last level won, and nothing else broken on the way.
@@ -141,14 +141,14 @@ public class SoakTests
         return doc.RootElement.TryGetProperty(Const.PREF_LAST_LEVEL, out var v) ? v.GetInt32() : null;
     }
 
-    private static VfxProvider EffectPool(Engine engine)
+    private static VfxProvider? EffectPool(Engine engine)
     {
         var found = new List<VfxProvider>();
         NimbusObject.FindObjectsByType(found);
         return found.Count > 0 ? found[0] : null;
     }
 
-    private static GameObject AudioObject()
+    private static GameObject? AudioObject()
     {
         var found = new List<Corvid.Framework.Audio.AudioPlayer>();
         NimbusObject.FindObjectsByType(found);

@@ -11,8 +11,8 @@ public class LossTests
 {
     public static TheoryData<string, Vector3[], string> Causes => new()
     {
-        { "the cone", IntoTheCone, "A RED CONE SAW YOUR PATH" },
-        { "the block", IntoTheBlock, "A MOVING BLOCK CUT YOUR PATH" },
+        { "the cone", IntoTheCone, "A red cone saw your path" },
+        { "the block", IntoTheBlock, "A moving block cut your path" },
     };
 
     [Theory]
@@ -45,6 +45,6 @@ public class LossTests
         game.Draw(IntoTheBlock);
         game.Draw(IntoTheCone);
         Assert.Equal("retry", game.ResultButton());
-        Assert.Equal("A RED CONE SAW YOUR PATH", game.Game.Result.FailedHintText.Value);
+        Assert.Equal("A red cone saw your path", game.Game.Result.FailedHintText.Value);
     }
 }

@@ -1,3 +1,4 @@
+using Nimbus.UI;
 using System.Numerics;
 using Quillon.Vantorra.Core;
 using Vantorra.Playtest;
@@ -39,6 +40,25 @@ public class RefusalTests
         Assert.Equal(reason, seen[0].Reason);
         Assert.Equal(note, game.Game.RefusalNote.Shown);
         Assert.Empty(game.UnexpectedProblems);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(320, 960)] // narrower than the note's words at their size
+    public void A_note_by_the_windows_edge_stays_whole_inside_the_window(int width, int height)
+    {
+        using var game = Start();
+        game.Host.Window.Width = width;
+        game.Host.Window.Height = height;
+        game.Frames(2);
+        game.Draw(new[] { Hero, At(-2f, 1.5f), At(-4.8f, 1.5f), At(-4.8f, 5f) });
+        Assert.Equal("Draw through a guard", game.Game.RefusalNote.Shown);
+
+        Canvas.ForceUpdateCanvases();
+        var note = game.Game.RefusalNote;
+        var pill = note.Note.ScreenRect;
+        Assert.True(pill.X >= 0f && pill.XMax <= width && pill.Y >= 0f && pill.YMax <= height, $"the note lies at {pill} in a {width} x {height} window");
+        Assert.True(note.Text.PreferredWidth <= note.Note.SizeDelta.X, $"the words ({note.Text.PreferredWidth:0} wide) overflow the pill ({note.Note.SizeDelta.X:0})");
     }
 
     [Fact]

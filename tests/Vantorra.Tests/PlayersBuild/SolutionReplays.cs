@@ -40,7 +40,13 @@ internal static class SolutionReplays
         return failures.OrderBy(f => f, StringComparer.Ordinal).ToList();
     }
 
-    /// <summary>The trace's lines, but for the analytics record's wall-clock times, which no two runs share.</summary>
+    /// <summary>
+    /// The trace's lines, but for the analytics' wall-clock times, which no two runs share: the stored record, and the
+    /// session's seconds reported with an event (a run on a loaded machine crosses a second where another does not).
+    /// </summary>
     private static List<string> Comparable(string trace) =>
-        File.ReadLines(trace).Where(l => !l.Contains("\"_AnalyticProgress_\"", StringComparison.Ordinal)).ToList();
+        File.ReadLines(trace).Where(l => !l.Contains("\"_AnalyticProgress_\"", StringComparison.Ordinal))
+            .Select(l => SessionSeconds.Replace(l, "\"$1SessionDuration\":_")).ToList();
+
+    private static readonly System.Text.RegularExpressions.Regex SessionSeconds = new("\"(total|current)SessionDuration\":\\d+");
 }

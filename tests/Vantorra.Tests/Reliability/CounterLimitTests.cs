@@ -10,15 +10,15 @@ namespace Vantorra.Tests.Reliability;
 public class CounterLimitTests
 {
     [Fact]
-    public void Next_from_the_largest_level_number_goes_on_along_the_level_list()
+    public void The_largest_level_number_is_the_level_at_its_place_on_the_list_and_next_goes_on_from_there()
     {
         using var folder = new TempDirectory();
-        // The committed solutions of the two levels the largest --level and the Next after it land on (the running
-        // index wraps onto the level list), each followed by Next: Next takes the running index to the top of its
-        // range, and the Next after that on.
+        // A level is numbered by its place on the list: the largest --level is the level at that place, and Next
+        // after it the following one, each played by its committed solution.
         int levels = Directory.GetFiles(Path.Combine(AppProcess.BaseDirectory, "content", "levels"), "*.json").Length;
+        int first = (int.MaxValue - 1) % levels;
         var lines = new List<string>();
-        foreach (var level in new[] { $"level-{(int.MaxValue - 1) % levels + 1:00}.jsonl", $"level-{int.MaxValue % levels + 1:00}.jsonl" })
+        foreach (var level in new[] { $"level-{first + 1:00}.jsonl", $"level-{(first + 1) % levels + 1:00}.jsonl" })
         {
             lines.AddRange(File.ReadAllLines(Path.Combine(AppProcess.BaseDirectory, "Solutions", level)).Where(l => l.Trim().Length > 0));
             lines.Add("{\"wait\": 40}");
@@ -32,10 +32,7 @@ public class CounterLimitTests
         Assert.True(run.ExitCode == 0, run.ToString());
         var indices = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
             .Where(e => e.GetProperty("kind").GetString() == "level").Select(e => e.GetProperty("index").GetInt32()).ToList();
-        Assert.Equal(3, indices.Count);
-        Assert.Equal(new[] { int.MaxValue - 1, int.MaxValue }, indices.Take(2));
-        // The third level is the one after the second on the list, not the second again.
-        Assert.Equal((int.MaxValue % levels + 1) % levels, indices[2] % levels);
+        Assert.Equal(new[] { first, (first + 1) % levels, (first + 2) % levels }, indices);
     }
 
     [Fact]

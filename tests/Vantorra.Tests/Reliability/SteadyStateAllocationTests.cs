@@ -63,7 +63,13 @@ public class SteadyStateAllocationTests
         Assert.True(tracked > 0, "a tracked event is recorded by the vendors and must show in the count");
     }
 
-    private static HeadlessGame LargestShippedLevel() => new(HeadlessGame.LargestShippedLevelAlone());
+    /// <summary>The largest level played over and over: Next after a win plays it again, as for a level file, instead of ending the campaign.</summary>
+    private static HeadlessGame LargestShippedLevel()
+    {
+        var game = new HeadlessGame(HeadlessGame.LargestShippedLevelAlone());
+        game.Game.Shell.EndsCampaign = false;
+        return game;
+    }
 
     /// <summary>Press on the hero, draw the free walk for two seconds, release: the path touched nothing and is dropped.</summary>
     private static long DrawAndDrop(HeadlessGame game, List<System.Numerics.Vector3> cycle)

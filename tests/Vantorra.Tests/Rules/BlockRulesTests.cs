@@ -37,7 +37,9 @@ public class BlockRulesTests
             Assert.True(block.View.IsWayOpen == !blocked, $"frame {f}: the gap is {(blocked ? "shut" : "open")} but the countdown shows it {(block.View.IsWayOpen ? "open" : "shut")}");
             seen.Add(blocked);
 
-            float count = float.Parse(block.View.CountDownText.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            // No count shows once it has run out, the move about to start.
+            var text = block.View.CountDownText;
+            float count = text.Length == 0 ? 0f : float.Parse(text.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
             Assert.True(count >= 0 && (lastCount == null || count <= lastCount), $"frame {f}: the count went from {lastCount} to {count}");
             lastCount = count;
         }

@@ -47,7 +47,7 @@ public class ScriptPlayerTests
     [Fact]
     public void Until_gives_up_after_max_frames_with_exit_code_3()
     {
-        var (player, _, world) = Play("{\"until\": \"Result\", \"max\": 3}");
+        var (player, _, _) = Play("{\"until\": \"Result\", \"max\": 3}");
         for (int i = 0; i < 3; i++) { player.BeforeFrame(); Assert.Null(player.Failure); }
         player.BeforeFrame();
         Assert.Equal(3, player.Failure.ExitCode);

@@ -15,9 +15,9 @@ public sealed class ScriptedShellPlay : IDisposable
     private readonly GameTracer _tracer;
     private readonly string _tracePath;
 
-    public ScriptedShellPlay(int? startLevel = null, string dataDirectory = null)
+    public ScriptedShellPlay(int? startLevel = null, string dataDirectory = null, Quillon.Vantorra.Core.GamePreset preset = null)
     {
-        Game = new HeadlessGame(startLevel: startLevel, dataDirectory: dataDirectory);
+        Game = new HeadlessGame(preset: preset, startLevel: startLevel, dataDirectory: dataDirectory);
         _tracePath = Path.Combine(Game.DataDirectory, $"trace-{Guid.NewGuid():N}.jsonl");
         _trace = new TraceWriter(_tracePath);
         _tracer = new GameTracer(_trace, Game.Game, Game.Host.Engine);

@@ -74,6 +74,9 @@ public class ShellMenuTests
         Assert.Equal(game.Preset.LevelCount, states.Count);
         Assert.Equal(new[] { LevelStatus.Won, LevelStatus.Won, LevelStatus.Won, LevelStatus.Won, LevelStatus.Open, LevelStatus.Locked }, states.Take(6));
         Assert.All(states.Skip(5), s => Assert.Equal(LevelStatus.Locked, s));
+        // Every level's name fits its tile (set smaller, or on two lines, where it is long).
+        Assert.All(shell.View.LevelCells, c => Assert.True(c.Name.PreferredWidth <= c.Name.RectTransform.SizeDelta.X,
+            $"'{c.Name.Value}' is {c.Name.PreferredWidth:0} wide in a tile name of {c.Name.RectTransform.SizeDelta.X:0}"));
 
         var locked = Assert.Throws<Vantorra.Scripting.ScriptException>(() => play.Play("{\"click\": \"level 6\"}"));
         Assert.Equal(3, locked.ExitCode);
@@ -89,7 +92,7 @@ public class ShellMenuTests
     }
 
     [Fact]
-    public void A_level_below_the_visible_part_of_the_grid_is_scrolled_to_and_played()
+    public void A_level_out_of_view_below_the_grid_or_on_another_page_is_brought_into_view_and_played()
     {
         using var play = new ScriptedShellPlay(dataDirectory: DataWithProgress(12));
         var game = play.Game;
@@ -97,8 +100,12 @@ public class ShellMenuTests
         play.Play("{\"key\": \"escape\"}", "{\"click\": \"levels\"}", "{\"wait\": 1}");
         var cell = game.Game.Shell.View.LevelCells[12];
         Assert.Equal(LevelStatus.Won, cell.Status);
-        var grid = game.Game.Shell.View.LevelScroll.Viewport.ScreenRect;
-        Assert.True(cell.Button.GetComponent<Nimbus.UI.RectTransform>().ScreenRect.Y > grid.Y + grid.Height, "the 13th level should start out of view");
+        // Out of view either way: on a later world's page, or below the visible part of a long world's grid.
+        if (cell.Button.GameObject.ActiveInHierarchy)
+        {
+            var grid = game.Game.Shell.View.LevelScroll.Viewport.ScreenRect;
+            Assert.True(cell.Button.GetComponent<Nimbus.UI.RectTransform>().ScreenRect.Y > grid.Y + grid.Height, "the 13th level should start out of view");
+        }
 
         play.Play("{\"click\": \"level 13\"}", "{\"wait\": 2}");
 

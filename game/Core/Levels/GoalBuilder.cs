@@ -5,9 +5,9 @@ using Nimbus.Animation.Controllers;
 using Nimbus.Physics;
 using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
-using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Target;
 
-namespace Quillon.Vantorra.Target;
+namespace Quillon.Vantorra.Core.Levels;
 
 /// <summary>Builds the goal from its level data: the gold pad with its flag, and each hostage in a cage with its bubbles.</summary>
 internal static class GoalBuilder

@@ -3,9 +3,9 @@ using Nimbus;
 using Nimbus.Physics;
 using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
-using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Obstacle;
 
-namespace Quillon.Vantorra.Obstacle;
+namespace Quillon.Vantorra.Core.Levels;
 
 /// <summary>
 /// Builds a striped obstacle or gate from its level data: a holder at its placed spot and, inside it, the moving
@@ -33,14 +33,16 @@ internal static class ObstacleBuilder
         collider.IsTrigger = true;
 
         bool alongX = data.Size.X >= data.Size.Z;
+        // A grower's bands must cover its largest size as well as its placed one.
+        float longest = MathF.Max(alongX ? data.Size.X : data.Size.Z, data.Pattern == PatternMode.Scale ? MathF.Max(data.SizeTo.X, data.SizeTo.Z) : 0f);
         if (data.IsGate)
         {
-            Primitives.StripedBlock(block.Transform, Palette.Gate, Palette.GateLight, alongX);
+            WorldStripes.Paint(block.Transform, Palette.Gate, Palette.GateLight, alongX, longest);
             GateFloor(holder, data);
         }
         else
         {
-            Primitives.StripedBlock(block.Transform, Palette.HazardYellow, Palette.HazardDark, alongX);
+            WorldStripes.Paint(block.Transform, Palette.HazardYellow, Palette.HazardDark, alongX, longest);
         }
         foreach (var renderer in CollectRenderers(block)) renderer.CastShadows = true;
 

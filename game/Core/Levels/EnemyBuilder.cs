@@ -5,9 +5,9 @@ using Nimbus.Animation.Controllers;
 using Nimbus.Physics;
 using Nimbus.Rendering;
 using Quillon.Vantorra.Core;
-using Quillon.Vantorra.Core.Levels;
+using Quillon.Vantorra.Target;
 
-namespace Quillon.Vantorra.Target;
+namespace Quillon.Vantorra.Core.Levels;
 
 /// <summary>Builds an enemy from its level data: the armed low-poly guard, its red view cone on the ground and its colliders.</summary>
 internal static class EnemyBuilder
@@ -78,15 +78,29 @@ internal static class EnemyBuilder
         Primitives.Part(armR, "Sleeve", PrimitiveShape.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.16f, 0.22f, 0.16f), Palette.EnemyDark);
 
         var weapon = Primitives.Node(armR, "Weapon", new Vector3(0f, -0.42f, 0.1f));
-        Primitives.Part(weapon, "Barrel", PrimitiveShape.Box, new Vector3(0f, 0f, 0.18f), new Vector3(0.1f, 0.12f, 0.56f), Palette.Weapon);
-        Primitives.Part(weapon, "Grip", PrimitiveShape.Box, new Vector3(0f, -0.1f, 0f), new Vector3(0.08f, 0.16f, 0.08f), Palette.Weapon);
-        var muzzle = Primitives.Node(weapon, "Muzzle", new Vector3(0f, 0f, 0.48f));
+        var muzzle = BuildGun(weapon);
 
         var legL = Primitives.Node(body, "LegL", new Vector3(-0.14f, 0f, 0f));
         Primitives.Part(legL, "Leg", PrimitiveShape.Capsule, new Vector3(0f, -0.24f, 0f), new Vector3(0.2f, 0.24f, 0.2f), Palette.Weapon);
         var legR = Primitives.Node(body, "LegR", new Vector3(0.14f, 0f, 0f));
         Primitives.Part(legR, "Leg", PrimitiveShape.Capsule, new Vector3(0f, -0.24f, 0f), new Vector3(0.2f, 0.24f, 0.2f), Palette.Weapon);
         return muzzle;
+    }
+
+    /// <summary>
+    /// A carbine the guard holds at the hip, pointing ahead: receiver, stock, round barrel, grip and magazine, so it
+    /// reads as a gun from above and not as a stick. Returns its muzzle, at the barrel's end.
+    /// </summary>
+    private static Transform BuildGun(Transform weapon)
+    {
+        Primitives.Part(weapon, "Receiver", PrimitiveShape.Box, new Vector3(0f, 0f, 0.1f), new Vector3(0.1f, 0.13f, 0.32f), Palette.Weapon);
+        Primitives.Part(weapon, "Stock", PrimitiveShape.Box, new Vector3(0f, -0.03f, -0.12f), new Vector3(0.08f, 0.11f, 0.16f), Palette.Weapon);
+        var barrel = Primitives.Part(weapon, "Barrel", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0.4f), new Vector3(0.06f, 0.15f, 0.06f), Palette.WeaponSteel);
+        barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+        var grip = Primitives.Part(weapon, "Grip", PrimitiveShape.Box, new Vector3(0f, -0.1f, 0.02f), new Vector3(0.07f, 0.14f, 0.07f), Palette.Weapon);
+        grip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
+        Primitives.Part(weapon, "Magazine", PrimitiveShape.Box, new Vector3(0f, -0.11f, 0.17f), new Vector3(0.06f, 0.14f, 0.08f), Palette.WeaponSteel);
+        return Primitives.Node(weapon, "Muzzle", new Vector3(0f, 0.02f, 0.56f));
     }
 
     /// <summary>The collider the path tags: a trigger on the target layer, so the running hero passes into it.</summary>
