@@ -59,5 +59,5 @@ public sealed record LaunchOptions
     public DateOnly? DailyDate { get; init; }
 
     /// <summary>--made-levels: a folder whose level files stand in for the generator's daily and endless levels, for tests.</summary>
-    public string MadeLevelsFolder { get; init; }
+    public string? MadeLevelsFolder { get; init; }
 }

@@ -10,10 +10,10 @@ namespace Vantorra.Scripting;
 public sealed class GameScriptWorld : IScriptWorld
 {
     private readonly LoadedGameScene _game;
-    private readonly Quillon.Vantorra.Shell.MadeLevels _made;
+    private readonly Quillon.Vantorra.Shell.MadeLevels? _made;
 
     /// <param name="made">The daily and endless levels, when the game has them.</param>
-    public GameScriptWorld(LoadedGameScene game, Quillon.Vantorra.Shell.MadeLevels made = null)
+    public GameScriptWorld(LoadedGameScene game, Quillon.Vantorra.Shell.MadeLevels? made = null)
     {
         _game = game;
         _made = made;
