@@ -34,6 +34,7 @@ public sealed class GameScriptWorld : IScriptWorld
     public bool TryGetButton(string name, out Vector2 screenPoint)
     {
         screenPoint = default;
+        _game.Shell.RevealSetting(name);
         var button = _game.Shell.View.Controls.FindVisible<Selectable>(name);
         // A level on another world's page of the level select: turn to that page first, as a player would.
         if (button == null && _game.Shell.TurnToLevel(name)) button = _game.Shell.View.Controls.FindVisible<Selectable>(name);
@@ -49,6 +50,7 @@ public sealed class GameScriptWorld : IScriptWorld
 
     public bool TrySlide(string name, float value)
     {
+        _game.Shell.RevealSetting(name);
         var slider = _game.Shell.View.Controls.FindVisible<Slider>(name);
         if (slider == null) return false;
         slider.Value = slider.MinValue + value * (slider.MaxValue - slider.MinValue);

@@ -24,6 +24,7 @@ public static class ScriptKeys
             "period" => Key.Period,
             "minus" => Key.Minus,
             "f5" => Key.F5,
+            _ when name.Length is 2 or 3 && name[0] == 'f' && int.TryParse(name.AsSpan(1), out int f) && f is >= 1 and <= 12 => Key.F1 + (f - 1),
             _ => name.Length == 1 && char.IsAsciiLetter(name[0]) ? Key.A + (char.ToLowerInvariant(name[0]) - 'a')
                : name.Length == 1 && char.IsAsciiDigit(name[0]) ? Key.Alpha0 + (name[0] - '0')
                : Key.None,

@@ -53,9 +53,19 @@ public sealed class GameTracer : IDisposable, IGameSignalVisitor
         {
             Action<ShellScreen> onScreen = screen => _out.Write("screen", j => j.WriteString("name", screen.ToString().ToLowerInvariant()));
             Action<bool> onPause = paused => _out.Write("pause", j => j.WriteBoolean("paused", paused));
+            Action<string> onFocus = name => _out.Write("focus", j => j.WriteString("name", name));
+            Action<SettingsPage> onPage = page => _out.Write("page", j => j.WriteString("name", page.ToString().ToLowerInvariant()));
+            Action<GameKey> onPick = action => _out.Write("pick", j => j.WriteString("action", KeyBindings.NameOf(action)));
             shell.ScreenChanged += onScreen;
             shell.PauseChanged += onPause;
-            _unhook.Add(() => { shell.ScreenChanged -= onScreen; shell.PauseChanged -= onPause; });
+            shell.FocusMoved += onFocus;
+            shell.PageShown += onPage;
+            shell.KeyPicking += onPick;
+            _unhook.Add(() =>
+            {
+                shell.ScreenChanged -= onScreen; shell.PauseChanged -= onPause; shell.FocusMoved -= onFocus;
+                shell.PageShown -= onPage; shell.KeyPicking -= onPick;
+            });
         }
     }
 

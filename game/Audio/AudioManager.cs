@@ -9,8 +9,8 @@ namespace Quillon.Vantorra.Audio;
 
 /// <summary>
 /// The game's bridge to the framework's sound service: starts the music and plays what the player does and meets:
-/// a press (the world slowing down), each tag of a stroke a step higher, the release, a refusal, takedowns, the goal,
-/// fatal cuts and the broken heart, and a lost level's sting.
+/// a press, the world sinking into slow motion and rising out of it, each tag of a stroke a step higher, the release,
+/// each kind of note, takedowns, the goal, fatal cuts and the broken heart. (The result panel sounds its own sting.)
 /// </summary>
 public class AudioManager : Behaviour
 {
@@ -28,10 +28,11 @@ public class AudioManager : Behaviour
     private Action<SwipeCanceledSignal> _onSwipeCanceled;
     private Action _onSwipeStart;
     private Action _onSwipeConfirmed;
-    private Action _onSwipeRefused;
+    private Action<SwipeRefusedSignal> _onSwipeRefused;
     private Action _onHeartLost;
-    private Action<LevelCompletedSignal> _onLevelCompleted;
     private int _taggedHeard; // tags of the current stroke already sounded
+    private float _lastTimeScale = 1f;
+    private bool _slowing; // the time scale is on its way down (or held there): slow motion has been sounded in
     private static readonly string[] TagSounds = Enumerable.Range(1, Const.SFX_TAG_STEPS).Select(i => Const.SFX_TAG + i).ToArray();
 
     /// <summary>Where the game's clips come from.</summary>
@@ -65,19 +66,18 @@ public class AudioManager : Behaviour
         _signal.Subscribe(_onSwipeCanceled);
         _onSwipeStart = OnSwipeStart;
         _onSwipeConfirmed = () => Play(Const.SFX_RELEASE);
-        _onSwipeRefused = () => Play(Const.SFX_REFUSED);
+        _onSwipeRefused = signal => Play(GameSounds.Note(signal.Reason));
         _onHeartLost = () => Play(Const.SFX_HEARTBREAK);
-        _onLevelCompleted = OnLevelCompleted;
         _signal.Subscribe<SwipeStartSignal>(_onSwipeStart);
         _signal.Subscribe<SwipeConfirmedSignal>(_onSwipeConfirmed);
-        _signal.Subscribe<SwipeRefusedSignal>(_onSwipeRefused);
+        _signal.Subscribe(_onSwipeRefused);
         _signal.Subscribe<PlayerHeartDecreasedSignal>(_onHeartLost);
-        _signal.Subscribe(_onLevelCompleted);
     }
 
     /// <summary>Each target a stroke tags sounds once, a step higher than the one before (the last step repeats).</summary>
     protected override void Update()
     {
+        SoundSlowMotion();
         var targets = _gameMode?.CurrentLevel?.Targets;
         if (targets == null) return;
         int tagged = 0;
@@ -95,9 +95,8 @@ public class AudioManager : Behaviour
         _signal.Unsubscribe(_onSwipeCanceled);
         _signal.Unsubscribe<SwipeStartSignal>(_onSwipeStart);
         _signal.Unsubscribe<SwipeConfirmedSignal>(_onSwipeConfirmed);
-        _signal.Unsubscribe<SwipeRefusedSignal>(_onSwipeRefused);
+        _signal.Unsubscribe(_onSwipeRefused);
         _signal.Unsubscribe<PlayerHeartDecreasedSignal>(_onHeartLost);
-        _signal.Unsubscribe(_onLevelCompleted);
     }
 
     private void OnSwipeStart()
@@ -106,10 +105,32 @@ public class AudioManager : Behaviour
         Play(Const.SFX_PRESS);
     }
 
-    /// <summary>A win already sounds with the goal's celebration; a loss has a sting of its own.</summary>
-    private void OnLevelCompleted(LevelCompletedSignal signal)
+    /// <summary>
+    /// Slow motion sounds as the world's clock turns: in when the time scale leaves full speed, out when it starts back
+    /// up. Whatever moves the scale (the swipe's ramp, a release, a cut) is heard the same way; a pause is silent.
+    /// </summary>
+    private void SoundSlowMotion()
     {
-        if (!signal.Won) Play(Const.SFX_LOSE);
+        float scale = Time.TimeScale;
+        if (Time.IsGamePaused || Engine.Current.Clock.GamePauseRequested)
+        {
+            // A pause drops the path and puts the clock back at full speed without a word or a sound.
+            if (scale >= 1f) _slowing = false;
+        }
+        else
+        {
+            if (!_slowing && scale < _lastTimeScale && _lastTimeScale >= 1f)
+            {
+                _slowing = true;
+                Play(GameSounds.SLOWMO_IN);
+            }
+            else if (_slowing && scale > _lastTimeScale)
+            {
+                _slowing = false;
+                Play(GameSounds.SLOWMO_OUT);
+            }
+        }
+        _lastTimeScale = scale;
     }
 
     private static void Play(string name) => CVD.Audio.PlaySFX(name, false);

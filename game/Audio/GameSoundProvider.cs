@@ -44,6 +44,18 @@ public static class GameSoundProvider
             GameSoundRecipes.Lose(Const.SFX_LOSE),
             GameSoundRecipes.Click(Const.SFX_CLICK),
             GameSoundRecipes.Tick(Const.SFX_TICK),
+            GameSoundRecipes.SlowMotionIn(GameSounds.SLOWMO_IN),
+            GameSoundRecipes.SlowMotionOut(GameSounds.SLOWMO_OUT),
+            GameSoundRecipes.TickLast(GameSounds.TICK_LAST),
+            GameSoundRecipes.Hover(GameSounds.HOVER),
+            GameSoundRecipes.Win(GameSounds.WIN),
+            GameSoundRecipes.NoteStart(GameSounds.NOTE_START),
+            GameSoundRecipes.NoteWall(GameSounds.NOTE_WALL),
+            GameSoundRecipes.NoteGuardsFirst(GameSounds.NOTE_GUARDS_FIRST),
+            GameSoundRecipes.NoteTooShort(GameSounds.NOTE_TOO_SHORT),
+            GameSoundRecipes.NoteNoTarget(GameSounds.NOTE_NO_TARGET),
+            GameSoundRecipes.NoteSeen(GameSounds.NOTE_SEEN),
+            GameSoundRecipes.NoteBlock(GameSounds.NOTE_BLOCK),
         };
         for (int step = 1; step <= Const.SFX_TAG_STEPS; step++) recipes.Add(GameSoundRecipes.Tag(Const.SFX_TAG + step, step));
         return recipes.ToArray();

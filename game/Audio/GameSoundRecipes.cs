@@ -3,7 +3,7 @@ using Nimbus.Audio;
 namespace Quillon.Vantorra.Audio;
 
 /// <summary>The written recipes of the game's music loop and sound effects, synthesised at start-up.</summary>
-public static class GameSoundRecipes
+public static partial class GameSoundRecipes
 {
     private const float Beat = 0.5f;                 // 120 beats a minute
     private const float Bar = 4 * Beat;

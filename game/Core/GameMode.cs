@@ -59,8 +59,8 @@ public class GameMode : Behaviour
     /// </summary>
     public Template LevelOverride { get; set; }
 
-    /// <summary>Hearts a level starts with in place of the preset's (an endless run carries them from level to level), or null.</summary>
-    public int? StartingHearts { get; set; }
+    /// <summary>Hearts a level starts with in place of <see cref="StartingHearts"/> (an endless run carries them from level to level), or null.</summary>
+    public int? CarriedHearts { get; set; }
 
     /// <summary>Collects the last level's garbage as a level starts (see <c>GameSceneOptions.CollectAtLevelStart</c>).</summary>
     public bool CollectAtLevelStart { get; set; }
@@ -126,6 +126,12 @@ public class GameMode : Behaviour
     /// <summary>The level in play is the last of the list.</summary>
     public bool OnLastLevel => _preset != null && LevelIndex >= _preset.LevelCount - 1;
 
+    /// <summary>Hearts given on top of the preset's at each level start: the player's assist, 0 unless chosen.</summary>
+    public int ExtraHearts { get; set; }
+
+    /// <summary>The hearts a level starts with: the preset's and the assist's.</summary>
+    public int StartingHearts => Math.Max(_preset.PlayerHealth, 0) + Math.Max(ExtraHearts, 0);
+
     /// <summary>Creates the level at <see cref="LevelIndex"/> through the container and starts it.</summary>
     public void StartLevel()
     {
@@ -144,7 +150,7 @@ public class GameMode : Behaviour
         _levelState.TargetTakenDown = 0;
         _levelState.LastTargetTakenDown = 0;
         _levelState.EndGoalReached = false;
-        _levelState.PlayerHealth = Math.Max(StartingHearts ?? _preset.PlayerHealth, 0);
+        _levelState.PlayerHealth = Math.Max(CarriedHearts ?? StartingHearts, 0);
         _paths = 0;
         _heartLost = false;
         State = GameState.Gameplay;

@@ -53,4 +53,18 @@ public static class Palette
     public static readonly Color Spark = new(1f, 0.72f, 0.25f);
     public static readonly Color Flash = new(1f, 0.95f, 0.6f);
     public static readonly Color Heart = new(0.95f, 0.18f, 0.28f);
+
+    /// <summary>
+    /// The colour-vision look, on the blue-orange axis that the common deficiencies keep apart, with light-dark
+    /// contrast doing the rest: cones darker than the ground, gates' stripes dark blue on light, blocks' yellow on
+    /// near-black, countdowns sky blue (open) and vermillion (blocked).
+    /// </summary>
+    public static class ColourVision
+    {
+        public static readonly Color ViewCone = new(0.72f, 0.26f, 0f, 0.7f);
+        public static readonly Color ConeBand = new(0.35f, 0.1f, 0.02f, 0.3f);
+        public static readonly Color Gate = new(0f, 0.36f, 0.66f);
+        public static readonly Color Open = new(0.34f, 0.71f, 0.91f);
+        public static readonly Color Blocked = new(0.84f, 0.37f, 0f);
+    }
 }

@@ -25,6 +25,9 @@ public class CameraBehaviour : Behaviour
 
     public Shaker3D Shaker => _shaker;
 
+    /// <summary>The takedown's hit-stop, knock-back, ring and the hero's speed trail, kept on the rig.</summary>
+    public TakedownFeel Feel => GetComponent<TakedownFeel>();
+
     public Camera Camera => _camera;
 
     /// <summary>Builds a rig: this component on the root, the main camera with its shaker on the child "Main Camera".</summary>
@@ -40,6 +43,7 @@ public class CameraBehaviour : Behaviour
         var behaviour = rig.AddComponent<CameraBehaviour>();
         behaviour._shaker = shaker;
         behaviour._camera = camera;
+        rig.AddComponent<TakedownFeel>();
         return behaviour;
     }
 
@@ -58,10 +62,34 @@ public class CameraBehaviour : Behaviour
     /// <summary>The camera moves on shake requests; off (the player's setting), the requests still arrive and nothing moves.</summary>
     public bool ShakeMotion { get; set; } = true;
 
-    /// <summary>Starts a camera shake with the request's setting, unless the player turned shaking off.</summary>
+    /// <summary>The player's reduced motion: no shake and no punch, whatever the shake setting says.</summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>Seconds of game time a punch takes to come and go.</summary>
+    public const float PunchSeconds = 0.3f;
+
+    /// <summary>Share of the field of view a punch narrows it by at its deepest.</summary>
+    public const float PunchDepth = 0.06f;
+
+    private const float PunchAttack = 0.04f;
+    private float _punch = -1f; // seconds into the punch, below 0 when none
+    private float _fittedFieldOfView;
+
+    /// <summary>A punch is under way.</summary>
+    public bool IsPunching => _punch >= 0f;
+
+    /// <summary>Starts a shake with the request's setting, unless the player turned shaking off or reduced motion.</summary>
     public void OnReceive(CamShakeRequestSignal signal)
     {
-        if (ShakeMotion) _shaker?.StartShake(signal.ShakeSetting);
+        if (ShakeMotion && !ReducedMotion) _shaker?.StartShake(signal.ShakeSetting);
+    }
+
+    /// <summary>A quick zoom into the board and back, the blow of a takedown: within the shake setting, on the game's clock.</summary>
+    public void Punch()
+    {
+        if (!ShakeMotion || ReducedMotion || _camera == null) return;
+        if (_punch < 0f && !(_fittedFieldOfView > 0f)) _fittedFieldOfView = _camera.FieldOfView;
+        _punch = 0f;
     }
 
     /// <summary>Places the rig as the level asks; a framing without a field of view leaves the camera where it is.</summary>
@@ -75,6 +103,17 @@ public class CameraBehaviour : Behaviour
     protected override void LateUpdate()
     {
         if (Screen.Width != _fittedWidth || Screen.Height != _fittedHeight) Apply();
+        if (_punch < 0f || _camera == null) return;
+        _punch += Time.DeltaTime;
+        if (_punch >= PunchSeconds)
+        {
+            _punch = -1f;
+            _camera.FieldOfView = _fittedFieldOfView;
+            return;
+        }
+        // In fast, out slowly: the blow lands, then the view eases back.
+        float depth = _punch < PunchAttack ? _punch / PunchAttack : MathF.Exp(-10f * (_punch - PunchAttack));
+        _camera.FieldOfView = _fittedFieldOfView * (1f - PunchDepth * depth);
     }
 
     private void OnLevelStarted(LevelStartedSignal signal)
@@ -97,6 +136,7 @@ public class CameraBehaviour : Behaviour
             (lookAt, fieldOfView) = LandscapeFraming.Fit(_framing.Position, _framing.LookAt, _framing.FieldOfView, _fittedWidth / (float)_fittedHeight, _boardMin, _boardMax);
         Transform.Position = _framing.Position;
         Transform.LookAt(lookAt);
+        _fittedFieldOfView = fieldOfView;
         if (_camera != null) _camera.FieldOfView = fieldOfView;
     }
 

@@ -1,3 +1,4 @@
+using Corvid.Framework.Core;
 using Nimbus;
 using Nimbus.Animation;
 using Nimbus.Injection;
@@ -181,6 +182,8 @@ public class ResultScreenUI : Behaviour
             _failedAnim?.SetBool(Const.ANIM_SHOW, true);
         }
         _lastCut = null;
+        // The panel comes up on its sting: the result is heard as it is read.
+        CVD.Audio.PlaySFX(won ? GameSounds.WIN : Const.SFX_LOSE, false);
         SetActive(_nextButton, won);
         SetActive(_retryButton, !won);
     }

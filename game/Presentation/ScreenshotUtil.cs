@@ -31,9 +31,12 @@ public class ScreenshotUtil : Behaviour
     /// <summary>The path of the most recent capture request; null before the first.</summary>
     public string LastPath { get; private set; }
 
+    /// <summary>The key that saves a screenshot; the player may pick another in the settings.</summary>
+    public Key CaptureKey { get; set; } = Key.Space;
+
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space)) Capture(DateTime.Now);
+        if (Input.GetKeyDown(CaptureKey)) Capture(DateTime.Now);
         UpdateNote();
     }
 

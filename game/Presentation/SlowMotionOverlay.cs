@@ -35,8 +35,16 @@ public class SlowMotionOverlay : Behaviour
         return MathUtil.Clamp01((1f - timeScale) / (1f - slowScale));
     }
 
+    /// <summary>What the overlay leaves out and marks: the things on real time, and the next poses of moving blocks.</summary>
+    public RealTimeHighlight RealTime { get; private set; } = null!;
+
     protected override void Start()
     {
+        var marks = DefaultControls.CreateRect("Real Time", Transform);
+        marks.FillParent();
+        RealTime = GameObject.AddComponent<RealTimeHighlight>();
+        var tint = _content != null ? _content.Transform.Find("Tint")?.GetComponent<Graphic>() : null;
+        RealTime.Setup(this, tint, marks, marks.Transform);
         _fullColors = new Color[_graphics.Length];
         for (int i = 0; i < _graphics.Length; i++) _fullColors[i] = _graphics[i] != null ? _graphics[i].Color : Color.White;
         Apply(StrengthAt(Time.TimeScale, _slowScale));

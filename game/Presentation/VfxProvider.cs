@@ -53,6 +53,15 @@ public class VfxProvider : Behaviour
         else PlayVFXAt(request.VfxId, request.Position, request.Direction);
     }
 
+    /// <summary>Puts out the bright flash systems of every effect playing now (the player's reduced motion).</summary>
+    public void StopFlashes()
+    {
+        var pool = RuntimePool;
+        if (pool == null) return;
+        for (int i = 0; i < pool.Count; i++)
+            if (IsAlive(pool[i]) && pool[i].IsPlaying) pool[i].StopSystems(VisualEffectPoolObject.FlashName);
+    }
+
     public void PlayVFXAt(string assetId, Vector3 position) => GetObject(assetId)?.Play(position);
 
     public void PlayVFXAt(string assetId, Vector3 position, Vector3 direction) => GetObject(assetId)?.Play(position, direction);

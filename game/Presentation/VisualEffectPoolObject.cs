@@ -58,6 +58,19 @@ public class VisualEffectPoolObject : Behaviour
         for (int i = 0; i < OnPlay.Count; i++) OnPlay[i]?.Invoke();
     }
 
+    /// <summary>The name of an effect's bright flash system, which reduced motion leaves out.</summary>
+    public const string FlashName = "Flash";
+
+    /// <summary>Stops and clears the effect's systems of that name; the rest play on.</summary>
+    public void StopSystems(string name)
+    {
+        for (int i = 0; i < _particles.Count; i++)
+        {
+            var system = _particles[i];
+            if (system != null && system.GameObject.Name == name) system.Stop(clear: true);
+        }
+    }
+
     public void Stop()
     {
         for (int i = 0; i < _particles.Count; i++) _particles[i]?.Stop();

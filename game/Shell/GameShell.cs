@@ -2,6 +2,7 @@ using Corvid.Framework.Audio;
 using Corvid.Framework.Core;
 using Nimbus;
 using Nimbus.UI;
+using Quillon.Vantorra.Audio;
 using Quillon.Vantorra.Core;
 using Quillon.Vantorra.Scene;
 
@@ -11,7 +12,7 @@ namespace Quillon.Vantorra.Shell;
 /// The desktop shell around the core loop: pausing (keys, the pause panel, losing focus), the settings, the level
 /// select, the result screen's keys and full screen. It runs while the game is paused; the scene does not.
 /// </summary>
-public sealed class GameShell : Behaviour
+public sealed partial class GameShell : Behaviour
 {
     private LoadedGameScene _game;
     private ShellView _view;
@@ -20,6 +21,11 @@ public sealed class GameShell : Behaviour
     private ShellScreen _settingsReturn = ShellScreen.Pause;
     private ShellScreen _levelsReturn = ShellScreen.Pause;
     private WindowKeeper _window;
+    private readonly MusicDuck _music = new();
+    private float _effectsPreviewAt = float.NegativeInfinity;
+
+    /// <summary>Real seconds between two previews of the effects volume while its slider moves.</summary>
+    private const float EffectsPreviewGap = 0.2f;
 
     public GameShell() => RunsWhileGamePaused = true;
 
@@ -30,6 +36,9 @@ public sealed class GameShell : Behaviour
     public bool IsPaused => Engine.Current.Clock.GamePauseRequested;
 
     public ShellView View => _view;
+
+    /// <summary>The music's level under the panels.</summary>
+    public MusicDuck Music => _music;
 
     /// <summary>The game's own desktop settings as they are now.</summary>
     public DesktopPreferences Preferences => _prefs;
@@ -73,28 +82,29 @@ public sealed class GameShell : Behaviour
         EndsCampaign = true;
         _window = new WindowKeeper(_prefs);
         WireSettings();
+        SetupAccess();
         _window.Restore();
     }
 
     // ----- pause -----
 
-    /// <summary>Pauses a level in play: the swipe in progress ends, the scene's clocks stop, the music goes quiet.</summary>
+    /// <summary>Pauses a level in play: the swipe in progress ends, the scene's clocks stop, the music goes down under the panel.</summary>
     public void Pause()
     {
         if (IsPaused || !InPlay) return;
         _game.Swipe.AbandonSwipe();
         Engine.Current.Clock.SetGamePaused(true);
-        CVD.Audio.PauseBGM();
+        _music.Duck(true);
         PauseChanged?.Invoke(true);
         Show(ShellScreen.Pause);
     }
 
-    /// <summary>Closes the panels and lets the level go on exactly where it stopped.</summary>
+    /// <summary>Closes the panels and lets the level go on exactly where it stopped; the music fades back in.</summary>
     public void Resume()
     {
         if (!IsPaused) return;
         Engine.Current.Clock.SetGamePaused(false);
-        CVD.Audio.ResumeBGM();
+        _music.Duck(false);
         PauseChanged?.Invoke(false);
         Show(ShellScreen.Play);
     }
@@ -122,7 +132,8 @@ public sealed class GameShell : Behaviour
     {
         if (!IsPaused) return;
         Engine.Current.Clock.SetGamePaused(false);
-        CVD.Audio.ResumeBGM();
+        _music.Duck(false);
+        _music.Update(MusicDuck.FadeSeconds);
     }
 
     /// <summary>
@@ -254,6 +265,7 @@ public sealed class GameShell : Behaviour
         if (screen == ShellScreen.Settings) RefreshSettings();
         if (screen == ShellScreen.Levels) RefreshLevels();
         SetScreen(screen);
+        OnShown(screen);
     }
 
     private void SetScreen(ShellScreen screen)
@@ -286,13 +298,16 @@ public sealed class GameShell : Behaviour
     protected override void Update()
     {
         bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) SetFullScreen(!_prefs.FullScreen);
-        else HandleKeys();
+        if (PickingKey) PickKey();
+        else if (Input.GetKeyDown(_keys[GameKey.FullScreen]) || (alt && Input.GetKeyDown(Key.Enter))) SetFullScreen(!_prefs.FullScreen);
+        else if (!Navigate()) HandleKeys();
 
         // Play and the result screen follow the game's state; panels are the shell's own.
         if (_screen is ShellScreen.Play or ShellScreen.Result)
             SetScreen(_game.GameMode.State == GameState.Result ? ShellScreen.Result : ShellScreen.Play);
         _window.Track(Time.RealDeltaTime);
+        _music.Update(Time.RealDeltaTime);
+        TrackAccess();
     }
 
     // The last move of the window before the game closes is kept too.
@@ -304,12 +319,12 @@ public sealed class GameShell : Behaviour
         switch (_screen)
         {
             case ShellScreen.Play:
-                if (escape || Input.GetKeyDown(Key.P)) Pause();
-                else if (Input.GetKeyDown(Key.R) && InPlay) RestartLevel();
+                if (escape || Input.GetKeyDown(_keys[GameKey.Pause])) Pause();
+                else if (Input.GetKeyDown(_keys[GameKey.Restart]) && InPlay) RestartLevel();
                 break;
             case ShellScreen.Pause:
-                if (escape || Input.GetKeyDown(Key.P)) Resume();
-                else if (Input.GetKeyDown(Key.R)) RestartLevel();
+                if (escape || Input.GetKeyDown(_keys[GameKey.Pause])) Resume();
+                else if (Input.GetKeyDown(_keys[GameKey.Restart])) RestartLevel();
                 break;
             case ShellScreen.Settings:
                 if (escape) Back();
@@ -323,8 +338,8 @@ public sealed class GameShell : Behaviour
                 if (escape || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.N)) OpenLevels(ShellScreen.End);
                 break;
             case ShellScreen.Result:
-                if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.N)) Click("next");
-                else if (Input.GetKeyDown(Key.R)) Click("retry");
+                if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(_keys[GameKey.Next])) Click("next");
+                else if (Input.GetKeyDown(_keys[GameKey.Restart])) Click("retry");
                 break;
         }
     }
@@ -339,13 +354,29 @@ public sealed class GameShell : Behaviour
 
     private void WireSettings()
     {
-        _view.MusicVolume.OnValueChanged.AddListener(v => CVD.Audio.SetVolume(AudioType.BGM, v));
-        _view.EffectsVolume.OnValueChanged.AddListener(v => CVD.Audio.SetVolume(AudioType.SFX, v));
+        _view.MusicVolume.OnValueChanged.AddListener(SetMusicVolume);
+        _view.EffectsVolume.OnValueChanged.AddListener(SetEffectsVolume);
         _view.MusicMute.OnValueChanged.AddListener(on => CVD.Audio.MuteAudio(AudioType.BGM, on));
         _view.EffectsMute.OnValueChanged.AddListener(on => CVD.Audio.MuteAudio(AudioType.SFX, on));
         _view.Shake.OnValueChanged.AddListener(SetShake);
         _view.FullScreen.OnValueChanged.AddListener(SetFullScreen);
         _game.Camera.ShakeMotion = _prefs.Shake;
+        ApplyReducedMotion(_prefs.ReducedMotion);
+    }
+
+    /// <summary>Reduced motion on or off: no shake, camera punch, flash or hit-stop while it is on; kept for the next start.</summary>
+    public void SetReducedMotion(bool on)
+    {
+        _prefs.ReducedMotion = on;
+        ApplyReducedMotion(on);
+        _prefs.Save();
+    }
+
+    private void ApplyReducedMotion(bool on)
+    {
+        _game.Camera.ReducedMotion = on;
+        var feel = _game.Camera.Feel;
+        if (feel != null) feel.ReducedMotion = on;
     }
 
     /// <summary>Shows the stored values; controls changed without notifying, so nothing is stored again.</summary>
@@ -358,6 +389,23 @@ public sealed class GameShell : Behaviour
         _view.EffectsMute.SetIsOnWithoutNotify(audio.IsAudioMuted(AudioType.SFX));
         _view.Shake.SetIsOnWithoutNotify(_prefs.Shake);
         _view.FullScreen.SetIsOnWithoutNotify(_prefs.FullScreen);
+        RefreshAccess();
+    }
+
+    /// <summary>The music's new level, heard at once: the music comes up from under the panel for a moment.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        CVD.Audio.SetVolume(AudioType.BGM, volume);
+        _music.Preview();
+    }
+
+    /// <summary>The effects' new level, heard at once in a short effect (not more often than a drag needs).</summary>
+    public void SetEffectsVolume(float volume)
+    {
+        CVD.Audio.SetVolume(AudioType.SFX, volume);
+        if (Time.RealTime - _effectsPreviewAt < EffectsPreviewGap) return;
+        _effectsPreviewAt = Time.RealTime;
+        CVD.Audio.PlaySFX(Const.SFX_TAG + 3, false);
     }
 
     /// <summary>Screen shake on or off: shake requests still go out, only the camera stays still.</summary>

@@ -137,7 +137,7 @@ public sealed class MadeLevels : Behaviour
         AbandonRun();
         Playing = MadeLevelsMode.Campaign;
         _game.GameMode.LevelOverride = null;
-        _game.GameMode.StartingHearts = null;
+        _game.GameMode.CarriedHearts = null;
         SetTitle(null);
         RestoreResultButtons();
     }
@@ -147,7 +147,7 @@ public sealed class MadeLevels : Behaviour
     private void Install(LevelData level, int? hearts, string title)
     {
         _game.GameMode.LevelOverride = new LevelTemplate(level);
-        _game.GameMode.StartingHearts = hearts;
+        _game.GameMode.CarriedHearts = hearts;
         SetTitle(title);
     }
 
@@ -264,7 +264,7 @@ public sealed class MadeLevels : Behaviour
     /// <summary>The hearts a run carried in: the HUD paints every heart full at a level's start, these stay broken.</summary>
     protected override void LateUpdate()
     {
-        if (Playing != MadeLevelsMode.Endless || _game.GameMode.StartingHearts == null || _game.Hud == null) return;
+        if (Playing != MadeLevelsMode.Endless || _game.GameMode.CarriedHearts == null || _game.Hud == null) return;
         int hearts = _game.GameMode.LevelState.PlayerHealth;
         var icons = _game.Hud.PlayerHearts;
         for (int i = 0; i < icons.Length; i++)

@@ -13,7 +13,7 @@ namespace Quillon.Vantorra.Shell;
 /// the settings and the level select, in the HUD's rounded cards, colours and reference size.
 /// </summary>
 /// <remarks>Cards stay under 1000 units tall so that they fit a landscape window, where the canvas is 1080 units high.</remarks>
-public static class ShellBuilder
+public static partial class ShellBuilder
 {
     public const int SortingOrder = 30;
     private const float ButtonWidth = 600f, ButtonHeight = 118f;
@@ -39,6 +39,8 @@ public static class ShellBuilder
         BuildLevels(canvas.Transform, view, game.GameMode.Preset);
         BuildEnd(canvas.Transform, view, game.GameMode.Preset);
         AddResultKeys(game, view);
+        view.Focus = FocusFrame(canvas.Transform);
+        view.AssistNote = AssistNote(game);
 
         view.Dim.SetActive(false);
         view.PausePanel.SetActive(false);
@@ -64,21 +66,6 @@ public static class ShellBuilder
         view.PauseSpareRow = y += gap; // the daily and endless entries, when the game can make levels
         view.Settings = MenuButton(card, view, "Settings", null, y += gap, Button);
         view.Quit = MenuButton(card, view, "Quit", null, y += gap, QuitColor);
-    }
-
-    private static void BuildSettings(Transform root, ShellView view)
-    {
-        var card = Card(root, "Settings Panel", new Vector2(900f, 980f));
-        view.SettingsPanel = card.GameObject;
-        Title(card, "SETTINGS");
-        float y = 180f;
-        view.MusicVolume = SliderRow(card, view, "Music", y);
-        view.MusicMute = ToggleRow(card, view, "Mute music", null, y += 108f);
-        view.EffectsVolume = SliderRow(card, view, "Effects", y += 108f);
-        view.EffectsMute = ToggleRow(card, view, "Mute effects", null, y += 108f);
-        view.Shake = ToggleRow(card, view, "Screen shake", null, y += 108f);
-        view.FullScreen = ToggleRow(card, view, "Full screen", "F11", y += 108f);
-        view.SettingsBack = MenuButton(card, view, "Back", "ESC", 826f, Button, 420f);
     }
 
     private const float CellWidth = 248f, CellHeight = 136f, CellGap = 12f;
@@ -274,7 +261,7 @@ public static class ShellBuilder
         }
         if (game.Result?.RetryButton is { } retry)
         {
-            WithKey(retry, "R");
+            view.KeyChips.Add(("R", WithKey(retry, "R")));
             view.Controls.Add("retry", retry);
         }
     }
@@ -303,29 +290,33 @@ public static class ShellBuilder
     }
 
     internal static Button MenuButton(Image card, ShellView view, string label, string key, float y, Color color, float width = ButtonWidth, float x = 0f)
+        => MenuButton(card.Transform, view, label, key, y, color, width, x);
+
+    private static Button MenuButton(Transform card, ShellView view, string label, string key, float y, Color color, float width = ButtonWidth, float x = 0f)
     {
-        var button = ButtonSound.Attach(DefaultControls.CreateButton(label, card.Transform, label.ToUpperInvariant(), new Vector2(width, ButtonHeight)));
+        var button = ButtonSound.Attach(DefaultControls.CreateButton(label, card, label.ToUpperInvariant(), new Vector2(width, ButtonHeight)));
         var image = (Image)button.TargetGraphic;
         image.Color = color;
         image.CornerRadius = ButtonHeight / 2f;
         button.GetComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, ButtonHeight));
         var text = button.GameObject.GetComponentInChildren<Text>(includeInactive: true); // the panel may be hidden already
         text.FontSize = 56f;
-        if (key != null) WithKey(button, key);
+        if (!string.IsNullOrEmpty(key)) view.KeyChips.Add((key, WithKey(button, key)));
         view.Controls.Add(label, button);
         return button;
     }
 
     /// <summary>Adds the key chip and keeps the button's label in the part of the button left of it.</summary>
-    private static void WithKey(Button button, string key)
+    internal static Text WithKey(Button button, string key)
     {
         var label = button.GameObject.GetComponentInChildren<Text>(includeInactive: true);
-        float chip = KeyChip(button.Transform, key);
+        float chip = KeyChip(button.Transform, key, out var keyText);
         label?.RectTransform.FillParent(new UiPadding(30f, 0f, chip + 30f, 0f));
+        return keyText;
     }
 
     /// <summary>A small dark rounded label at a button's right end naming its key; returns its width.</summary>
-    private static float KeyChip(Transform button, string key)
+    private static float KeyChip(Transform button, string key, out Text keyText)
     {
         var chip = DefaultControls.CreateImage("Key", button, Chip);
         chip.CornerRadius = 24f;
@@ -336,23 +327,24 @@ public static class ShellBuilder
         text.RectTransform.FillParent();
         text.Bold = true;
         text.Color = HudPalette.SoftText;
+        keyText = text;
         return width + 22f;
     }
 
-    private static Slider SliderRow(Image card, ShellView view, string label, float y)
+    private static Slider SliderRow(Transform card, ShellView view, string label, float y, float min = 0f, float max = 1f)
     {
         RowLabel(card, label, y);
-        var slider = DefaultControls.CreateSlider(label, card.Transform, true, new Vector2(420f, 44f));
-        slider.GetComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(1f, 0.5f), new Vector2(-70f, y + 45f), new Vector2(420f, 44f));
-        slider.MinValue = 0f;
-        slider.MaxValue = 1f;
+        var slider = DefaultControls.CreateSlider(label, card, true, new Vector2(SliderWidth, 44f));
+        slider.GetComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(1f, 0.5f), new Vector2(-70f, y + 45f), new Vector2(SliderWidth, 44f));
+        slider.MinValue = min;
+        slider.MaxValue = max;
         view.Controls.Add(label, slider);
         return slider;
     }
 
-    private static Toggle ToggleRow(Image card, ShellView view, string label, string key, float y)
+    private static Toggle ToggleRow(Transform card, ShellView view, string label, string key, float y)
     {
-        var toggle = DefaultControls.CreateToggle(label, card.Transform, label.ToUpperInvariant() + (key != null ? $"  ({key})" : ""), new Vector2(760f, 78f));
+        var toggle = DefaultControls.CreateToggle(label, card, label.ToUpperInvariant() + (!string.IsNullOrEmpty(key) ? $"  ({key})" : ""), new Vector2(760f, 78f));
         toggle.GetComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y + 6f), new Vector2(760f, 78f));
         var text = toggle.GameObject.GetComponentInChildren<Text>();
         text.FontSize = 48f;
@@ -361,10 +353,11 @@ public static class ShellBuilder
         return toggle;
     }
 
-    private static void RowLabel(Image card, string label, float y)
+    private static Text RowLabel(Transform card, string label, float y)
     {
-        var text = DefaultControls.CreateText(label + " Label", card.Transform, label.ToUpperInvariant(), 48f, TextAnchor.MiddleLeft);
-        text.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(70f, y + 6f), new Vector2(320f, 78f));
+        var text = DefaultControls.CreateText(label + " Label", card, label.ToUpperInvariant(), 48f, TextAnchor.MiddleLeft);
+        text.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(70f, y + 6f), new Vector2(RowLabelWidth, 78f));
         text.Bold = true;
+        return text;
     }
 }

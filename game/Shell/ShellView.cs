@@ -32,6 +32,34 @@ public sealed class ShellView
     public Toggle Shake { get; internal set; }
     public Toggle FullScreen { get; internal set; }
 
+    public Toggle ReducedMotion { get; internal set; } = null!;
+    public Toggle ColourVision { get; internal set; } = null!;
+    public Text FullScreenLabel { get; internal set; } = null!;
+    public Slider TextSize { get; internal set; } = null!;
+    public Text TextSizeValue { get; internal set; } = null!;
+    public Slider SlowMotion { get; internal set; } = null!;
+    public Text SlowMotionValue { get; internal set; } = null!;
+    public Slider ExtraHearts { get; internal set; } = null!;
+    public Text ExtraHeartsValue { get; internal set; } = null!;
+
+    /// <summary>The settings' tabs and pages, in <see cref="SettingsPage"/> order.</summary>
+    public List<Button> SettingsTabs { get; } = new();
+    public List<GameObject> SettingsPages { get; } = new();
+
+    /// <summary>The key buttons of the keys page, in <see cref="KeyBindings.Actions"/> order.</summary>
+    public List<Button> KeyButtons { get; } = new();
+    public Text KeysMessage { get; internal set; } = null!;
+    public Button KeysDefaults { get; internal set; } = null!;
+
+    /// <summary>The key chips on buttons, with the default key they were made with (so a chosen key can replace it).</summary>
+    public List<(string Key, Text Text)> KeyChips { get; } = new();
+
+    /// <summary>The frame that shows the keyboard focus.</summary>
+    public RectTransform Focus { get; internal set; } = null!;
+
+    /// <summary>The assists' line on the result panels (won and lost).</summary>
+    public Text[] AssistNote { get; internal set; } = Array.Empty<Text>();
+
     public List<LevelCell> LevelCells { get; } = new();
 
     /// <summary>The level select's pages, one a world, in play order.</summary>

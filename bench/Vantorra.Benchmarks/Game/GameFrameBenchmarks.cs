@@ -7,7 +7,8 @@ namespace Vantorra.Benchmarks.Game;
 /// <summary>
 /// Simulation cost of one frame of the real game on the headless host (no rendering, no sound device), on the
 /// largest shipped level and on the stress level: a level in play with no input, a path being drawn, and the hero
-/// running a confirmed path. Allocated is per frame, and must read 0 (shown as "-").
+/// running a confirmed path, and the frames of a takedown's blow (the hit-stop, the guard thrown with squash and
+/// stretch, the impact ring, the camera punch). Allocated is per frame, and must read 0 (shown as "-").
 /// </summary>
 /// <remarks>
 /// Drawing and running are measured over whole gestures: each iteration's setup presses on the hero (drawing) or
@@ -25,6 +26,9 @@ public class GameFrameBenchmarks
 
     /// <summary>Frames measured per run: the jump-and-land flourish and more than a second of running.</summary>
     public const int RunFrames = 90;
+
+    /// <summary>Frames measured from a takedown on: the hit-stop, the knock-back until it settles, the ring.</summary>
+    public const int BlowFrames = 36;
 
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(8);
 
@@ -57,6 +61,14 @@ public class GameFrameBenchmarks
         StartRun();
         _game.Frames(RunFrames);
         EndRun();
+    });
+
+    [GlobalSetup(Target = nameof(Takedown))]
+    public void SetupTakedown() => WarmUp(() =>
+    {
+        StartTakedown();
+        _game.Frames(BlowFrames);
+        EndTakedown();
     });
 
     private void WarmUp(Action gesture)
@@ -111,6 +123,28 @@ public class GameFrameBenchmarks
         bool stillRunning = _game.Game.Player.IsRunning;
         _game.Until(() => !_game.Game.Player.IsRunning, "the run ends", 600);
         if (!stillRunning) throw new InvalidOperationException("The run ended before the measured frames did.");
+    }
+
+    [IterationSetup(Target = nameof(Takedown))]
+    public void StartTakedown()
+    {
+        Gestures.RunToAnEnemy(_game, 8f);
+        int down = TakenDown();
+        _game.Until(() => TakenDown() > down, "the hero takes a guard down", 600);
+        GC.Collect();
+    }
+
+    [Benchmark(Description = "a takedown's blow", OperationsPerInvoke = BlowFrames)]
+    public void Takedown() => _game.Frames(BlowFrames);
+
+    [IterationCleanup(Target = nameof(Takedown))]
+    public void EndTakedown() => _game.Until(() => !_game.Game.Player.IsRunning, "the run ends", 600);
+
+    private int TakenDown()
+    {
+        int n = 0;
+        foreach (var t in _game.Level.Targets) if (t != null && t.IsTakenDown) n++;
+        return n;
     }
 
     [GlobalCleanup]

@@ -45,7 +45,7 @@ public class SoundWindowTests
     private static double Mean(double[] levels, int from, int count) => levels.Skip(from).Take(count).DefaultIfEmpty(0).Average();
 
     [SkippableFact]
-    public void The_music_starts_after_its_fade_in_and_goes_quiet_while_paused()
+    public void The_music_starts_after_its_fade_in_and_goes_down_but_not_out_while_paused()
     {
         // The fade steps in game time, and the start-up frames are long ones (up to a third of a second each) while
         // little is heard yet, so the game is paused just after them: the fade plays out from where it stood on
@@ -53,9 +53,9 @@ public class SoundWindowTests
         var levels = Record("{\"wait\": 3}", "{\"key\": \"escape\"}", "{\"wait\": 60}", "{\"key\": \"escape\"}", "{\"wait\": 300}",
             "{\"key\": \"escape\"}", "{\"wait\": 120}", "{\"key\": \"escape\"}", "{\"wait\": 120}");
         var sounds = Stretches(levels);
-        Assert.True(sounds.Count >= 2, $"expected the music before and after the pause, heard {sounds.Count} stretches of sound");
         var (start, length) = sounds.OrderByDescending(s => s.Length).First();
-        Assert.True(length >= 40, $"the music played {length / 10.0} s without a break, not the 5 s asked for");
+        // The music sounds through the pause: one stretch from the fade-in to the end.
+        Assert.True(length >= 70, $"the music played {length / 10.0} s without a break, not the 9 s asked for");
 
         // The fade: the first half second heard is clearly quieter than a second once the music is up, on average and
         // at its loudest beat (the loop beats twice a second, so each half second holds one beat).
@@ -64,10 +64,13 @@ public class SoundWindowTests
         Assert.True(opening < steady * 0.75, $"no fade-in: {opening:F0} on average in the first half second, {steady:F0} later");
         Assert.True(openingPeak < steadyPeak * 0.75, $"no fade-in: a beat of {openingPeak:F0} in the first half second, {steadyPeak:F0} later");
 
-        // The pause: quiet for its two seconds (120 frames, which a loaded machine may stretch), then the music again.
-        var after = sounds.FirstOrDefault(s => s.Start > start);
-        Assert.True(after.Length >= 10, "the music did not come back after the pause");
-        Assert.InRange(after.Start - (start + length), 12, 80);
+        // The pause: its quietest second is well below the music's level but not silent, and the music comes back up.
+        int dip = Enumerable.Range(start + 40, Math.Max(1, start + length - 10 - (start + 40))).MinBy(i => Mean(levels, i, 10));
+        double ducked = Mean(levels, dip, 10);
+        Assert.True(ducked > Silence, $"the music went silent under the pause ({ducked:F0})");
+        Assert.True(ducked < steady * 0.6, $"the music did not go down under the pause: {ducked:F0} against {steady:F0}");
+        double back = Enumerable.Range(dip + 10, Math.Max(1, start + length - 10 - (dip + 10))).Max(i => Mean(levels, i, 10));
+        Assert.True(back > steady * 0.75, $"the music did not come back after the pause: {back:F0} against {steady:F0}");
     }
 
     /// <summary>
@@ -109,7 +112,10 @@ public class SoundWindowTests
         var levels = Record(WithSettings("{\"click\": \"mute music\"}").Concat(WinFirstLevel).ToArray());
         int loud = levels.Count(l => l > Silence);
         Assert.True(loud > 0, "the takedown's effect was not heard");
-        // The effects last a second or two; the music would sound through the whole run of several seconds.
-        Assert.True(loud < levels.Length / 3, $"{loud} of {levels.Length} tenths were loud: the music still plays");
+        // The effects (the press, slow motion, the tags, the takedowns, the win's sting) last three seconds or so; the
+        // music would sound through the whole run, and through the quiet seconds on the result screen after the sting.
+        Assert.True(loud < levels.Length / 2, $"{loud} of {levels.Length} tenths were loud: the music still plays");
+        int loudAtTheEnd = levels.Skip(Math.Max(0, levels.Length - 15)).Count(l => l > Silence);
+        Assert.True(loudAtTheEnd <= 3, $"{loudAtTheEnd} of the last 15 tenths on the result screen were loud: the music still plays");
     }
 }
