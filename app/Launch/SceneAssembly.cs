@@ -44,7 +44,7 @@ internal static class SceneAssembly
     public static Quillon.Vantorra.Shell.MadeLevels? AddMadeLevels(LoadedGameScene game, CommandLine.LaunchOptions options)
     {
         if (options.PlayFile != null || game.Shell == null) return null;
-        Quillon.Vantorra.Core.ILevelMaker maker = options.MadeLevelsFolder != null
+        Quillon.Vantorra.Core.Levels.ILevelMaker maker = options.MadeLevelsFolder != null
             ? new FolderLevelMaker(options.MadeLevelsFolder)
             : new GeneratorLevelMaker(Path.Combine(AppContext.BaseDirectory, "content"));
         var date = options.DailyDate ?? DateOnly.FromDateTime(DateTime.Now);

@@ -2,7 +2,7 @@
 using System.Numerics;
 using Nimbus;
 using Nimbus.UI;
-using Quillon.Vantorra.Core;
+using Quillon.Vantorra.Core.Levels;
 using Quillon.Vantorra.Scene;
 
 namespace Quillon.Vantorra.Shell;

@@ -1,7 +1,5 @@
 #nullable enable
-using Quillon.Vantorra.Core.Levels;
-
-namespace Quillon.Vantorra.Core;
+namespace Quillon.Vantorra.Core.Levels;
 
 /// <summary>
 /// Makes fresh levels for the game to play (the daily level, the levels of an endless run), each proven winnable,
