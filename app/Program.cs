@@ -8,7 +8,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        Launch.NativeHeap.KeepLargeBlocksMapped();
+        // The system's own allocator tuning and file calls, before anything is allocated or opened.
+        Nimbus.Desktop.Platform.Systems.DesktopPlatform.Adopt();
         // The level solver of a natively compiled build plays its plans in children of this executable.
         if (args is [Quillon.Vantorra.Editor.Solving.WorkerProcess.Argument]) return Quillon.Vantorra.Editor.Solving.WorkerProcess.Serve();
         if (!CommandLineParser.TryParse(args, out var options, out var error))

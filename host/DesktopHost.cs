@@ -1,6 +1,7 @@
 using Nimbus.Desktop.Audio;
 using Nimbus.Desktop.Platform;
 using Nimbus.Desktop.Rendering;
+using Nimbus.Desktop.Platform.Systems;
 
 namespace Nimbus.Desktop;
 
@@ -30,9 +31,9 @@ public sealed class DesktopHost : GameHost
         _window = window;
         _renderer = (RaylibRenderer)Engine.Renderer;
         Engine.Clipboard = new RaylibClipboard();
-        // Elsewhere than on Linux the events are not reached yet and the state is read, as it always was there.
-        if (!((RaylibInput)InputDevice).ReadsEvents && OperatingSystem.IsLinux())
-            Engine.Log.Warning($"Input is read once a frame ({GlfwInputEvents.Unavailable}): a key or a click shorter than a frame may be missed.");
+        // Where the system gives no events at all the state is read, as it always was there; elsewhere their absence is news.
+        if (!((RaylibInput)InputDevice).ReadsEvents && DesktopPlatform.Current.CanReadInputEvents)
+            Engine.Log.Warning($"Input is read once a frame ({((RaylibInput)InputDevice).WhyNoEvents}): a key or a click shorter than a frame may be missed.");
         Nimbus.Desktop.Drawing.UiPainter.BeginLoading(options.ContentDirectory);
     }
 
@@ -48,8 +49,8 @@ public sealed class DesktopHost : GameHost
     /// </summary>
     public Func<int>? DisplayLost
     {
-        get => X11Errors.ConnectionLost;
-        set => X11Errors.ConnectionLost = value;
+        get => DesktopPlatform.Current.ConnectionLost;
+        set => DesktopPlatform.Current.ConnectionLost = value;
     }
 
     /// <summary>The desktop renderer (lighting and ground height can be tuned on it).</summary>

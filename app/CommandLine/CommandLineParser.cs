@@ -149,9 +149,19 @@ public static class CommandLineParser
             error = "--demo shows the engine demo only: it does not take --script, --trace or --level";
             return false;
         }
-        if (options.TraceFile != null && options.ScriptFile != null && SamePath(options.TraceFile, options.ScriptFile))
+        if (options.TraceFile != null && options.ScriptFile != null && PathIdentity.SameFile(options.TraceFile, options.ScriptFile))
         {
             error = $"--trace names the script file '{options.ScriptFile}': the trace would overwrite it";
+            return false;
+        }
+        if (options.TraceFile != null && options.PlayFile != null && PathIdentity.SameFile(options.TraceFile, options.PlayFile))
+        {
+            error = $"--trace names the level file '{options.PlayFile}': the trace would overwrite it";
+            return false;
+        }
+        if (options.OutFile != null && options.SolveFile != null && PathIdentity.SameFile(options.OutFile, options.SolveFile))
+        {
+            error = $"--out names the level file '{options.SolveFile}': its script would overwrite it";
             return false;
         }
         if (options.Generate)
@@ -199,12 +209,6 @@ public static class CommandLineParser
 
     private static bool IsPictureName(string path)
         => Path.GetExtension(path).ToLowerInvariant() is ".png" or ".jpg" or ".jpeg";
-
-    private static bool SamePath(string a, string b)
-    {
-        try { return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal); }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
-    }
 
     /// <summary>A value that names a file or folder: an empty or blank one is refused, as no file has that name.</summary>
     private static bool TakePath(IReadOnlyList<string> args, ref int i, [NotNullWhen(true)] out string? value, [NotNullWhen(false)] out string? error)

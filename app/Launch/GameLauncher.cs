@@ -29,6 +29,8 @@ internal static class GameLauncher
 
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
+        // Runs started in a test's own process come here without the entry point.
+        Nimbus.Desktop.Platform.Systems.DesktopPlatform.Adopt();
         if (options.SolveFile != null) return SolveCommand.Run(options, stdout, stderr);
         if (options.Generate) return GenerateCommand.Run(options, stdout, stderr);
 

@@ -1,3 +1,4 @@
+#nullable enable
 namespace Nimbus;
 
 /// <summary>
@@ -8,7 +9,7 @@ namespace Nimbus;
 /// <c>~/Library/Application Support/Vantorra</c>. Without a usable home the data goes to a folder of this user's in
 /// the temporary folder, and <see cref="Note"/> says so.
 /// </summary>
-public sealed record DataFolderLocation(string Path, string Note)
+public sealed record DataFolderLocation(string Path, string? Note)
 {
     public const string FolderName = "vantorra";
 
@@ -16,17 +17,10 @@ public sealed record DataFolderLocation(string Path, string Note)
     public const string TitledFolderName = "Vantorra";
 
     /// <summary>The folder for the current system and environment.</summary>
-    public static DataFolderLocation Default()
-    {
-        var account = AccountHome.Find();
-        if (OperatingSystem.IsWindows())
-            return ForWindows(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
-        if (OperatingSystem.IsMacOS()) return ForMacOS(Environment.GetEnvironmentVariable("HOME"), account);
-        return For(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"), account);
-    }
+    public static DataFolderLocation Default() => StorageSystem.Current.DefaultDataFolder();
 
     /// <summary>Windows: the account's local application data, as the system reports it.</summary>
-    public static DataFolderLocation ForWindows(string localAppData)
+    public static DataFolderLocation ForWindows(string? localAppData)
     {
         if (!string.IsNullOrEmpty(localAppData) && System.IO.Path.IsPathFullyQualified(localAppData))
             return new(System.IO.Path.Combine(localAppData, TitledFolderName), null);
@@ -34,7 +28,7 @@ public sealed record DataFolderLocation(string Path, string Note)
     }
 
     /// <summary>macOS: Application Support in HOME, else in the account's home.</summary>
-    public static DataFolderLocation ForMacOS(string home, string systemHome)
+    public static DataFolderLocation ForMacOS(string? home, string? systemHome)
     {
         if (!string.IsNullOrEmpty(home) && System.IO.Path.IsPathFullyQualified(home))
             return new(System.IO.Path.Combine(home, "Library", "Application Support", TitledFolderName), null);
@@ -49,9 +43,9 @@ public sealed record DataFolderLocation(string Path, string Note)
     /// <summary>
     /// The folder for these values of XDG_DATA_HOME and HOME, and the home the user database gives the account.
     /// </summary>
-    public static DataFolderLocation For(string xdgDataHome, string home, string systemHome)
+    public static DataFolderLocation For(string? xdgDataHome, string? home, string? systemHome)
     {
-        string ignored = null;
+        string? ignored = null;
         if (!string.IsNullOrEmpty(xdgDataHome))
         {
             if (System.IO.Path.IsPathFullyQualified(xdgDataHome)) return new(System.IO.Path.Combine(xdgDataHome, FolderName), null);
@@ -70,13 +64,13 @@ public sealed record DataFolderLocation(string Path, string Note)
         return InTemporaryFolder(ignored);
     }
 
-    private static DataFolderLocation InTemporaryFolder(string ignored)
+    private static DataFolderLocation InTemporaryFolder(string? ignored)
     {
         var fallback = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"{FolderName}-{Environment.UserName}");
         return new(fallback, Join(ignored, $"no home folder is known, so the game keeps its data in '{fallback}', which the system may clear; use --data-dir to choose a folder."));
     }
 
-    private static string Join(string first, string second)
+    private static string Join(string? first, string second)
     {
         var text = first == null ? second : $"{first}; {second}";
         return char.ToUpperInvariant(text[0]) + text[1..];

@@ -1,3 +1,4 @@
+#nullable enable
 namespace Nimbus;
 
 /// <summary>
@@ -31,7 +32,7 @@ public sealed class DataFolderLock : IDisposable
     /// claimed. A <paramref name="shared"/> claim (the level editor's, which stores no progress) is held by any number
     /// of such runs at once, and by none while a whole claim (the game's) holds the folder.
     /// </summary>
-    public static Outcome TryClaim(string folder, out DataFolderLock claimed, bool shared = false)
+    public static Outcome TryClaim(string folder, out DataFolderLock? claimed, bool shared = false)
     {
         claimed = null;
         var path = Path.Combine(folder, FileName);
@@ -58,16 +59,18 @@ public sealed class DataFolderLock : IDisposable
     public static bool HeldBySharedClaims(string folder)
     {
         if (TryClaim(folder, out var probe, shared: true) != Outcome.Claimed) return false;
-        probe.Dispose();
+        probe?.Dispose();
         return true;
     }
 
     // What .NET reports when another process holds the file: Windows' sharing and lock violations, and on Unix the
-    // error number of the refused flock (EWOULDBLOCK: 11 on Linux, 35 on the BSDs).
+    // error number of the refused flock, EWOULDBLOCK (11 on Linux, 35 on macOS and the BSDs). flock returns no other
+    // error with either number, so both are read the same way on every system.
     private const int SharingViolation = unchecked((int)0x80070020), LockViolation = unchecked((int)0x80070021);
+    private const int WouldBlockLinux = 11, WouldBlockBsd = 35;
 
     private static bool IsHeldElsewhere(IOException e)
-        => e.HResult is SharingViolation or LockViolation || (!OperatingSystem.IsWindows() && e.HResult == (OperatingSystem.IsLinux() ? 11 : 35));
+        => e.HResult is SharingViolation or LockViolation or WouldBlockLinux or WouldBlockBsd;
 
     public void Dispose() => _file.Dispose();
 }

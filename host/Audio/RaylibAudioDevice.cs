@@ -1,5 +1,7 @@
 using Raylib_cs;
 using Nimbus.Audio;
+using Nimbus.Desktop.Platform;
+using Nimbus.Desktop.Platform.Systems;
 
 namespace Nimbus.Desktop.Audio;
 
@@ -18,12 +20,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     // The closing of the last device, which runs on its own: the next opening in this process waits for it.
     private static Task _lastClosing = Task.CompletedTask;
 
-    /// <summary>
-    /// How long a close waits for the device's own. PulseAudio's close drains the server's buffer (up to two seconds,
-    /// for good on a server that stopped answering), and the process's end takes the device with it: no wait. The
-    /// other systems' closes are quick, and a process ending in the middle of one is not something to find out.
-    /// </summary>
-    private static readonly TimeSpan CloseWait = OperatingSystem.IsLinux() ? TimeSpan.Zero : TimeSpan.FromSeconds(2);
+    /// <summary>How long a close waits for the device's own: each system's answer (PulseAudio's close may never end).</summary>
+    private static readonly TimeSpan CloseWait = DesktopPlatform.Current.AudioCloseWait;
 
     private readonly AudioStreamFeeder _feeder = new(ChunkFrames, maxQueuedChunks: 2);
     private readonly StreamStallWatch _stallWatch = new();
@@ -59,7 +57,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         try
         {
             // The device is looked for quietly: a failure is said once, in the game's own words, by Update.
-            AlsaMessages.Silence();
+            DesktopPlatform.Current.QuietAudioLibrary();
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             try { Raylib.InitAudioDevice(); }
             finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Nimbus.Desktop.Platform.Systems.Linux;
 
 namespace Nimbus.Desktop.Platform;
 
@@ -16,8 +17,8 @@ namespace Nimbus.Desktop.Platform;
 /// </summary>
 /// <remarks>
 /// libraylib builds GLFW in but exports none of its functions; its symbol table still names them, and
-/// <see cref="ElfSymbols"/> finds them there. Where it cannot (a stripped library, another platform), the device
-/// reads the state each frame as before and says so.
+/// <see cref="ElfSymbols"/> finds them there (on Linux; Windows fills the same queue from the window's messages,
+/// <see cref="Systems.Windows.Win32InputEvents"/>). Where neither can, the device reads the state each frame as before and says so.
 /// </remarks>
 internal static unsafe class GlfwInputEvents
 {
@@ -44,7 +45,6 @@ internal static unsafe class GlfwInputEvents
     public static bool Install()
     {
         if (Installed) return true;
-        if (!OperatingSystem.IsLinux()) { Unavailable = "only Linux builds of the window library are read"; return false; }
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
             || !NativeLibrary.TryGetExport(raylib, "GetWindowHandle", out var getWindowHandle))
         {

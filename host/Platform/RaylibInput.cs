@@ -1,4 +1,6 @@
+#nullable enable
 using Raylib_cs;
+using Nimbus.Desktop.Platform.Systems;
 
 namespace Nimbus.Desktop.Platform;
 
@@ -10,10 +12,17 @@ namespace Nimbus.Desktop.Platform;
 internal sealed class RaylibInput : IInputDevice
 {
     /// <summary>Chains onto the open window's events; <see cref="ReadsEvents"/> says whether that worked.</summary>
-    public RaylibInput() => ReadsEvents = GlfwInputEvents.Install();
+    public RaylibInput()
+    {
+        ReadsEvents = DesktopPlatform.Current.ReadInputEvents(out var why);
+        WhyNoEvents = why;
+    }
 
     /// <summary>Keys and the button come as events, not as the state once a frame.</summary>
     public bool ReadsEvents { get; }
+
+    /// <summary>Why the events could not be had, when they could not.</summary>
+    public string? WhyNoEvents { get; }
 
     public void Poll(InputState input)
     {

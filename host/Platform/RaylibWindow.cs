@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Nimbus.Desktop.Platform.Systems;
 
 namespace Nimbus.Desktop.Platform;
 
@@ -24,13 +25,13 @@ internal sealed class RaylibWindow : IWindowDevice, IWindowControl, IDisposable
     public bool CloseRequested { get; private set; }
 
     /// <summary>Another program destroyed the window (not a close request): the host ends as if it had been closed.</summary>
-    public bool DestroyedFromOutside => X11Errors.WindowLost;
+    public bool DestroyedFromOutside => DesktopPlatform.Current.WindowLost;
 
     /// <summary>Opens the window or throws <see cref="DisplayUnavailableException"/> saying why it could not.</summary>
     public static RaylibWindow Open(DesktopSettings settings)
     {
         if (_open) throw new InvalidOperationException("A desktop window is already open; close it before opening another.");
-        if (OperatingSystem.IsLinux() && X11Display.Problem() is { } problem)
+        if (DesktopPlatform.Current.DisplayProblem() is { } problem)
             throw new DisplayUnavailableException(
                 $"No display to open the game window on: {problem}. " +
                 "Run from a desktop session, or under a virtual display (xvfb-run -a -s \"-screen 0 540x960x24\" ...).");
@@ -42,7 +43,7 @@ internal sealed class RaylibWindow : IWindowDevice, IWindowControl, IDisposable
                 "the display offers no OpenGL 3.3 context.");
 
         _open = true;
-        if (OperatingSystem.IsLinux()) X11Errors.Install();
+        DesktopPlatform.Current.WatchWindow();
         var window = new RaylibWindow(settings);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, only the close button closes
         // The HUD and the panels stay readable down to 360 pixels across, portrait or landscape.
@@ -67,7 +68,7 @@ internal sealed class RaylibWindow : IWindowDevice, IWindowControl, IDisposable
 
     public void PollEvents(ApplicationState app)
     {
-        if (X11Errors.WindowLost)
+        if (DesktopPlatform.Current.WindowLost)
         {
             CloseRequested = true;
             return;

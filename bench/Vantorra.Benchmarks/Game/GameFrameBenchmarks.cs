@@ -74,6 +74,8 @@ public class GameFrameBenchmarks
     private void WarmUp(Action gesture)
     {
         _game = Level == Scene.LargestShippedLevel ? new HeadlessGame(HeadlessGame.LargestShippedLevelAlone()) : new HeadlessGame(StressLevel.Preset());
+        // A one-level list is not a campaign: Next after its win plays it again rather than closing the game.
+        if (_game.Game.Shell != null) _game.Game.Shell.EndsCampaign = false;
         _game.Frames(120);
         Console.WriteLine($"// level: {_game.LevelName} ({_game.LevelData.Enemies.Count} enemies, {_game.LevelData.Obstacles.Count} obstacles)");
         var warm = System.Diagnostics.Stopwatch.StartNew();

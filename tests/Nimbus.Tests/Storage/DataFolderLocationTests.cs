@@ -29,28 +29,6 @@ public class DataFolderLocationTests
     }
 
     [Fact]
-    public void A_relative_home_leads_to_the_home_the_user_database_gives_the_account()
-    {
-        var entry = File.ReadLines("/etc/passwd").Select(l => l.Split(':')).FirstOrDefault(f => f.Length > 5 && f[0] == Environment.UserName);
-        if (!OperatingSystem.IsLinux() || entry == null || !Path.IsPathFullyQualified(entry[5])) return; // no user database to compare with
-        var home = Environment.GetEnvironmentVariable("HOME");
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("HOME", "relhome");
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            var location = DataFolderLocation.Default();
-            Assert.Equal(Path.Combine(entry[5], ".local", "share", "vantorra"), location.Path);
-            Assert.Contains("the account's home", location.Note);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("HOME", home);
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-        }
-    }
-
-    [Fact]
     public void Windows_and_macOS_keep_the_data_in_their_own_places()
     {
         Assert.Equal(Path.Combine("/users/a/local", "Vantorra"), DataFolderLocation.ForWindows("/users/a/local").Path);

@@ -1,38 +1,17 @@
-using System.Text.Json;
 using Nimbus.Analytics;
 
 namespace Nimbus.Tests.Storage;
 
 /// <summary>
-/// Writers that meet on one file: journal lines from two writers never interleave, two atomic writes of one file
-/// never take each other's temporary file, and a write that fails leaves the file as it was.
+/// Writers that meet on one file: two atomic writes of one file never take each other's temporary file, and a write
+/// that fails leaves the file as it was. (Journal lines of two writers are the system's to keep whole: the desktop
+/// host's tests check them.)
 /// </summary>
 public sealed class SharedFileWriteTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
 
     public void Dispose() => _dir.Dispose();
-
-    [Fact]
-    public async Task Journal_lines_of_two_writers_on_one_file_stay_whole()
-    {
-        const int perWriter = 400;
-        // Lines longer than a stream buffer, so that a line written in pieces would show.
-        var padding = new string('x', 6000);
-        var journals = new[] { new CallJournal(_dir.Path), new CallJournal(_dir.Path) };
-        await Task.WhenAll(journals.Select((journal, w) => Task.Run(() =>
-        {
-            for (int i = 0; i < perWriter; i++)
-                journal.Record("shared", "logEvent", $"w{w}-{i}", new Dictionary<string, object> { ["padding"] = padding });
-        })));
-        foreach (var journal in journals) journal.Dispose();
-
-        var names = File.ReadLines(Path.Combine(_dir.Path, "shared.jsonl"))
-            .Select(line => JsonDocument.Parse(line).RootElement.GetProperty("name").GetString())
-            .ToList();
-        Assert.Equal(2 * perWriter, names.Count);
-        Assert.Equal(2 * perWriter, names.Distinct().Count());
-    }
 
     [Fact]
     public async Task Two_atomic_writes_of_one_file_at_once_each_leave_a_whole_file()

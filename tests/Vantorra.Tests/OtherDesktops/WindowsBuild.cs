@@ -10,6 +10,7 @@ namespace Vantorra.Tests.OtherDesktops;
 public sealed class WindowsBuild : IDisposable
 {
     private static readonly string[] WineCandidates = ["/usr/lib/wine/wine64", "/usr/bin/wine64", "/usr/bin/wine"];
+    private static readonly string[] WineServerCandidates = ["/usr/lib/wine/wineserver64", "/usr/lib/wine/wineserver", "/usr/bin/wineserver"];
 
     private readonly string _folder = TempDirectory.Create("vantorra-windows-");
     private readonly Lazy<string> _published;
@@ -33,7 +34,40 @@ public sealed class WindowsBuild : IDisposable
     /// <summary>Runs the executable under Wine to its end; the process is ended in every outcome.</summary>
     internal AppProcess.Result Run(TimeSpan timeout, params string[] args) => RunIn(Folder, timeout, args);
 
+    /// <summary>Starts the executable under Wine on the display named (a window's run that the caller plays and ends).</summary>
+    internal Process Start(string display, string[] args)
+    {
+        var psi = StartInfo(Folder, args);
+        psi.Environment["DISPLAY"] = display;
+        return Process.Start(psi)!;
+    }
+
     private AppProcess.Result RunIn(string folder, TimeSpan timeout, string[] args)
+    {
+        // A run that starts just as the prefix's server ends (a few seconds after the last run) loses its connection to
+        // it ("wine client error: ... Connection reset by peer") before the game starts: that run is made once more.
+        var result = RunOnce(folder, timeout, args);
+        return result.ExitCode != 0 && result.Stderr.Contains("wine client error", StringComparison.Ordinal) ? RunOnce(folder, timeout, args) : result;
+    }
+
+    private AppProcess.Result RunOnce(string folder, TimeSpan timeout, string[] args)
+    {
+        using var process = Process.Start(StartInfo(folder, args))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        try
+        {
+            if (!process.WaitForExit(timeout)) throw new TimeoutException($"the Windows build did not exit within {timeout.TotalSeconds} s");
+            process.WaitForExit();
+            return new AppProcess.Result(process.ExitCode, stdout.Result, stderr.Result);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+    }
+
+    private ProcessStartInfo StartInfo(string folder, string[] args)
     {
         var psi = new ProcessStartInfo(Wine!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
         psi.ArgumentList.Add(Path.Combine(folder, "Vantorra.exe"));
@@ -49,19 +83,7 @@ public sealed class WindowsBuild : IDisposable
         // Nor with the runtime patching code it compiled once more when it is hot (tiered compilation): about one run
         // in six then dies of a page fault on executing a fresh stub.
         psi.Environment["DOTNET_TieredCompilation"] = "0";
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        try
-        {
-            if (!process.WaitForExit(timeout)) throw new TimeoutException($"the Windows build did not exit within {timeout.TotalSeconds} s");
-            process.WaitForExit();
-            return new AppProcess.Result(process.ExitCode, stdout.Result, stderr.Result);
-        }
-        finally
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-        }
+        return psi;
     }
 
     private string Publish()
@@ -81,9 +103,26 @@ public sealed class WindowsBuild : IDisposable
         return output;
     }
 
+    /// <summary>
+    /// Ends the prefix's Wine server and its services, which would otherwise outlive the last run by a few seconds and
+    /// write the registry back into the prefix as it is deleted, leaving most of it (some 700 MB) behind.
+    /// </summary>
+    private void EndServer()
+    {
+        var server = WineServerCandidates.FirstOrDefault(File.Exists);
+        if (server == null) return;
+        var psi = new ProcessStartInfo(server, "-k") { UseShellExecute = false };
+        psi.Environment["WINEPREFIX"] = Prefix;
+        using var process = Process.Start(psi)!;
+        process.WaitForExit(30_000);
+    }
+
     public void Dispose()
     {
-        // The prefix's server outlives the last run by a few seconds; it holds nothing of the build.
+        if (_published.IsValueCreated) EndServer();
+        // The prefix's drive links (z: is the root folder) go first, so that the deletion never looks through them.
+        try { Directory.Delete(Path.Combine(Prefix, "dosdevices"), recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* no prefix was made */ }
         TempDirectory.Delete(_folder);
     }
 }

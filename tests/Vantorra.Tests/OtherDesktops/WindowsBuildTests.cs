@@ -51,6 +51,8 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
 
         Assert.True(linux.ExitCode == 0, $"Linux: {linux}");
         Assert.True(windows.ExitCode == 0, $"Windows: {windows}");
+        // The keys come as the window's messages, one by one, as on Linux: no warning that they are read once a frame.
+        Assert.DoesNotContain("Input is read once a frame", windows.Stdout + windows.Stderr);
         var (a, b) = (Load(linuxShot), Load(windowsShot));
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         // The same software rasteriser draws both. The window's clock is the wall's, so on a loaded machine the two
@@ -66,6 +68,17 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
     }
 
     [SkippableFact]
+    public void A_key_tapped_within_one_frame_reaches_the_game_through_the_window_messages()
+    {
+        Skip.If(WindowsBuild.WhyNot() != null, $"The Windows build cannot run here: {WindowsBuild.WhyNot()}.");
+        Skip.If(RealInput.PrivateDisplay.WhyNot() != null, $"Not run: {RealInput.PrivateDisplay.WhyNot()}.");
+        using var game = new RealInput.RealWindowGame(_build.Start, "--level", "2");
+        int mark = game.TraceMark();
+        game.TapInOneFrame("r");
+        game.WaitFor(e => RealInput.RealWindowGame.Is(e, "level", "index", "1"), "R to start the level again", mark);
+    }
+
+    [SkippableFact]
     public void Without_a_data_folder_it_keeps_its_data_in_the_users_local_application_data()
     {
         Skip.If(WindowsBuild.WhyNot() != null, $"The Windows build cannot run here: {WindowsBuild.WhyNot()}.");
@@ -75,6 +88,10 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         var found = Directory.GetDirectories(users).Select(u => Path.Combine(u, "AppData", "Local", "Vantorra")).Where(Directory.Exists).ToList();
         Assert.True(found.Count == 1, $"no Vantorra folder in any user's AppData\\Local under {users}");
         Assert.True(File.Exists(Path.Combine(found[0], "device-id")), $"{found[0]} holds no device id");
+        // The journals, written through append-only handles, hold whole JSON lines.
+        var journals = Directory.GetFiles(Path.Combine(found[0], "analytics"), "*.jsonl");
+        Assert.NotEmpty(journals);
+        foreach (var line in journals.SelectMany(File.ReadLines)) System.Text.Json.JsonDocument.Parse(line).Dispose();
     }
 
     [SkippableFact]
@@ -96,6 +113,11 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("\"state\":\"Result\"", File.ReadLines(trace).Last());
         Assert.True(File.Exists(folder.File("Dätä dir/device-id")), "the data folder was not made where it was named");
+
+        // The same script spelled in another case is the same file here: as a trace it would overwrite the script.
+        var over = _build.Run(TimeSpan.FromSeconds(120), "--headless", "--play", level, "--script", script, "--trace", script.ToLowerInvariant());
+        Assert.True(over.ExitCode == ExitCodes.BadArguments, over.ToString());
+        Assert.Contains("--trace names the script file", over.Stderr);
     }
 
     /// <summary>A copy of a picture beside the test's build, which outlives the test's temporary folder.</summary>

@@ -23,7 +23,12 @@ internal sealed class RealWindowGame : IDisposable
     private long _traceRead;
     private string _partialLine = "";
 
-    public RealWindowGame(params string[] args)
+    public RealWindowGame(params string[] args) : this((display, all) => AppProcess.Start(AppProcess.BaseDirectory, new Dictionary<string, string> { ["DISPLAY"] = display }, all), args)
+    {
+    }
+
+    /// <summary>The game as <paramref name="start"/> starts it on the display named, with these arguments (another build of it).</summary>
+    public RealWindowGame(Func<string, string[], Process> start, params string[] args)
     {
         _display = new PrivateDisplay(720, 1280);
         try
@@ -32,7 +37,7 @@ internal sealed class RealWindowGame : IDisposable
             TracePath = _folder.File("trace.jsonl");
             var all = new List<string> { "--data-dir", DataDirectory, "--trace", TracePath };
             all.AddRange(args);
-            _game = AppProcess.Start(AppProcess.BaseDirectory, new Dictionary<string, string> { ["DISPLAY"] = _display.Name }, all.ToArray());
+            _game = start(_display.Name, all.ToArray());
             _stderr = _game.StandardError.ReadToEndAsync();
             _ = _game.StandardOutput.ReadToEndAsync();
             Window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Vantorra$").Split('\n')[0].Trim();

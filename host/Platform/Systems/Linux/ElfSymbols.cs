@@ -1,7 +1,8 @@
+#nullable enable
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems.Linux;
 
 /// <summary>
 /// Finds functions a loaded shared library contains but does not export, by their names in the library file's own

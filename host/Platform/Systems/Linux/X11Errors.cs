@@ -1,6 +1,7 @@
+#nullable enable
 using System.Runtime.InteropServices;
 
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems.Linux;
 
 /// <summary>
 /// Turns the X errors of a window that another program destroyed into a flag. Without a handler, Xlib's default
@@ -29,7 +30,7 @@ internal static unsafe partial class X11Errors
     /// <summary>Installs the handler for the life of the process (Xlib keeps one handler for all its connections).</summary>
     public static void Install()
     {
-        if (_installed || !OperatingSystem.IsLinux()) return;
+        if (_installed) return;
         try
         {
             _previous = (delegate* unmanaged<IntPtr, IntPtr, int>)XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&OnError);

@@ -1,7 +1,8 @@
+#nullable enable
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Nimbus.Desktop.Audio;
+namespace Nimbus.Desktop.Platform.Systems.Linux;
 
 /// <summary>
 /// Keeps the ALSA library from printing its own lines on standard error while the sound device is looked for: on
@@ -18,7 +19,6 @@ internal static unsafe class AlsaMessages
     /// <summary>Installs a handler that drops ALSA's messages; nothing happens where there is no ALSA.</summary>
     public static void Silence()
     {
-        if (!OperatingSystem.IsLinux()) return;
         try
         {
             SetErrorHandler(&Drop);

@@ -1,6 +1,7 @@
+#nullable enable
 using System.Runtime.InteropServices;
 
-namespace Nimbus.Desktop.Platform;
+namespace Nimbus.Desktop.Platform.Systems.Linux;
 
 /// <summary>
 /// Checks that the X display can be reached before the window is opened: the windowing library ends the

@@ -1,19 +1,19 @@
+#nullable enable
 using System.Runtime.InteropServices;
 
-namespace Vantorra.Launch;
+namespace Nimbus.Desktop.Platform.Systems.Linux;
 
 /// <summary>
 /// The C library's allocator raises its threshold for mapping large blocks on their own each time such a block is
 /// freed, after which the next ones come from the heap and stay there when freed: the buffers a level load makes and
 /// lets go (meshes, pictures, the driver's) then add up level after level. A fixed threshold gives them back.
 /// </summary>
-internal static class NativeHeap
+internal static class GlibcHeap
 {
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
 
     public static void KeepLargeBlocksMapped()
     {
-        if (!OperatingSystem.IsLinux()) return;
         try { _ = MallOpt(MmapThreshold, 256 * 1024); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* another C library: its own policy stands */ }
     }
