@@ -28,6 +28,9 @@ public static class CommandLineParser
           --budget SECONDS    with --solve: search for at most SECONDS (default 60); with --generate (default 300)
           --generate          make a new level, proven winnable by the solver, into --out FILE (its script beside it)
           --difficulty N      with --generate: the level's measured difficulty, 1 (one stroke) to 5 (default 1)
+          --date YYYY-MM-DD   offer the daily level of that date instead of today's
+          --made-levels DIR   take the daily and endless levels from the level files of DIR in turn instead
+                              of generating them (for tests)
           --edit FILE         open the level editor on FILE (a file that does not exist yet starts empty)
           --debug-panel       enable the in-game debug panel
           --capture FILE      save a picture of the last frame to FILE (.png or .jpg) before exiting
@@ -114,6 +117,19 @@ public static class CommandLineParser
                 case "--difficulty":
                     if (!TakeNumber(args, ref i, 1, 5, out var difficulty, out error)) return false;
                     options = options with { Difficulty = (int)difficulty, DifficultyGiven = true };
+                    break;
+                case "--date":
+                    if (!TakeValue(args, ref i, out var day, out error)) return false;
+                    if (!DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+                    {
+                        error = $"option '--date' needs a date as YYYY-MM-DD, not '{day}'";
+                        return false;
+                    }
+                    options = options with { DailyDate = date };
+                    break;
+                case "--made-levels":
+                    if (!TakePath(args, ref i, out var made, out error)) return false;
+                    options = options with { MadeLevelsFolder = made };
                     break;
                 case "--edit":
                     if (!TakePath(args, ref i, out var edit, out error)) return false;

@@ -54,4 +54,10 @@ public sealed record LaunchOptions
 
     /// <summary>--difficulty was given.</summary>
     public bool DifficultyGiven { get; init; }
+
+    /// <summary>--date: the day whose daily level the game offers, in place of today.</summary>
+    public DateOnly? DailyDate { get; init; }
+
+    /// <summary>--made-levels: a folder whose level files stand in for the generator's daily and endless levels, for tests.</summary>
+    public string? MadeLevelsFolder { get; init; }
 }

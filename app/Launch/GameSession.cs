@@ -23,6 +23,7 @@ internal sealed class GameSession : IDisposable
         _signals = signals;
         _options = options;
         Game = SceneAssembly.Load(host.Engine, options);
+        var made = SceneAssembly.AddMadeLevels(Game, options);
         if (options.TraceFile != null)
         {
             _traceFile = new TraceWriter(options.TraceFile);
@@ -30,7 +31,7 @@ internal sealed class GameSession : IDisposable
         }
         if (steps != null)
         {
-            _script = ScriptPlayer.Hook(host, steps, new GameScriptWorld(Game));
+            _script = ScriptPlayer.Hook(host, steps, new GameScriptWorld(Game, made));
             if (Game.Shell != null) Game.Shell.PausesWhenFocusIsLost = false;
         }
     }

@@ -29,8 +29,8 @@ internal static class GenerateCommand
         var script = Quillon.Vantorra.Editor.Editing.Scene.EditorSession.ScriptPath(options.OutFile);
         try
         {
-            SafeFileWriter.Write(options.OutFile, LevelWriter.Write(found.Level, Path.GetFileName(options.OutFile)));
-            SafeFileWriter.Write(script, found.Script);
+            SafeFileWriter.Write(options.OutFile, LevelWriter.Write(found.Level!, Path.GetFileName(options.OutFile)));
+            SafeFileWriter.Write(script, found.Script!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -38,7 +38,7 @@ internal static class GenerateCommand
             return ExitCodes.OutputNotWritten;
         }
         stderr.WriteLine($"Vantorra: {found.Summary}: wrote '{options.OutFile}' and its winning script '{script}'.");
-        stderr.WriteLine($"Vantorra: the win takes {found.Figures.Line()}.");
+        stderr.WriteLine($"Vantorra: the win takes {found.Figures!.Line()}.");
         return ExitCodes.Success;
     }
 }

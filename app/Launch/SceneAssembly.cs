@@ -35,4 +35,19 @@ internal static class SceneAssembly
             DebugPanel = options.DebugPanel,
         });
     }
+
+    /// <summary>
+    /// The daily level and the endless run, for the game of the campaign (a level file played on its own has neither):
+    /// the editor's generator makes their levels, or the level files of --made-levels stand in for it. A player's game
+    /// makes today's level from the start; a headless or scripted run only when asked, or every test would generate.
+    /// </summary>
+    public static Quillon.Vantorra.Shell.MadeLevels? AddMadeLevels(LoadedGameScene game, CommandLine.LaunchOptions options)
+    {
+        if (options.PlayFile != null || game.Shell == null) return null;
+        Quillon.Vantorra.Core.Levels.ILevelMaker maker = options.MadeLevelsFolder != null
+            ? new FolderLevelMaker(options.MadeLevelsFolder)
+            : new GeneratorLevelMaker(Path.Combine(AppContext.BaseDirectory, "content"));
+        var date = options.DailyDate ?? DateOnly.FromDateTime(DateTime.Now);
+        return Quillon.Vantorra.Shell.MadeLevelsBuilder.Build(game, maker, date, makeAhead: !options.Headless && options.ScriptFile == null);
+    }
 }

@@ -10,10 +10,17 @@ namespace Vantorra.Scripting;
 public sealed class GameScriptWorld : IScriptWorld
 {
     private readonly LoadedGameScene _game;
+    private readonly Quillon.Vantorra.Shell.MadeLevels? _made;
 
-    public GameScriptWorld(LoadedGameScene game) => _game = game;
+    /// <param name="made">The daily and endless levels, when the game has them.</param>
+    public GameScriptWorld(LoadedGameScene game, Quillon.Vantorra.Shell.MadeLevels? made = null)
+    {
+        _game = game;
+        _made = made;
+    }
 
-    public string StateName => _game.GameMode.State.ToString();
+    /// <summary>The game state's name, or "Making" while a player would wait for a daily or endless level to be made.</summary>
+    public string StateName => _made is { IsWaiting: true } ? "Making" : _game.GameMode.State.ToString();
 
     public Vector2 ScreenPointOf(ScriptAim aim) => aim.Kind switch
     {

@@ -141,8 +141,9 @@ public static class ScriptParser
         return aim;
     }
 
-    // The game's states, and the level editor's own two (a level played from the editor has the game's).
-    private static readonly string[] States = [.. Enum.GetNames<Quillon.Vantorra.Core.GameState>(), "Editing", "Solving"];
+    // The game's states, the level editor's own two (a level played from the editor has the game's), and Making: a player
+    // would be waiting for a daily or endless level to be made.
+    private static readonly string[] States = [.. Enum.GetNames<Quillon.Vantorra.Core.GameState>(), "Editing", "Solving", "Making"];
 
     private static string StateName(JsonElement v)
     {

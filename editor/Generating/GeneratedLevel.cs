@@ -8,12 +8,12 @@ public sealed class GeneratedLevel
 {
     public bool Found;
 
-    public LevelData Level;
+    public LevelData? Level;
 
     /// <summary>The solver's script that wins it, beginning with its figures line.</summary>
-    public string Script;
+    public string? Script;
 
-    public SolveFigures Figures;
+    public SolveFigures? Figures;
 
     public int Difficulty;
 
@@ -24,5 +24,8 @@ public sealed class GeneratedLevel
 
     public double Seconds;
 
-    public string Summary;
+    /// <summary>The wall-clock safety stop ended the generation or a candidate's judging: the level may not be the seed's usual one.</summary>
+    public bool StoppedByClock;
+
+    public string Summary = "";
 }

@@ -10,9 +10,15 @@ namespace Quillon.Vantorra.Editor.Generating;
 /// </summary>
 public static class LevelMutator
 {
-    public static LevelData Mutate(LevelData level, int difficulty, Random random)
+    /// <param name="toward">
+    /// Above 0 when the level is easier than wanted, below 0 when harder: half the time the change then goes that way
+    /// (a wider cone, one more guard or a still one made to turn; a shorter rhythm, a smaller cone or one guard fewer), so that the
+    /// search walks toward the band instead of around it.
+    /// </param>
+    public static LevelData Mutate(LevelData level, int difficulty, Random random, int toward = 0)
     {
         var next = LevelJson.Read(LevelJson.Write(level)); // a deep copy through the format itself
+        if (toward != 0 && random.Next(2) == 0 && (toward > 0 ? Harder(next, difficulty, random) : Easier(next, random))) return next;
         switch (random.Next(7))
         {
             case 5 when difficulty >= 2 && next.Enemies.Any(e => e.Turn == null && e.Patrol.Length == 0):
@@ -44,6 +50,48 @@ public static class LevelMutator
                 break;
         }
         return next;
+    }
+
+    private static bool Harder(LevelData level, int difficulty, Random random)
+    {
+        if (level.Enemies.Count == 0) return false;
+        // One more guard of the band's kinds stands in another way, or asks for another moment.
+        if (level.Enemies.Count < 6 && random.Next(3) == 0 && LevelProposer.FreeSpot(level, random, 3.5f, 12.5f) is { } spot)
+        {
+            level.Enemies.Add(LevelProposer.Guard(level.Enemies.Count, spot, difficulty, random));
+            return true;
+        }
+        var guard = Pick(level.Enemies, random);
+        if (difficulty >= 2 && guard.Turn == null && guard.Patrol.Length == 0 && random.Next(2) == 0)
+        {
+            guard.Turn = new TurnData { From = guard.Facing, To = Wrap(guard.Facing + 180f), Wait = MathF.Round(LevelProposer.Range(random, 1.2f, 2.5f), 1), Duration = 1f };
+            return true;
+        }
+        guard.ViewConeRadius = Math.Clamp(MathF.Round(guard.ViewConeRadius + LevelProposer.Range(random, 0.4f, 1f), 1), 1f, 4f);
+        guard.ViewConeAngle = Math.Clamp(MathF.Round(guard.ViewConeAngle + LevelProposer.Range(random, 10f, 25f)), 30f, 110f);
+        return true;
+    }
+
+    private static bool Easier(LevelData level, Random random)
+    {
+        var turners = level.Enemies.Where(e => e.Turn != null).ToList();
+        if (turners.Count > 0 && random.Next(3) != 0)
+        {
+            var turner = Pick(turners, random);
+            turner.Turn!.Wait = Math.Max(0.8f, MathF.Round(turner.Turn.Wait * LevelProposer.Range(random, 0.5f, 0.8f), 1));
+            return true;
+        }
+        if (level.Enemies.Count > 1 && random.Next(2) == 0)
+        {
+            level.Enemies.RemoveAt(random.Next(level.Enemies.Count));
+            for (int i = 0; i < level.Enemies.Count; i++) level.Enemies[i].Name = $"guard {i + 1}";
+            return true;
+        }
+        if (level.Enemies.Count == 0) return false;
+        var guard = Pick(level.Enemies, random);
+        guard.ViewConeRadius = Math.Clamp(MathF.Round(guard.ViewConeRadius - LevelProposer.Range(random, 0.3f, 0.8f), 1), 1f, 4f);
+        guard.ViewConeAngle = Math.Clamp(MathF.Round(guard.ViewConeAngle - LevelProposer.Range(random, 10f, 20f)), 30f, 110f);
+        return true;
     }
 
     private static void MoveGuard(LevelData level, EnemyData guard, Random random)

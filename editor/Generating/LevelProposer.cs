@@ -13,6 +13,9 @@ namespace Quillon.Vantorra.Editor.Generating;
 public static class LevelProposer
 {
     public const float Width = 10f, Depth = 16f;
+
+    /// <summary>The busiest recipe: two past the hardest band, more guards on the same kinds of pieces.</summary>
+    public const int Busiest = MeasuredDifficulty.Hardest + 2;
     private const float Margin = 1f;
     private static readonly Vector2 Hero = new(0f, 1.5f);
 
@@ -22,10 +25,13 @@ public static class LevelProposer
         float goalX = MathF.Round(Range(random, -3f, 3f), 1);
         level.Goal = new GoalData { At = new Vector2(goalX, 14f), Hostages = [new Vector2(goalX, 14.35f)] };
 
-        var (fewest, most) = difficulty switch { 1 => (1, 2), 2 => (2, 3), 3 => (2, 3), 4 => (3, 4), _ => (3, 5) };
+        // Recipes past the hardest band crowd the board further, for the hard bands when their own recipe keeps
+        // measuring too easy; the kinds of pieces stay those of the hardest band.
+        var (fewest, most) = difficulty switch { 1 => (1, 2), 2 => (2, 3), 3 => (2, 3), 4 => (3, 4), 5 => (3, 5), 6 => (4, 5), _ => (5, 6) };
+        int kinds = Math.Min(difficulty, MeasuredDifficulty.Hardest);
         int guards = random.Next(fewest, most + 1);
         for (int i = 0; i < guards; i++)
-            if (FreeSpot(level, random, 3.5f, 12.5f) is { } at) level.Enemies.Add(Guard(i, at, difficulty, random));
+            if (FreeSpot(level, random, 3.5f, 12.5f) is { } at) level.Enemies.Add(Guard(i, at, kinds, random));
 
         int walls = difficulty >= 3 ? random.Next(1, 3) : difficulty == 2 ? random.Next(0, 2) : 0;
         for (int i = 0; i < walls; i++)
@@ -54,7 +60,9 @@ public static class LevelProposer
             // A turner that looks down the straight way from the hero and then away: the straight stroke has to wait.
             float from = Toward(at, Hero, random), to = from + (random.Next(3) == 0 ? 90f : 180f);
             guard.Facing = from;
-            guard.Turn = new TurnData { From = from, To = Normalised(to), Wait = MathF.Round(Range(random, 1.5f, 3.5f), 1), Duration = 1f };
+            // At difficulty 2 the rhythm is short, so that the wait it asks stays a plain one (four seconds at most).
+            float wait = difficulty == 2 ? Range(random, 1.2f, 2.2f) : Range(random, 1.5f, 3.5f);
+            guard.Turn = new TurnData { From = from, To = Normalised(to), Wait = MathF.Round(wait, 1), Duration = 1f };
         }
         return guard;
     }

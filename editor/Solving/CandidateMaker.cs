@@ -12,6 +12,9 @@ internal sealed class CandidateMaker(LevelData level)
 {
     // Frames; the longest cover a turning guard's or a block's whole cycle of a few seconds.
     private static readonly int[] Waits = { 0, 0, 0, 10, 20, 30, 45, 60, 90, 120, 150, 180, 240, 300, 420, 600 };
+
+    /// <summary>The waits proposed, frames.</summary>
+    internal static IReadOnlyList<int> WaitSteps => Waits;
     private static readonly int[] Holds = { 5, 10, 15, 25, 40, 60, 90, 120, 180, 240, 360 };
 
     private readonly int _goal = level.Enemies.Count;

@@ -67,14 +67,17 @@ public sealed class LevelSolver
         string error = null;
         var blockers = new Dictionary<string, int>(StringComparer.Ordinal);
 
-        while (!stop.IsCancellationRequested && win == null)
+        while (!stop.IsCancellationRequested && win == null && !PlansSpent(tried))
         {
             var node = open.OrderByDescending(n => n.Priority).ThenBy(n => n.Id).First();
             var random = new Random(Mix(_options.Seed, node.Id, node.Expansions));
             node.Expansions++;
             var candidates = maker.Make(node, random, BatchSize);
             var plans = candidates.Select(c => node.Plan.Append(c).ToList()).ToList();
-            var outcomes = pool.PlayAll(plans.Select(Request).ToList(), workers, stop.Token);
+            var outcomes = _options.SimplestWin
+                ? PlainFirst(plans, node.Plan, batch => pool.PlayAll(batch.Select(Request).ToList(), workers, stop.Token))
+                : pool.PlayAll(plans.Select(Request).ToList(), workers, stop.Token);
+            var wins = new List<SearchNode>();
 
             for (int i = 0; i < plans.Count; i++)
             {
@@ -91,7 +94,7 @@ public sealed class LevelSolver
                 var child = new SearchNode(nextId++, plans[i], outcome);
                 if (outcome.Won)
                 {
-                    win ??= child;
+                    wins.Add(child);
                     continue;
                 }
                 if (outcome.BlockedBy != null)
@@ -106,13 +109,99 @@ public sealed class LevelSolver
                 if (Better(child, best)) best = child;
             }
 
+            // The round's first win, or the one that takes least: both depend on the seed alone, not on which play ended first.
+            if (wins.Count > 0) win = _options.SimplestWin ? wins.OrderBy(w => Weight(w.Plan)).ThenBy(w => w.Id).First() : wins[0];
             if (error != null && played == 0) break; // the workers cannot play the level at all
             progress?.Report(new SolverProgress(tried, win?.Outcome.TargetsReached ?? best.Outcome.TargetsReached, targetCount,
                 Math.Max(0, _options.BudgetSeconds - clock.Elapsed.TotalSeconds), Describe(win ?? best, targetCount)));
         }
-        var figures = win == null ? null : Figures(win.Plan, tried, plan => pool.PlayAll(plan.Select(Request).ToList(), workers, stop.Token));
-        return Result(win, figures, best, targetCount, tried, clock.Elapsed.TotalSeconds, played == 0 ? error : null, SearchNode.MostFrequent(blockers));
+        Func<List<List<PlanStroke>>, string[]> play = plan => pool.PlayAll(plan.Select(Request).ToList(), workers, stop.Token);
+        bool cutShort = false;
+        if (win != null && _options.SimplestWin) win = Lightest(win, play, ref cutShort);
+        var figures = win == null ? null : Figures(win.Plan, tried, play);
+        var result = Result(win, figures, best, targetCount, tried, clock.Elapsed.TotalSeconds, played == 0 ? error : null, SearchNode.MostFrequent(blockers));
+        // Only the caller's own stop is not the clock's doing.
+        bool searchCut = win == null && !PlansSpent(tried) && error == null;
+        result.StoppedByClock = !cancel.IsCancellationRequested && stop.IsCancellationRequested && (searchCut || cutShort || figures is { WindowPath: 0 });
+        return result;
     }
+
+    /// <summary>
+    /// Plays the round's plans that add no wait or hold first: when one of them wins, nothing lighter is left to find,
+    /// and the rest of the round is not played (its outcomes stay null). Which plans are played depends on the
+    /// plans alone.
+    /// </summary>
+    private static string[] PlainFirst(List<List<PlanStroke>> plans, IReadOnlyList<PlanStroke> before, Func<List<List<PlanStroke>>, string[]> play)
+    {
+        var outcomes = new string[plans.Count];
+        long weight = Weight(before);
+        var plain = Enumerable.Range(0, plans.Count).Where(i => Weight(plans[i]) == weight).ToList();
+        var first = play(plain.Select(i => plans[i]).ToList());
+        bool won = false;
+        for (int k = 0; k < plain.Count; k++)
+        {
+            outcomes[plain[k]] = first[k];
+            if (first[k] != null && JsonSerializer.Deserialize(first[k], SolverJson.Default.PlanOutcome) is { Won: true }) won = true;
+        }
+        if (won) return outcomes;
+        var rest = Enumerable.Range(0, plans.Count).Where(i => Weight(plans[i]) != weight).ToList();
+        var second = play(rest.Select(i => plans[i]).ToList());
+        for (int k = 0; k < rest.Count; k++) outcomes[rest[k]] = second[k];
+        return outcomes;
+    }
+
+    private bool PlansSpent(int tried) => _options.MaxPlans > 0 && tried >= _options.MaxPlans;
+
+    /// <summary>
+    /// The win with its waits and holds cut back while it still wins with every heart, every path taking something
+    /// down: each pass plays the plan with one wait shorter or gone, one hold gone, or all holds gone, and keeps the
+    /// lightest that wins. The passes depend on the plan alone.
+    /// </summary>
+    private static SearchNode Lightest(SearchNode win, Func<List<List<PlanStroke>>, string[]> play, ref bool cutShort)
+    {
+        for (int pass = 0; pass < 4; pass++)
+        {
+            var variants = Lighter(win.Plan);
+            if (variants.Count == 0) return win;
+            var outcomes = play(variants);
+            SearchNode lightest = null;
+            for (int i = 0; i < variants.Count; i++)
+            {
+                var outcome = outcomes[i] == null ? null : JsonSerializer.Deserialize(outcomes[i], SolverJson.Default.PlanOutcome);
+                if (outcome == null || outcome.Cancelled)
+                {
+                    cutShort = true;
+                    return win;
+                }
+                bool clean = outcome.Won && outcome.HeartsLost == 0 && outcome.StrokeTakedowns.Length == variants[i].Count && outcome.StrokeTakedowns.All(n => n > 0);
+                if (clean && (lightest == null || Weight(variants[i]) < Weight(lightest.Plan))) lightest = new SearchNode(win.Id, variants[i], outcome);
+            }
+            if (lightest == null || Weight(lightest.Plan) >= Weight(win.Plan)) return win;
+            win = lightest;
+        }
+        return win;
+    }
+
+    private static List<List<PlanStroke>> Lighter(IReadOnlyList<PlanStroke> plan)
+    {
+        var variants = new List<List<PlanStroke>>();
+        void Add(int k, PlanStroke stroke) => variants.Add(plan.Select((s, i) => i == k ? stroke : s).ToList());
+        for (int k = 0; k < plan.Count; k++)
+        {
+            var stroke = plan[k];
+            // Every shorter wait of the proposer's own steps: a rhythm's window may open well before the wait found.
+            foreach (int shorter in CandidateMaker.WaitSteps.Where(w => w < stroke.Wait).Distinct()) Add(k, stroke with { Wait = shorter });
+            for (int h = 0; h < stroke.Holds.Length; h++)
+                if (stroke.Holds[h] > 0) Add(k, stroke with { Holds = stroke.Holds.Select((x, j) => j == h ? 0 : x).ToArray() });
+        }
+        if (plan.Count(s => s.Holds.Any(h => h > 0)) > 1 || plan.Any(s => s.Holds.Count(h => h > 0) > 1))
+            variants.Add(plan.Select(s => s with { Holds = new int[s.Holds.Length] }).ToList());
+        return variants;
+    }
+
+    /// <summary>How much a plan asks of the player: each wait or hold first, then their frames.</summary>
+    private static long Weight(IReadOnlyList<PlanStroke> plan)
+        => plan.Sum(s => (s.Wait > 0 ? 1 : 0) + s.Holds.Count(h => h > 0)) * 100_000L + plan.Sum(s => s.Wait + s.Holds.Sum());
 
     /// <summary>
     /// What the win takes, and its narrowest timing window: each press is tried a few frames earlier and later (the

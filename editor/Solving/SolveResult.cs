@@ -32,6 +32,12 @@ public sealed class SolveResult
     /// <summary>Targets that no path can ever touch, as messages name them (walls or still blocks close them off); empty when none.</summary>
     public IReadOnlyList<string> Unreachable = Array.Empty<string>();
 
+    /// <summary>
+    /// The wall clock ended the search (or the measuring of its win) before the plan bound did: on a loaded machine
+    /// the same seed may then give another verdict.
+    /// </summary>
+    public bool StoppedByClock;
+
     /// <summary>One line for a person: won, or how far it got.</summary>
     public string Summary;
 }

@@ -53,6 +53,15 @@ public class GameMode : Behaviour
     /// <summary>Whether a won level is stored as the progress to resume from (not for a start at a chosen level or a level file).</summary>
     public bool StoreProgress { get; set; } = true;
 
+    /// <summary>
+    /// A level played in place of the preset's at every start and retry (a daily or an endless level), or null for the
+    /// preset's. Winning it stores no campaign progress: it is not one of the campaign's levels.
+    /// </summary>
+    public Template LevelOverride { get; set; }
+
+    /// <summary>Hearts a level starts with in place of <see cref="StartingHearts"/> (an endless run carries them from level to level), or null.</summary>
+    public int? CarriedHearts { get; set; }
+
     /// <summary>Collects the last level's garbage as a level starts (see <c>GameSceneOptions.CollectAtLevelStart</c>).</summary>
     public bool CollectAtLevelStart { get; set; }
 
@@ -126,7 +135,7 @@ public class GameMode : Behaviour
     /// <summary>Creates the level at <see cref="LevelIndex"/> through the container and starts it.</summary>
     public void StartLevel()
     {
-        var template = _preset?.GetLevel(LevelIndex);
+        var template = LevelOverride ?? _preset?.GetLevel(LevelIndex);
         if (template == null)
         {
             Log.Error("The game preset holds no levels: no level can be started.");
@@ -141,7 +150,7 @@ public class GameMode : Behaviour
         _levelState.TargetTakenDown = 0;
         _levelState.LastTargetTakenDown = 0;
         _levelState.EndGoalReached = false;
-        _levelState.PlayerHealth = StartingHearts;
+        _levelState.PlayerHealth = Math.Max(CarriedHearts ?? StartingHearts, 0);
         _paths = 0;
         _heartLost = false;
         State = GameState.Gameplay;
@@ -167,7 +176,8 @@ public class GameMode : Behaviour
     /// <summary>The time in play: real time, which the slow motion of drawing does not stretch and a pause stops.</summary>
     protected override void Update()
     {
-        if (_state is GameState.Gameplay or GameState.Takedown) _unrecordedSeconds += Time.UnscaledDeltaTime;
+        // A daily or endless level is no part of the campaign's time.
+        if (_state is GameState.Gameplay or GameState.Takedown && LevelOverride == null) _unrecordedSeconds += Time.UnscaledDeltaTime;
     }
 
     /// <summary>Removes the finished level and starts it again.</summary>
@@ -203,7 +213,7 @@ public class GameMode : Behaviour
             if (_levelState.PlayerHealth > 0)
             {
                 _heartLost = true;
-                _unrecordedHearts++;
+                if (LevelOverride == null) _unrecordedHearts++;
             }
             _levelState.PlayerHealth = Math.Max(_levelState.PlayerHealth - 1, 0);
             _signal.TryFire(new PlayerHeartDecreasedSignal(_levelState.PlayerHealth));
@@ -245,11 +255,13 @@ public class GameMode : Behaviour
             State = GameState.Gameplay;
             return;
         }
-        int stars = StarRules.Count(won: true, _heartLost, _paths, (_preset?.GetLevel(LevelIndex) as Levels.LevelTemplate)?.Data?.Par);
+        // A level played in place of the preset's (daily, endless) has its own par, and is none of the campaign's.
+        var played = LevelOverride ?? _preset?.GetLevel(LevelIndex);
+        int stars = StarRules.Count(won: true, _heartLost, _paths, (played as Levels.LevelTemplate)?.Data?.Par);
         _signal.TryFire(new LevelCompletedSignal(CurrentLevel, LevelIndex, _levelState.PlayerHealth, _levelState.LastTargetTakenDown, won: true, paths: _paths, stars: stars));
         // Replaying an earlier level never lowers the progress; a game that keeps no progress stores none.
-        if (StoreProgress && LevelIndex > Prefs.GetInt(Const.PREF_LAST_LEVEL, -1)) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
-        Record(stars);
+        if (StoreProgress && LevelOverride == null && LevelIndex > Prefs.GetInt(Const.PREF_LAST_LEVEL, -1)) Prefs.SetInt(Const.PREF_LAST_LEVEL, LevelIndex);
+        if (LevelOverride == null) Record(stars);
         State = GameState.Result;
     }
 

@@ -46,6 +46,9 @@ public sealed partial class GameShell : Behaviour
     /// <summary>Raised when the visible screen changes.</summary>
     public event Action<ShellScreen> ScreenChanged;
 
+    /// <summary>Raised when the player picks a level of the campaign in the level select, before it starts.</summary>
+    public event Action<int> LevelPicked;
+
     /// <summary>Raised when the player's pause starts (true) or ends (false).</summary>
     public event Action<bool> PauseChanged;
 
@@ -70,7 +73,11 @@ public sealed partial class GameShell : Behaviour
         foreach (var cell in view.LevelCells)
         {
             int index = cell.Index;
-            cell.Button.OnClick.AddListener(() => PlayLevel(index));
+            cell.Button.OnClick.AddListener(() =>
+            {
+                LevelPicked?.Invoke(index);
+                PlayLevel(index);
+            });
         }
         EndsCampaign = true;
         _window = new WindowKeeper(_prefs);

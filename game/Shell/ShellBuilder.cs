@@ -16,9 +16,9 @@ namespace Quillon.Vantorra.Shell;
 public static partial class ShellBuilder
 {
     public const int SortingOrder = 30;
-    private const float ButtonWidth = 600f, ButtonHeight = 118f, Gap = 138f;
+    private const float ButtonWidth = 600f, ButtonHeight = 118f;
     private static readonly Color Dim = new(0.02f, 0.04f, 0.09f, 0.62f);
-    private static readonly Color Button = new(0.2f, 0.36f, 0.62f);
+    internal static readonly Color Button = new(0.2f, 0.36f, 0.62f);
     private static readonly Color Chip = new(0f, 0f, 0f, 0.3f);
     private static readonly Color Locked = new(0.16f, 0.19f, 0.26f);
     private static readonly Color QuitColor = new(0.55f, 0.22f, 0.26f);
@@ -55,15 +55,17 @@ public static partial class ShellBuilder
 
     private static void BuildPause(Transform root, ShellView view)
     {
-        var card = Card(root, "Pause Panel", new Vector2(760f, 960f));
+        var card = Card(root, "Pause Panel", new Vector2(760f, 990f));
         view.PausePanel = card.GameObject;
         Title(card, "PAUSED");
-        float y = 200f;
+        const float gap = 128f;
+        float y = 180f;
         view.Resume = MenuButton(card, view, "Resume", "ESC", y, HudPalette.NextButton);
-        view.Restart = MenuButton(card, view, "Restart", "R", y += Gap, Button);
-        view.Levels = MenuButton(card, view, "Levels", null, y += Gap, Button);
-        view.Settings = MenuButton(card, view, "Settings", null, y += Gap, Button);
-        view.Quit = MenuButton(card, view, "Quit", null, y += Gap, QuitColor);
+        view.Restart = MenuButton(card, view, "Restart", "R", y += gap, Button);
+        view.Levels = MenuButton(card, view, "Levels", null, y += gap, Button);
+        view.PauseSpareRow = y += gap; // the daily and endless entries, when the game can make levels
+        view.Settings = MenuButton(card, view, "Settings", null, y += gap, Button);
+        view.Quit = MenuButton(card, view, "Quit", null, y += gap, QuitColor);
     }
 
     private const float CellWidth = 248f, CellHeight = 136f, CellGap = 12f;
@@ -266,7 +268,7 @@ public static partial class ShellBuilder
 
     // ----- pieces -----
 
-    private static Image Card(Transform root, string name, Vector2 size)
+    internal static Image Card(Transform root, string name, Vector2 size)
     {
         // The result screen's card: a thin bright rim around a dark rounded body.
         var rim = DefaultControls.CreateImage(name, root, HudPalette.CardEdge);
@@ -278,7 +280,7 @@ public static partial class ShellBuilder
         return rim;
     }
 
-    private static Text Title(Image card, string value)
+    internal static Text Title(Image card, string value)
     {
         var text = DefaultControls.CreateText("Title", card.Transform, value, 92f);
         text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(card.RectTransform.SizeDelta.X - 60f, 120f));
@@ -287,7 +289,7 @@ public static partial class ShellBuilder
         return text;
     }
 
-    private static Button MenuButton(Image card, ShellView view, string label, string key, float y, Color color, float width = ButtonWidth, float x = 0f)
+    internal static Button MenuButton(Image card, ShellView view, string label, string key, float y, Color color, float width = ButtonWidth, float x = 0f)
         => MenuButton(card.Transform, view, label, key, y, color, width, x);
 
     private static Button MenuButton(Transform card, ShellView view, string label, string key, float y, Color color, float width = ButtonWidth, float x = 0f)
@@ -297,7 +299,7 @@ public static partial class ShellBuilder
         image.Color = color;
         image.CornerRadius = ButtonHeight / 2f;
         button.GetComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, ButtonHeight));
-        var text = button.GameObject.GetComponentInChildren<Text>();
+        var text = button.GameObject.GetComponentInChildren<Text>(includeInactive: true); // the panel may be hidden already
         text.FontSize = 56f;
         if (!string.IsNullOrEmpty(key)) view.KeyChips.Add((key, WithKey(button, key)));
         view.Controls.Add(label, button);

@@ -13,6 +13,9 @@ public sealed class ShellView
     public GameObject LevelsPanel { get; internal set; }
     public LabelledControls Controls { get; } = new();
 
+    /// <summary>The height (from the pause card's top) of the pause panel's row kept free for the daily and endless entries.</summary>
+    public float PauseSpareRow { get; internal set; }
+
     public Button Resume { get; internal set; }
     public Button Restart { get; internal set; }
     public Button Levels { get; internal set; }

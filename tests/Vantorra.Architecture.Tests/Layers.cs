@@ -75,6 +75,8 @@ public static class Layers
                 new("game/Shell/GameShell.Access.cs", "Quillon.Vantorra.Scene.LoadedGameScene", "the access settings act on the scene's HUD, swipe and level"),
                 new("game/Shell/GameShell.Access.cs", "Quillon.Vantorra.Scene.HudPalette", "a settings tab shows in the HUD's button colours"),
                 new("game/Shell/ShellBuilder.Settings.cs", "*", "the settings card is built like the rest of the shell, in the HUD's palette"),
+                new("game/Shell/MadeLevels.cs", "Quillon.Vantorra.Scene.LoadedGameScene", "the daily and endless levels drive the scene they were built into"),
+                new("game/Shell/MadeLevelsBuilder.cs", "*", "the daily and endless entries are built into the loaded scene like the shell, in the HUD's palette"),
             ]),
         new("editor",
             [["Levels", "Planning"], ["Solving"], ["Editing", "Generating"], ["Editing/Scene"]],

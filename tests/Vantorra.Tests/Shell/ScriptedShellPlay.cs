@@ -25,12 +25,15 @@ public sealed class ScriptedShellPlay : IDisposable
 
     public HeadlessGame Game { get; }
 
+    /// <summary>The daily and endless levels, when a test adds them: a script then reads "Making" while a player would wait for one.</summary>
+    public Quillon.Vantorra.Shell.MadeLevels Made { get; set; }
+
     /// <summary>Plays the script's lines to their end; throws with the script's failure when a step fails.</summary>
     public void Play(params string[] lines) => Play((IReadOnlyList<string>)lines);
 
     public void Play(IReadOnlyList<string> lines)
     {
-        var player = new ScriptPlayer(ScriptParser.Parse(lines), new GameScriptWorld(Game.Game), Game.Host.Pointer);
+        var player = new ScriptPlayer(ScriptParser.Parse(lines), new GameScriptWorld(Game.Game, Made), Game.Host.Pointer);
         Game.Host.BeforeFrame += player.BeforeFrame;
         try
         {
