@@ -137,8 +137,16 @@ public sealed partial class GameShell
     private void OnShown(ShellScreen screen)
     {
         CancelPicking();
-        _focus.Reset(PanelOf(screen));
+        _focus.Reset(PanelOf(screen), screen == ShellScreen.Levels ? FirstLevelShown() : null);
         FitShownText();
+    }
+
+    /// <summary>The level select's focus starts on the page's first level that can be played, not on its page buttons.</summary>
+    private Selectable? FirstLevelShown()
+    {
+        foreach (var cell in _view.LevelCells)
+            if (cell.Button.GameObject.ActiveInHierarchy && cell.Button.IsInteractable) return cell.Button;
+        return null;
     }
 
     private GameObject? PanelOf(ShellScreen screen) => screen switch
@@ -187,7 +195,7 @@ public sealed partial class GameShell
         if (!_focus.Shown) return false;
         if (_focus.Move(panel, new Vector2(sign, 0f))) return true;
         ShowPage(_view.LevelPage + sign);
-        _focus.Reset(panel);
+        _focus.Reset(panel, FirstLevelShown());
         return true;
     }
 

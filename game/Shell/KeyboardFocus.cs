@@ -32,13 +32,16 @@ public sealed class KeyboardFocus
     /// <summary>The frame is shown (the player moves by keys).</summary>
     public bool Shown => _frame.GameObject.ActiveSelf;
 
-    /// <summary>A new panel: the focus goes to its first control, the frame stays as it was (keys or mouse).</summary>
-    public void Reset(GameObject? panel)
+    /// <summary>
+    /// A new panel: the focus goes to <paramref name="preferred"/> when the panel shows it, else to its first control;
+    /// the frame stays as it was (keys or mouse).
+    /// </summary>
+    public void Reset(GameObject? panel, Selectable? preferred = null)
     {
         _current = null;
         if (panel == null) { Hide(); return; }
         Collect(panel);
-        Place(_controls.Count > 0 ? _controls[0] : null);
+        Place(preferred != null && _controls.Contains(preferred) ? preferred : _controls.Count > 0 ? _controls[0] : null);
         if (Shown && _current != null) Moved?.Invoke(_current);
     }
 
