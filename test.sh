@@ -34,9 +34,12 @@ trap 'exit 143' TERM
 trap 'exit 129' HUP
 
 # A display of its own: Xvfb picks a free number itself (-displayfd), so runs side by side never collide.
+# The picture tests switch one window between a portrait 540x960 and a landscape 1280x720 shape: their screen holds
+# both, since the game keeps a window inside its screen.
 start_display() {
-  local out="$logs/display-$1"
-  Xvfb -displayfd 1 -screen 0 540x960x24 -nolisten tcp >"$out" 2>"$out.err" &
+  local out="$logs/display-$1" screen=540x960x24
+  [ "$1" = Vantorra.Pictures.Tests ] && screen=1920x1200x24
+  Xvfb -displayfd 1 -screen 0 "$screen" -nolisten tcp >"$out" 2>"$out.err" &
   echo "$!" >"$out.pid" # this runs in a command substitution's subshell: the pid is kept in a file for the cleanup
   for _ in $(seq 1 100); do
     if [ -s "$out" ]; then echo ":$(head -n1 "$out")"; return; fi

@@ -113,7 +113,8 @@ public class SolverFixtureTests
     public void A_target_no_route_reaches_is_blamed_on_the_cone_that_covers_it_when_the_budget_ends()
     {
         var reports = new List<SolverProgress>();
-        var result = new LevelSolver(new SolverOptions { BudgetSeconds = 3, Workers = 4, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") })
+        // The budget is counted in plans, so a loaded machine plays as many as an idle one before it ends.
+        var result = new LevelSolver(new SolverOptions { BudgetSeconds = 120, MaxPlans = 24, Workers = 4, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") })
             .Solve(Fixture("covered"), new SyncProgress(reports), CancellationToken.None);
         Assert.False(result.Won);
         Assert.Null(result.Script);
@@ -125,7 +126,7 @@ public class SolverFixtureTests
         // Progress after every round: plans so far, the best so far and the time left.
         Assert.NotEmpty(reports);
         Assert.All(reports, r => Assert.Equal(3, r.TargetCount));
-        Assert.All(reports, r => Assert.InRange(r.SecondsLeft, 0, 3));
+        Assert.All(reports, r => Assert.InRange(r.SecondsLeft, 0, 120));
         Assert.Equal(result.PlansTried, reports[^1].PlansTried);
         Assert.Contains("0 of 3 targets", reports[^1].Best);
     }

@@ -98,10 +98,23 @@ public sealed class GameWindow : IDisposable
         // in that tint.
         _host.Engine.GetSystem<Nimbus.Tweening.TweenRunner>().KillAll();
         _host.Engine.Clock.TimeScale = 1f;
+        KeepWindowShape();
         _game = GameSceneBuilder.Load(new GameSceneOptions { Preset = _preset, StartLevelIndex = level - 1, StoreProgress = false });
         // The test window shares its display with other tests' windows: the focus they take must not pause this game.
         _game.Shell.PausesWhenFocusIsLost = false;
         _script = ScriptPlayer.Hook(_host, steps, new GameScriptWorld(_game));
+    }
+
+    /// <summary>
+    /// The game puts its window back where the player left it, and the last case's window size is kept as if a player
+    /// had sized it: forgotten, so that the game opens in the shape this case asked for.
+    /// </summary>
+    private static void KeepWindowShape()
+    {
+        var prefs = Quillon.Vantorra.Shell.DesktopPreferences.Load();
+        if (!prefs.Window.HasSize) return;
+        prefs.Window = default;
+        prefs.Save();
     }
 
     /// <summary>
@@ -120,6 +133,7 @@ public sealed class GameWindow : IDisposable
         Unhook();
         SeedRandom();
         var preset = new GamePreset(_preset.PlayerHealth, _preset.GetObstacleTimeScaleStatus(), new Template[] { new LevelTemplate(data) });
+        KeepWindowShape();
         _game = GameSceneBuilder.Load(new GameSceneOptions { Preset = preset, StartLevelIndex = 0, StoreProgress = false });
         _game.Shell.PausesWhenFocusIsLost = false;
     }
