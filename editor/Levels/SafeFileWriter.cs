@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Nimbus;
 using System.Text;
 
 namespace Quillon.Vantorra.Editor.Levels;
@@ -104,11 +104,7 @@ public static class SafeFileWriter
                     stream.Write(bytes);
                     stream.Flush(flushToDisk: true);
                 }
-                if (old.Exists && !OperatingSystem.IsWindows())
-                {
-                    File.SetUnixFileMode(temporary, old.Mode);
-                    KeepOwner(temporary, old);
-                }
+                StorageSystem.Current.CarryOver(temporary, old);
                 File.Move(temporary, target, overwrite: true);
             });
         }
@@ -147,13 +143,6 @@ public static class SafeFileWriter
         stream.Flush(flushToDisk: true);
     }
 
-    private static void KeepOwner(string temporary, FileNature old)
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try { _ = chown(temporary, old.Owner, old.Group); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* the owner is the saver's */ }
-    }
-
     private static void Guard(string path, string temporary, Action write)
     {
         try { write(); }
@@ -176,7 +165,4 @@ public static class SafeFileWriter
     };
 
     private static IOException Refused(string path, string why) => new($"'{path}' cannot be written: {why}");
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int chown(string path, uint owner, uint group);
 }

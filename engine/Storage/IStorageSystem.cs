@@ -25,6 +25,15 @@ public interface IStorageSystem
 
     /// <summary>Where the game keeps its data when no folder is given.</summary>
     DataFolderLocation DefaultDataFolder();
+
+    /// <summary>What lies at the path, links followed: what a save needs to know before it replaces a file.</summary>
+    FileNature Inspect(string path);
+
+    /// <summary>
+    /// Gives a file written to replace another the permissions (and, where the system keeps them and allows it, the
+    /// owner and group) of the one it replaces.
+    /// </summary>
+    void CarryOver(string replacement, FileNature old);
 }
 
 /// <summary>A file that is only appended to, one whole record per call.</summary>

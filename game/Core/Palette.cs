@@ -63,7 +63,7 @@ public static class Palette
     {
         public static readonly Color ViewCone = new(0.72f, 0.26f, 0f, 0.7f);
         public static readonly Color ConeBand = new(0.35f, 0.1f, 0.02f, 0.3f);
-        public static readonly Color Gate = new(0f, 0.36f, 0.66f);
+        public static readonly Color Gate = new(0f, 0.26f, 0.6f);
         public static readonly Color Open = new(0.34f, 0.71f, 0.91f);
         public static readonly Color Blocked = new(0.84f, 0.37f, 0f);
     }

@@ -49,7 +49,7 @@ public class ColourVisionPictureTests
                     found.AddRange(Check(w, level));
                 }
                 finally { w.Game.Shell.SetColourVision(false); }
-            });
+            }, startOnly: true);
             Assert.True(set);
             return found;
         });

@@ -124,7 +124,8 @@ public sealed class GameWindow : IDisposable
     public void PlayThemed(int level, string theme)
     {
         var file = Directory.GetFiles(Path.Combine(_host.Engine.Options.ContentDirectory, "levels"), $"{level:00}-*.json").Single();
-        var text = File.ReadAllText(file);
+        // The file's own theme, if any, gives way to the one asked for.
+        var text = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(file), "\\n\\s*\"theme\"\\s*:\\s*\"[a-z]+\"\\s*,", "");
         // The theme goes in as the level object's first field (the file's opening comments stay before it).
         int brace = text.IndexOf("\n{", StringComparison.Ordinal) + 2;
         if (brace < 2) brace = text.IndexOf('{') + 1;

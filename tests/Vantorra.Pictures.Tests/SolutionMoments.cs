@@ -27,12 +27,14 @@ public static class SolutionMoments
     public static string SolutionFile(int level) => Path.Combine(AppContext.BaseDirectory, "Solutions", $"level-{level:00}.jsonl");
 
     /// <summary>Plays the level and calls <paramref name="at"/> at each moment, in order; a moment the solution never reaches is named in the exception.</summary>
-    public static void Play(GameWindow window, int level, Action<Moment> at)
+    /// <param name="startOnly">Stop after the start: a caller that looks only at the start may take frames of its own there, which would put the rest of a solution out of step.</param>
+    public static void Play(GameWindow window, int level, Action<Moment> at, bool startOnly = false)
     {
         window.Play(level, ScriptParser.ParseFile(SolutionFile(level)));
         int frame = 0;
         while (frame < StartFrames && window.Step is { Action: ScriptAction.Wait or ScriptAction.Until }) { window.Frames(); frame++; }
         at(Moment.Start);
+        if (startOnly) return;
 
         const int limit = 3000;
         while (window.Step is { } step && !(step.Action == ScriptAction.Move) && frame < limit) { window.Frames(); frame++; }

@@ -1,3 +1,4 @@
+using Nimbus;
 using System.Diagnostics;
 using System.Text;
 using Quillon.Vantorra.Editor.Levels;

@@ -36,6 +36,6 @@ public class SolveOutTests
         var run = AppProcess.Run(TimeSpan.FromSeconds(120), null, "--solve", Level, "--out", pipe, "--data-dir", folder.File("data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("{\"press\"", await read.WaitAsync(TimeSpan.FromSeconds(30)));
-        Assert.True(Quillon.Vantorra.Editor.Levels.FileNature.Of(pipe).IsStream);
+        Assert.True(Nimbus.FileNature.Of(pipe).IsStream);
     }
 }

@@ -10,8 +10,8 @@ public partial class PlatformSeamTests
 {
     private const string Seam = "host/Platform/Systems/";
 
-    // Folders of the shipped code that keep to the seam (the editor's own file checks are not behind it yet).
-    private static readonly string[] Shipped = ["app", "engine", "framework", "game", "host", "sdk"];
+    // Folders of the shipped code, all of which keep to the seam.
+    private static readonly string[] Shipped = ["app", "editor", "engine", "framework", "game", "host", "sdk"];
 
     [GeneratedRegex(@"OperatingSystem\.Is\w+\s*\(|RuntimeInformation\.IsOSPlatform|OSPlatform\.\w+|\[\s*(DllImport|LibraryImport)\s*\(|NativeLibrary\.(Try)?Load\s*\(\s*""(?!raylib"")")]
     private static partial Regex SystemSpecific();

@@ -35,6 +35,31 @@ internal sealed unsafe partial class LinuxStorage : IStorageSystem
     public DataFolderLocation DefaultDataFolder()
         => DataFolderLocation.For(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"), IntPtr.Size == 8 ? UnixFiles.AccountHome(HomeOffset) : null);
 
+    // statx has one layout on every Linux architecture: the fields read here sit at fixed offsets of its 256 bytes.
+    private const int AtCurrentFolder = -100, BasicStats = 0x7ff, TypeMask = 0xF000, RegularType = 0x8000;
+
+    public FileNature Inspect(string path)
+    {
+        byte* record = stackalloc byte[RecordSize];
+        if (StatX(AtCurrentFolder, path, 0, BasicStats, record) != 0) return FileNature.Missing;
+        uint links = *(uint*)(record + 16), owner = *(uint*)(record + 20), group = *(uint*)(record + 24);
+        int mode = *(ushort*)(record + ModeOffset);
+        return new FileNature(true, (mode & TypeMask) == RegularType, (UnixFileMode)(mode & 0xFFF), links, owner, group);
+    }
+
+    /// <summary>The permissions, then the owner and group (which only the superuser may give; others keep their own).</summary>
+    public void CarryOver(string replacement, FileNature old)
+    {
+        if (!old.Exists) return;
+#pragma warning disable CA1416 // this side is chosen on Linux only
+        File.SetUnixFileMode(replacement, old.Mode);
+#pragma warning restore CA1416
+        _ = Chown(replacement, old.Owner, old.Group);
+    }
+
+    [LibraryImport("libc", EntryPoint = "chown", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Chown(string path, uint owner, uint group);
+
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int StatX(int directory, string path, int flags, uint mask, byte* record);
 }

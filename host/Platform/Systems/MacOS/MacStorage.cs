@@ -19,6 +19,11 @@ internal sealed unsafe partial class MacStorage : IStorageSystem
     // pointers, then the home folder's.
     private const int HomeOffset = 48;
 
+    // What a save needs of a file it replaces: what .NET tells on this system.
+    public FileNature Inspect(string path) => PortableStorage.InspectPortably(path);
+
+    public void CarryOver(string replacement, FileNature old) => PortableStorage.CarryOverMode(replacement, old);
+
     public IAppendTarget OpenAppending(string path)
     {
         new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0).Dispose();

@@ -16,6 +16,11 @@ internal sealed partial class WindowsStorage : IStorageSystem
     private const uint OpenAlways = 4, NormalFile = 0x80;
     private const uint DiskFile = 1; // FILE_TYPE_DISK
 
+    // What a save needs of a file it replaces: what .NET tells on this system.
+    public FileNature Inspect(string path) => PortableStorage.InspectPortably(path);
+
+    public void CarryOver(string replacement, FileNature old) => PortableStorage.CarryOverMode(replacement, old);
+
     public IAppendTarget OpenAppending(string path)
     {
         var handle = CreateFile(Path.GetFullPath(path), AppendData | ReadAttributes | Synchronize, ShareAll, 0, OpenAlways, NormalFile, 0);
