@@ -63,8 +63,9 @@ public class InstanceTests
     {
         using var folder = new TempDirectory();
         var data = folder.File("data");
-        // A win, then long enough that the others start while it still plays.
-        var script = AppProcess.Script(folder.Path, AppProcess.WinFirstLevel.Append("{\"wait\": 4000}").ToArray());
+        // A win, then long enough that the others start while it still plays, even when a loaded machine is slow to
+        // start them (a start after the winner ended would play level 2, which this script does not win).
+        var script = AppProcess.Script(folder.Path, AppProcess.WinFirstLevel.Append("{\"wait\": 60000}").ToArray());
 
         var runs = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => Task.Run(() =>
             AppProcess.Run(AppProcess.BaseDirectory, null, TimeSpan.FromSeconds(120), "--headless", "--script", script, "--data-dir", data))));

@@ -37,7 +37,8 @@ public sealed class SinkRecording : IDisposable
         {
             using var info = Process.Start(new ProcessStartInfo("pactl", "info") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
             info.StandardOutput.ReadToEnd();
-            if (!info.WaitForExit(5000) || info.ExitCode != 0) return "no sound server answers (pactl info failed)";
+            // A loaded machine may take seconds to answer; only a server that never does means no sound here.
+            if (!info.WaitForExit(30_000) || info.ExitCode != 0) return "no sound server answers (pactl info failed)";
             return File.Exists("/usr/bin/parec") ? null : "parec is not installed";
         }
         catch (System.ComponentModel.Win32Exception) { return "pactl is not installed"; }
