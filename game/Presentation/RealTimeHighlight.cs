@@ -43,7 +43,7 @@ public class RealTimeHighlight : Behaviour
     private readonly List<ObstacleBehaviour> _foundObstacles = new();
     private readonly List<EnemyBehaviour> _foundEnemies = new();
     private readonly List<Image> _pieces = new();
-    private readonly List<GameObject> _clocks = new();
+    private readonly List<RectTransform> _clocks = new();
     private readonly List<NextPose> _ghosts = new();
     private readonly UiRect[] _holes = new UiRect[MaxHoles];
     private readonly float[] _xs = new float[MaxHoles * 2 + 2];
@@ -104,7 +104,7 @@ public class RealTimeHighlight : Behaviour
             if (!IsAlive(e) || e.IsTakenDown) continue;
             AddHole(e.Transform, new Vector3(0f, 0f, 0f), new Vector3(1f, 1.9f, 1f), 0f);
         }
-        for (int i = _clocksShown; i < _clocks.Count; i++) if (_clocks[i].ActiveSelf) _clocks[i].SetActive(false);
+        for (int i = _clocksShown; i < _clocks.Count; i++) if (_clocks[i].GameObject.ActiveSelf) _clocks[i].GameObject.SetActive(false);
 
         bool cut = _holeCount > 0 && _tint != null;
         if (_tint != null && _tint.Enabled == cut) _tint.Enabled = !cut;
@@ -234,12 +234,12 @@ public class RealTimeHighlight : Behaviour
     {
         if (_clocksShown >= _clocks.Count) _clocks.Add(MakeClock());
         var clock = _clocks[_clocksShown++];
-        if (!clock.ActiveSelf) clock.SetActive(true);
-        clock.GetComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(hole.X + ClockSize * 0.35f, hole.Y + ClockSize * 0.35f), new Vector2(ClockSize));
+        if (!clock.GameObject.ActiveSelf) clock.GameObject.SetActive(true);
+        clock.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(hole.X + ClockSize * 0.35f, hole.Y + ClockSize * 0.35f), new Vector2(ClockSize));
         // The clock sits above the pieces: made later, it is drawn later.
     }
 
-    private GameObject MakeClock()
+    private RectTransform MakeClock()
     {
         var face = DefaultControls.CreateImage("Real Time Clock", _marks, ClockInk, ImageShape.Circle, new Vector2(ClockSize));
         face.RaycastTarget = false;
@@ -252,7 +252,7 @@ public class RealTimeHighlight : Behaviour
         var minute = DefaultControls.CreateImage("Minute Hand", face.Transform, ClockInk);
         minute.RaycastTarget = false;
         minute.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ClockSize * 0.32f, 5f));
-        return face.GameObject;
+        return face.RectTransform;
     }
 
     /// <summary>Every moving block that cycles shows its next pose; found among all blocks, on either clock.</summary>

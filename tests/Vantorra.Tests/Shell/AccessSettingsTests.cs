@@ -1,3 +1,4 @@
+using Vantorra.Tests.Reliability.Support;
 using System.Text.Json;
 using Nimbus;
 using Nimbus.Rendering;
@@ -16,13 +17,6 @@ namespace Vantorra.Tests.Shell;
 [Collection(EngineCollection.Name)]
 public class AccessSettingsTests
 {
-    /// <summary>Level 1 won by one stroke through its guard to the goal, with time to spare at each end.</summary>
-    private static readonly string[] FirstLevelWin =
-    [
-        "{\"wait\": 30}", "{\"press\": \"player\"}", "{\"move\": [\"target:0\", \"goal\"], \"frames\": 40}", "{\"release\": true}",
-        "{\"until\": \"Result\", \"max\": 900}",
-    ];
-
     private static string[] Solution(int level) => File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Solutions", $"level-{level:00}.jsonl"));
 
     private static DesktopPreferences Stored(string data)
@@ -339,7 +333,7 @@ public class AccessSettingsTests
         using var play = new ScriptedShellPlay(startLevel: 0);
         var game = play.Game;
         int own = game.Preset.PlayerHealth;
-        play.Play(FirstLevelWin);
+        play.Play(AppProcess.WinFirstLevel);
         play.Play("{\"until\": \"Result\", \"max\": 10}", "{\"wait\": 60}");
         Assert.Equal("", game.Game.Shell.AssistNote);
         Assert.All(game.Game.Shell.View.AssistNote, t => Assert.False(t.IsActiveAndEnabled));
@@ -351,7 +345,7 @@ public class AccessSettingsTests
         play.Play("{\"key\": \"r\"}", "{\"wait\": 2}");
         Assert.Equal(own + 2, game.Hearts);
         Assert.Equal(own + 2, game.Game.Hud.PlayerHearts.Count(h => h.GameObject.ActiveInHierarchy));
-        play.Play(FirstLevelWin);
+        play.Play(AppProcess.WinFirstLevel);
         play.Play("{\"until\": \"Result\", \"max\": 10}", "{\"wait\": 60}");
         Assert.Equal("ASSISTS: +2 HEARTS", game.Game.Shell.AssistNote);
         Assert.Equal(own + 2, game.Game.Result.SuccessHearts.Count(h => h.GameObject.ActiveInHierarchy));
